@@ -1,0 +1,230 @@
+using System.Numerics;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Storage;
+
+namespace Torvane.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clock, input, scenes, resources, settings and engine systems.
+/// A host feeds it input and calls <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<WorldSystem> _systems = new();
+    private long _nextSerial;
+
+    /// <summary>Creates a world that logs to <paramref name="log"/> and keeps settings in <paramref name="settings"/>.</summary>
+    public World(DebugLog log, SettingsStore settings, int? randomSeed = null)
+    {
+        Log = log;
+        Settings = settings;
+        Random = randomSeed is { } seed ? new GameRandom(seed) : new GameRandom();
+        Lifecycle = new ComponentLifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>Keys, axes, pointers and tilt, as fed by the host.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The debug log.</summary>
+    public DebugLog Log { get; }
+
+    /// <summary>The saved settings.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>The shared random generator.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Scenes by name.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Assets by path.</summary>
+    public ResourceStore Resources { get; } = new();
+
+    /// <summary>Every object that has not been removed, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Adds an engine system; it takes part in every later frame.</summary>
+    public T AddSystem<T>(T system)
+        where T : WorldSystem
+    {
+        system.World = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>()
+        where T : WorldSystem
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> so that the objects it creates get their created and enabled
+    /// callbacks only once it is complete (what scenes and prefabs do).
+    /// </summary>
+    public void Build(Action build, string what = "objects")
+    {
+        Lifecycle.BeginBatch();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building {what} failed: {e}");
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Builds a fresh tree from <paramref name="prefab"/>, placed at the pose given.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        GameObject? root = null;
+        Lifecycle.BeginBatch();
+        try
+        {
+            root = prefab.Build(this);
+            root.Name = prefab.Name;
+            if (parent != null)
+            {
+                root.Transform.SetParent(parent, false);
+            }
+
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Instantiating prefab '{prefab.Name}' failed: {e}");
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+
+        return root ?? new GameObject(this, prefab.Name);
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var gameObject in _objects)
+        {
+            if (gameObject.ActiveInHierarchy && !gameObject.DestroyRequested && gameObject.Name == name)
+            {
+                return gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var gameObject in _objects)
+        {
+            if (gameObject.ActiveInHierarchy && !gameObject.DestroyRequested && gameObject.CompareTag(tag))
+            {
+                return gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object tagged <paramref name="tag"/>, in creation order.</summary>
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var gameObject in _objects)
+        {
+            if (gameObject.ActiveInHierarchy && !gameObject.DestroyRequested && gameObject.CompareTag(tag))
+            {
+                found.Add(gameObject);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first active and enabled component of type <typeparamref name="T"/> in the world, or null.</summary>
+    public T? FindComponent<T>()
+        where T : Component
+    {
+        foreach (var gameObject in _objects)
+        {
+            if (!gameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var found = gameObject.GetComponent<T>();
+            if (found is { Enabled: true })
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps <paramref name="gameObject"/>'s whole tree when another scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        var root = gameObject.Transform.Root.GameObject;
+        root.SurvivesSceneLoad = true;
+    }
+
+    internal void Register(GameObject gameObject)
+    {
+        gameObject.Serial = _nextSerial++;
+        _objects.Add(gameObject);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var gameObject in _objects.ToArray())
+        {
+            if (gameObject.Transform.Parent == null && !gameObject.SurvivesSceneLoad)
+            {
+                RemoveNow(gameObject);
+            }
+        }
+
+        _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Torvane.Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame. A host writes raw state into it at any time; the world
+/// samples it once at the start of each frame, so every component sees the same picture.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _heldRaw = new bool[KeyCount];
+    private readonly bool[] _pressedSinceSample = new bool[KeyCount];
+    private readonly bool[] _releasedSinceSample = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly Dictionary<string, NamedAxis> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, NamedButton> _buttons = new(StringComparer.Ordinal);
+    private readonly List<PointerEvent> _incoming = new();
+    private readonly List<PointerEvent> _events = new();
+    private readonly Dictionary<int, Vector2> _pointersRaw = new();
+    private readonly Dictionary<int, Vector2> _pointersLastFrame = new();
+    private readonly List<Touch> _touches = new();
+
+    /// <summary>Creates the input with the standard axes and buttons.</summary>
+    public InputState()
+    {
+        DefineAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S]);
+        DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A]);
+        DefineAxis("Jump", [Key.Space], []);
+        DefineButton("Camera", [Key.C]);
+    }
+
+    /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => _events;
+
+    /// <summary>Pointers held down now, with their movement since the last frame.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Where the mouse is, in screen pixels from the bottom-left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>The device's acceleration in g (tilt); on the desktop a host may feed a gamepad stick.</summary>
+    public Vector3 Acceleration { get; set; }
+
+    /// <summary>Held this frame.</summary>
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>Went down since the previous frame.</summary>
+    public bool GetKeyDown(Key key) => _down[(int)key];
+
+    /// <summary>Went up since the previous frame.</summary>
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>A named axis in [-1, 1]: its keys plus whatever analog value the host feeds; 0 for an unknown name.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
+
+    /// <summary>A named button is held.</summary>
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var button) && button.Held;
+
+    /// <summary>A named button went down since the previous frame.</summary>
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var button) && button.Down;
+
+    /// <summary>Defines (or replaces) a named axis driven by keys.</summary>
+    public void DefineAxis(string name, Key[] positive, Key[] negative) => _axes[name] = new NamedAxis(positive, negative);
+
+    /// <summary>Defines (or replaces) a named button driven by keys.</summary>
+    public void DefineButton(string name, Key[] keys) => _buttons[name] = new NamedButton(keys);
+
+    // ----- fed by the host -----
+
+    /// <summary>Host: a key went down or up.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        var i = (int)key;
+        if (held && !_heldRaw[i])
+        {
+            _pressedSinceSample[i] = true;
+        }
+        else if (!held && _heldRaw[i])
+        {
+            _releasedSinceSample[i] = true;
+        }
+
+        _heldRaw[i] = held;
+    }
+
+    /// <summary>Host: the analog part of a named axis (a gamepad stick or trigger), added to its keys.</summary>
+    public void SetAxisAnalog(string name, float value)
+    {
+        if (_axes.TryGetValue(name, out var axis))
+        {
+            axis.Analog = float.IsFinite(value) ? value : 0f;
+        }
+    }
+
+    /// <summary>Host: a named button held on another device (a gamepad).</summary>
+    public void SetButtonExternal(string name, bool held)
+    {
+        if (_buttons.TryGetValue(name, out var button))
+        {
+            if (held && !button.ExternalRaw)
+            {
+                button.ExternalPressedSinceSample = true;
+            }
+
+            button.ExternalRaw = held;
+        }
+    }
+
+    /// <summary>Host: a pointer went down, moved or went up.</summary>
+    public void AddPointerEvent(PointerEvent pointerEvent)
+    {
+        _incoming.Add(pointerEvent);
+        if (pointerEvent.PointerId == 0)
+        {
+            MousePosition = pointerEvent.Position;
+        }
+
+        if (pointerEvent.Phase == PointerPhase.Up)
+        {
+            _pointersRaw.Remove(pointerEvent.PointerId);
+        }
+        else if (pointerEvent.Phase == PointerPhase.Down || _pointersRaw.ContainsKey(pointerEvent.PointerId))
+        {
+            _pointersRaw[pointerEvent.PointerId] = pointerEvent.Position;
+        }
+    }
+
+    /// <summary>Host: the mouse moved without a button held (hover only; no event is queued).</summary>
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+
+    /// <summary>Host: forget everything held (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 0; i < KeyCount; i++)
+        {
+            SetKey((Key)i, false);
+        }
+
+        foreach (var button in _buttons.Values)
+        {
+            button.ExternalRaw = false;
+        }
+
+        foreach (var axis in _axes.Values)
+        {
+            axis.Analog = 0f;
+        }
+
+        foreach (var id in _pointersRaw.Keys.ToArray())
+        {
+            AddPointerEvent(new PointerEvent(PointerPhase.Up, id, _pointersRaw[id]));
+        }
+    }
+
+    internal void BeginFrame()
+    {
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _down[i] = _pressedSinceSample[i];
+            _up[i] = _releasedSinceSample[i];
+
+            // A tap shorter than a frame still counts as held for the frame it went down in.
+            _held[i] = _heldRaw[i] || _pressedSinceSample[i];
+            _pressedSinceSample[i] = false;
+            _releasedSinceSample[i] = false;
+        }
+
+        foreach (var axis in _axes.Values)
+        {
+            axis.Sample(_held);
+        }
+
+        foreach (var button in _buttons.Values)
+        {
+            button.Sample(_held, _down);
+        }
+
+        _events.Clear();
+        _events.AddRange(_incoming);
+        _incoming.Clear();
+
+        _touches.Clear();
+        foreach (var (id, position) in _pointersRaw)
+        {
+            var delta = _pointersLastFrame.TryGetValue(id, out var last) ? position - last : Vector2.Zero;
+            _touches.Add(new Touch(id, position, delta));
+        }
+
+        _pointersLastFrame.Clear();
+        foreach (var (id, position) in _pointersRaw)
+        {
+            _pointersLastFrame[id] = position;
+        }
+    }
+
+    private sealed class NamedAxis(Key[] positive, Key[] negative)
+    {
+        public float Analog { get; set; }
+
+        public float Value { get; private set; }
+
+        public void Sample(bool[] held)
+        {
+            var value = Analog;
+            foreach (var key in positive)
+            {
+                if (held[(int)key])
+                {
+                    value += 1f;
+                    break;
+                }
+            }
+
+            foreach (var key in negative)
+            {
+                if (held[(int)key])
+                {
+                    value -= 1f;
+                    break;
+                }
+            }
+
+            Value = Math.Clamp(value, -1f, 1f);
+        }
+    }
+
+    private sealed class NamedButton(Key[] keys)
+    {
+        public bool ExternalRaw { get; set; }
+
+        public bool ExternalPressedSinceSample { get; set; }
+
+        public bool Held { get; private set; }
+
+        public bool Down { get; private set; }
+
+        public void Sample(bool[] held, bool[] down)
+        {
+            var anyHeld = ExternalRaw || ExternalPressedSinceSample;
+            var anyDown = ExternalPressedSinceSample;
+            foreach (var key in keys)
+            {
+                anyHeld |= held[(int)key];
+                anyDown |= down[(int)key];
+            }
+
+            Held = anyHeld;
+            Down = anyDown;
+            ExternalPressedSinceSample = false;
+        }
+    }
+}
