@@ -126,11 +126,11 @@ internal sealed class RoutineScheduler
             switch (wait.Kind)
             {
                 case WaitKind.ScaledSeconds:
-                    routine.ResumeAt = time.FrameClock + wait.Seconds;
+                    routine.ResumeAt = time.FrameClock + wait.Duration;
                     _frameWaiters.Add(routine);
                     return;
                 case WaitKind.RealSeconds:
-                    routine.ResumeAt = time.UnscaledTime + wait.Seconds;
+                    routine.ResumeAt = time.UnscaledTime + wait.Duration;
                     _frameWaiters.Add(routine);
                     return;
                 case WaitKind.EndOfFrame:

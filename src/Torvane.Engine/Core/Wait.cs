@@ -31,7 +31,7 @@ public readonly struct Wait
     private Wait(WaitKind kind, float seconds, Routine? routine, IEnumerator<Wait>? nested)
     {
         Kind = kind;
-        Seconds = seconds;
+        Duration = seconds;
         Routine = routine;
         Nested = nested;
     }
@@ -40,7 +40,7 @@ public readonly struct Wait
     public WaitKind Kind { get; }
 
     /// <summary>Seconds to wait, for the two timed kinds.</summary>
-    public float Seconds { get; }
+    public float Duration { get; }
 
     /// <summary>The routine waited for, when already started.</summary>
     public Routine? Routine { get; }

@@ -1,0 +1,15 @@
+using System.Diagnostics;
+using Torvane.Bench;
+
+// Plain timed harness: each benchmark warms up, then reports time and allocated bytes per frame.
+var which = args.Length > 0 ? args[0] : "frameloop";
+switch (which)
+{
+    case "frameloop":
+        FrameLoopBenchmark.Run();
+        break;
+    default:
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop");
+        Environment.ExitCode = 2;
+        break;
+}

@@ -1,0 +1,3 @@
+using Torvane;
+
+return CommandLine.Run(args);
