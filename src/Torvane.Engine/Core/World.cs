@@ -33,6 +33,9 @@ public sealed partial class World
     /// <summary>Keys, axes, pointers and tilt, as fed by the host.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The size of the picture.</summary>
+    public Screen Screen { get; } = new();
+
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
