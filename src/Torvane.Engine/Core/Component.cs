@@ -84,43 +84,59 @@ public abstract class Component
     public void Destroy(Component target) => World.Destroy(target);
 
     /// <summary>Called once, when the object is first active in the hierarchy (even if this component is disabled).</summary>
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
     /// <summary>Called each time the component becomes enabled with its object active.</summary>
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
     /// <summary>Called once, just before the component's first frame update.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Called on every physics step while active and enabled.</summary>
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
     /// <summary>Called on every frame while active and enabled.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Called on every frame after all frame updates (cameras follow here).</summary>
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
     /// <summary>Called when the component stops being enabled and active.</summary>
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
     /// <summary>Called when the component or its object is removed.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
+    }
+
+    /// <summary>Runs one lifecycle callback; the lifecycle has already checked that it is overridden.</summary>
+    internal void RunCallback(ComponentCallbacks callback)
+    {
+        switch (callback)
+        {
+            case ComponentCallbacks.Awake: Awake(); break;
+            case ComponentCallbacks.OnEnable: OnEnable(); break;
+            case ComponentCallbacks.Start: Start(); break;
+            case ComponentCallbacks.FixedUpdate: FixedUpdate(); break;
+            case ComponentCallbacks.Update: Update(); break;
+            case ComponentCallbacks.LateUpdate: LateUpdate(); break;
+            case ComponentCallbacks.OnDisable: OnDisable(); break;
+            case ComponentCallbacks.OnDestroy: OnDestroy(); break;
+        }
     }
 
     internal void Attach(GameObject gameObject)

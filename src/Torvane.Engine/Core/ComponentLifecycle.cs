@@ -114,25 +114,13 @@ internal sealed class ComponentLifecycle
 
         try
         {
-            switch (callback)
-            {
-                case ComponentCallbacks.Awake: component.Awake(); break;
-                case ComponentCallbacks.OnEnable: component.OnEnable(); break;
-                case ComponentCallbacks.Start: component.Start(); break;
-                case ComponentCallbacks.FixedUpdate: component.FixedUpdate(); break;
-                case ComponentCallbacks.Update: component.Update(); break;
-                case ComponentCallbacks.LateUpdate: component.LateUpdate(); break;
-                case ComponentCallbacks.OnDisable: component.OnDisable(); break;
-                case ComponentCallbacks.OnDestroy: component.OnDestroy(); break;
-            }
+            component.RunCallback(callback);
         }
         catch (Exception e)
         {
-            _world.Log.Error($"{component.GetType().Name}.{CallbackName(callback)} on '{component.GameObject.Name}' threw: {e}");
+            _world.Log.Error($"{component.GetType().Name}.{callback} on '{component.GameObject.Name}' threw: {e}");
         }
     }
-
-    private static string CallbackName(ComponentCallbacks callback) => callback.ToString();
 
     private void Apply(Component component)
     {
