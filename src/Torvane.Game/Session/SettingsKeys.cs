@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Torvane.Game.Session;
+
+/// <summary>
+/// Every key the game keeps in the settings store, so no key string is typed twice. Composed keys
+/// put the number in plain decimal between fixed text; mind the two families that differ by a
+/// blank: <see cref="GarageCar"/> ("Car0") and <see cref="CarRim"/> ("Car 3 Rim").
+/// </summary>
+public static class SettingsKeys
+{
+    /// <summary>Sound effects: 0 on, 1 off.</summary>
+    public const string Sfx = "Sfx";
+
+    /// <summary>Music: 0 on, 1 off.</summary>
+    public const string Mfx = "Mfx";
+
+    /// <summary>Control scheme from 1: 1 on-screen buttons, 2 steering wheel.</summary>
+    public const string Controls = "Controls";
+
+    /// <summary>The player's money.</summary>
+    public const string Money = "Money";
+
+    /// <summary>Highest level number that may be played.</summary>
+    public const string UnlockedLevels = "Unlocked Levels";
+
+    /// <summary>1 once the player has chosen to rate the game.</summary>
+    public const string DidRate = "DidRate";
+
+    /// <summary>Times the level selection has opened.</summary>
+    public const string RateCount = "RateCount";
+
+    /// <summary>Set when the level-complete screen asks for an interstitial.</summary>
+    public const string FirstTimeGamePlayAd = "FirstTimeGamePlayAd";
+
+    /// <summary>Alternation counter of the every-other-time interstitial.</summary>
+    public const string AdCount = "Ad Count";
+
+    /// <summary>Index, from 0, of the car last played in the car selection.</summary>
+    public const string Car = "Car";
+
+    /// <summary>Coin balance of the coins garage.</summary>
+    public const string Coins = "Coins";
+
+    /// <summary>Index, from 0, of the car equipped in the coins garage.</summary>
+    public const string SelectedCar = "SelectedCar";
+
+    /// <summary>Number of the next debug screenshot file.</summary>
+    public const string ImgNum = "Img Num";
+
+    /// <summary>Best star count of level <paramref name="levelNum"/> (from 1): "Level12Stars".</summary>
+    public static string LevelStars(int levelNum) => "Level" + Number(levelNum) + "Stars";
+
+    /// <summary>Car number <paramref name="carNumber"/> (index + 1) is unlocked in the car selection: "Car Unlocked1".</summary>
+    public static string CarUnlocked(int carNumber) => "Car Unlocked" + Number(carNumber);
+
+    /// <summary>Chosen rim of car <paramref name="carNumber"/>: "Car 3 Rim".</summary>
+    public static string CarRim(int carNumber) => "Car " + Number(carNumber) + " Rim";
+
+    /// <summary>Chosen lights of car <paramref name="carNumber"/>: "Car 3 LED".</summary>
+    public static string CarLed(int carNumber) => "Car " + Number(carNumber) + " LED";
+
+    /// <summary>Chosen interior of car <paramref name="carNumber"/>: "Car 3 Interior".</summary>
+    public static string CarInterior(int carNumber) => "Car " + Number(carNumber) + " Interior";
+
+    /// <summary>Car index <paramref name="carIndex"/> (from 0) is unlocked in the coins garage: "Car0".</summary>
+    public static string GarageCar(int carIndex) => "Car" + Number(carIndex);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

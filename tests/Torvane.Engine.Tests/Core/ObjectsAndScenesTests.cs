@@ -1,0 +1,174 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+
+namespace Torvane.Engine.Tests.Core;
+
+public class ObjectsAndScenesTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private World World => _host.World;
+
+    [Fact]
+    public void FindByNameAndTagSeeActiveObjectsOnlyInCreationOrder()
+    {
+        var hidden = new GameObject(World, "Car") { Tag = "Car" };
+        hidden.SetActive(false);
+        var first = new GameObject(World, "Car") { Tag = "Car" };
+        var second = new GameObject(World, "Other") { Tag = "Car" };
+
+        Assert.Same(first, World.Find("Car"));
+        Assert.Same(first, World.FindWithTag("Car"));
+        Assert.Equal([first, second], World.FindAllWithTag("Car"));
+        Assert.Null(World.Find("Nobody"));
+    }
+
+    [Fact]
+    public void TransformFindSeesInactiveDirectChildrenOnly()
+    {
+        var root = new GameObject(World, "root");
+        var child = new GameObject(World, "child");
+        var grandchild = new GameObject(World, "grandchild");
+        child.Transform.SetParent(root.Transform);
+        grandchild.Transform.SetParent(child.Transform);
+        child.SetActive(false);
+
+        Assert.Same(child.Transform, root.Transform.Find("child"));
+        Assert.Null(root.Transform.Find("grandchild"));
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPoseOrTheLocalPose()
+    {
+        var parent = new GameObject(World, "parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var keep = new GameObject(World, "keep");
+        keep.Transform.Position = new Vector3(0, 0, 5);
+        var local = new GameObject(World, "local");
+        local.Transform.Position = new Vector3(0, 0, 5);
+
+        keep.Transform.SetParent(parent.Transform);
+        local.Transform.SetParent(parent.Transform, keepWorld: false);
+
+        AssertNear(new Vector3(0, 0, 5), keep.Transform.Position);
+        // Local +z of a parent turned 90° right points along world +x.
+        AssertNear(new Vector3(15, 0, 0), local.Transform.Position);
+        AssertNear(Vector3.UnitX, local.Transform.Forward);
+    }
+
+    [Fact]
+    public void SiblingOrderCanBeChanged()
+    {
+        var parent = new GameObject(World, "parent").Transform;
+        var a = new GameObject(World, "a").Transform;
+        var b = new GameObject(World, "b").Transform;
+        a.SetParent(parent);
+        b.SetParent(parent);
+        b.SetSiblingIndex(0);
+        Assert.Same(b, parent.GetChild(0));
+        a.SetSiblingIndex(0);
+        Assert.Equal(0, a.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void SendMessageReachesEveryComponentWithTheMethodAndSkipsInactiveObjects()
+    {
+        var target = new GameObject(World, "target");
+        var one = target.AddComponent<Listener>();
+        var two = target.AddComponent<Listener>();
+
+        target.SendMessage("Ping");
+        target.SendMessage("Rotate", new Vector3(35, 0, 0));
+        target.SendMessage("NoSuchMethod");
+        target.SetActive(false);
+        target.SendMessage("Ping");
+
+        Assert.Equal(1, one.Pings);
+        Assert.Equal(1, two.Pings);
+        Assert.Equal(new Vector3(35, 0, 0), one.LastRotation);
+    }
+
+    [Fact]
+    public void SendMessageWithAWrongArgumentIsLogged()
+    {
+        var target = new GameObject(World, "target");
+        target.AddComponent<Listener>();
+        target.SendMessage("Rotate", "not a vector");
+        Assert.True(_host.LogContains("Rotate"));
+    }
+
+    [Fact]
+    public void LoadingASceneReplacesObjectsKeepsSurvivorsAndRaisesTheEventBeforeTheFirstFrame()
+    {
+        var journal = new Journal();
+        World.Scenes.Register("One", w => new GameObject(w, "from one"));
+        World.Scenes.Register("Two", w =>
+        {
+            var recorder = new GameObject(w, "from two").AddComponent<Recorder>();
+            recorder.Journal = journal;
+            recorder.Label = "two";
+        });
+        World.Scenes.SceneLoaded += name => journal.Add("loaded " + name);
+        World.Scenes.LoadSceneNow("One");
+        var survivor = new GameObject(World, "music");
+        World.DontDestroyOnLoad(survivor);
+
+        World.Scenes.LoadScene("Two");
+        Assert.NotNull(World.Find("from one")); // not before the end of the frame
+        _host.Step();
+        Assert.Null(World.Find("from one"));
+        Assert.Same(survivor, World.Find("music"));
+        Assert.Equal("Two", World.Scenes.ActiveScene);
+
+        _host.Step();
+        Assert.Equal(["loaded One", "two.Awake", "two.OnEnable", "loaded Two", "two.Start"], journal.Lines.Take(5));
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsLoggedAndIgnored()
+    {
+        World.Scenes.Register("One", w => new GameObject(w, "from one"));
+        World.Scenes.LoadSceneNow("One");
+        World.Scenes.LoadScene("Missing");
+        _host.Step();
+        Assert.Equal("One", World.Scenes.ActiveScene);
+        Assert.True(_host.LogContains("Missing"));
+    }
+
+    [Fact]
+    public void PrefabsMakeFreshTreesAndResourcesFindThemByPath()
+    {
+        var prefab = new Prefab("Cone", w =>
+        {
+            var root = new GameObject(w);
+            new GameObject(w, "Tip").Transform.SetParent(root.Transform);
+            return root;
+        });
+        World.Resources.Register("Prefabs/Cone", prefab);
+
+        var loaded = World.Resources.Load<Prefab>("Prefabs/Cone")!;
+        var a = World.Instantiate(loaded, new Vector3(1, 2, 3));
+        var b = World.Instantiate(loaded);
+
+        Assert.NotSame(a, b);
+        Assert.Equal("Cone", a.Name);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        Assert.NotNull(b.Transform.Find("Tip"));
+        Assert.Null(World.Resources.Load<Prefab>("Prefabs/Missing"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Listener : Behaviour
+    {
+        public int Pings { get; private set; }
+
+        public Vector3 LastRotation { get; private set; }
+
+        public void Ping() => Pings++;
+
+        public void Rotate(Vector3 angles) => LastRotation = angles;
+    }
+}

@@ -1,0 +1,87 @@
+using Torvane.Engine.Core;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Tests.Session;
+
+public class SessionTests
+{
+    [Theory]
+    [InlineData(1, 10f, 500)]
+    [InlineData(5, 20f, 500)]
+    [InlineData(6, 20f, 700)]
+    [InlineData(15, 35f, 700)]
+    [InlineData(16, 20f, 1000)]
+    [InlineData(32, 65f, 1000)]
+    public void TablesAreIndexedByLevelMinusOne(int level, float bestTime, int coins)
+    {
+        Assert.Equal(bestTime, LevelsData.GetLevelBestTime(level - 1));
+        Assert.Equal(coins, LevelsData.GetLevelCoins(level - 1));
+    }
+
+    [Fact]
+    public void TheCoinTableHasAThirtyThirdEntryAndLevelsPastTheTablesDoNotCrash()
+    {
+        Assert.Equal(32, LevelsData.LevelCount);
+        Assert.Equal(1000, LevelsData.GetLevelCoins(32));
+        Assert.Equal(65f, LevelsData.GetLevelBestTime(32));
+        Assert.Equal(1000, LevelsData.GetLevelCoins(40));
+    }
+
+    [Theory]
+    [InlineData("Level12Stars", "stars", 12)]
+    [InlineData("Car Unlocked1", "unlocked", 1)]
+    [InlineData("Car 3 Rim", "rim", 3)]
+    [InlineData("Car 3 LED", "led", 3)]
+    [InlineData("Car 10 Interior", "interior", 10)]
+    [InlineData("Car0", "garage", 0)]
+    public void ComposedKeysPutThePlainNumberBetweenTheFixedText(string expected, string family, int n)
+    {
+        var key = family switch
+        {
+            "stars" => SettingsKeys.LevelStars(n),
+            "unlocked" => SettingsKeys.CarUnlocked(n),
+            "rim" => SettingsKeys.CarRim(n),
+            "led" => SettingsKeys.CarLed(n),
+            "interior" => SettingsKeys.CarInterior(n),
+            _ => SettingsKeys.GarageCar(n),
+        };
+        Assert.Equal(expected, key);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    public void LevelsDataShowsTheChosenLayout(int level, int shownChild)
+    {
+        using var host = new HeadlessHost();
+        Constants.levelNum = level;
+        var layouts = new List<GameObject>();
+        host.Build(w =>
+        {
+            var root = new GameObject(w, "Levels");
+            for (var i = 0; i < 3; i++)
+            {
+                var layout = new GameObject(w, "Level " + (i + 1));
+                layout.Transform.SetParent(root.Transform);
+                layout.SetActive(false);
+                layouts.Add(layout);
+            }
+
+            root.AddComponent<LevelsData>();
+        });
+
+        Assert.Equal(shownChild, layouts.FindIndex(l => l.ActiveSelf));
+        Assert.Single(layouts, l => l.ActiveSelf);
+        Constants.levelNum = 1;
+    }
+
+    [Fact]
+    public void ALevelWithoutALayoutIsLoggedNotThrown()
+    {
+        using var host = new HeadlessHost();
+        Constants.levelNum = 7;
+        host.Build(w => new GameObject(w, "Levels").AddComponent<LevelsData>());
+        Constants.levelNum = 1;
+        Assert.True(host.LogContains("no layout for level 7"));
+    }
+}
