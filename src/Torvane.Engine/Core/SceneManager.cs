@@ -58,6 +58,12 @@ public sealed class SceneManager
 
         var name = _requested;
         _requested = null;
+        Load(name);
+    }
+
+    // Kept apart from the per-frame check: the builder's closure would otherwise be allocated on every frame.
+    private void Load(string name)
+    {
         _world.UnloadSceneObjects();
         ActiveScene = name;
         _world.Build(() => _builders[name](_world), $"scene '{name}'");
