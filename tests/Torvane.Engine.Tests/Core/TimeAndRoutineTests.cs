@@ -113,6 +113,17 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
+    public void AThrowingRoutineIsLoggedWithTheObjectNameAndOthersGoOn()
+    {
+        var faulty = new GameObject(_host.World, "faulty").AddComponent<ThrowingRoutine>();
+        var ticker = new GameObject(_host.World, "t").AddComponent<Ticker>();
+        _host.Step(3);
+        Assert.True(_host.LogContains("'faulty'"));
+        Assert.Equal(4, ticker.Ticks);
+        Assert.True(faulty.Routine!.IsDone);
+    }
+
+    [Fact]
     public void InvokeOfAMissingMethodIsLoggedNotThrown()
     {
         var target = new GameObject(_host.World, "i").AddComponent<InvokeTarget>();
@@ -185,6 +196,19 @@ public class TimeAndRoutineTests
                 Ticks++;
                 yield return default;
             }
+        }
+    }
+
+    private sealed class ThrowingRoutine : Behaviour
+    {
+        public Routine? Routine { get; private set; }
+
+        protected override void Start() => Routine = StartRoutine(Fail());
+
+        private static IEnumerator<Wait> Fail()
+        {
+            yield return default;
+            throw new InvalidOperationException("routine failed");
         }
     }
 
