@@ -161,28 +161,32 @@ public sealed class CanvasPainter : IDisposable
         }
 
         Rlgl.CheckRenderBatchLimit(3 * (count - 2));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+
+        // Begin opens a new batch entry with the default texture, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < count - 1; i++)
         {
-            FanVertex(texture, sprite, rect, placement, fan[0]);
-            FanVertex(texture, sprite, rect, placement, fan[i]);
-            FanVertex(texture, sprite, rect, placement, fan[i + 1]);
+            // Faces are culled when the batch is drawn, later: wind every triangle the way raylib keeps.
+            var a = ToRaylibPoint(Turn(rect.PointAt(fan[0]), placement));
+            var b = ToRaylibPoint(Turn(rect.PointAt(fan[i]), placement));
+            var c = ToRaylibPoint(Turn(rect.PointAt(fan[i + 1]), placement));
+            var kept = (((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X))) < 0f;
+            FanVertex(texture, sprite, fan[0], a);
+            FanVertex(texture, sprite, kept ? fan[i] : fan[i + 1], kept ? b : c);
+            FanVertex(texture, sprite, kept ? fan[i + 1] : fan[i], kept ? c : b);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private void FanVertex(Texture2D texture, Sprite sprite, Rect rect, ScreenPlacement placement, Vector2 normalized)
+    private static void FanVertex(Texture2D texture, Sprite sprite, Vector2 normalized, Vector2 position)
     {
         var s = sprite.Rect;
         Rlgl.TexCoord2f((s.X + (normalized.X * s.Width)) / texture.Width, (s.Y + ((1f - normalized.Y) * s.Height)) / texture.Height);
-        var p = ToRaylibPoint(Turn(rect.PointAt(normalized), placement));
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
     }
 
     private void DrawText(Text text, EngineColor color)
