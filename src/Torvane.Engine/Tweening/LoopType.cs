@@ -1,0 +1,11 @@
+namespace Torvane.Engine.Tweening;
+
+/// <summary>How a looping tween starts its next round.</summary>
+public enum LoopType
+{
+    /// <summary>Every round runs from the start value to the end value.</summary>
+    Restart,
+
+    /// <summary>Rounds alternate direction: there, back, there (a yoyo).</summary>
+    PingPong,
+}
