@@ -95,10 +95,10 @@ public sealed class Button : Component, IPointerHandler
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => ApplyTint();
+    protected override void OnEnable() => ApplyTint();
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         ApplyTint();

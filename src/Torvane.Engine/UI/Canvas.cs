@@ -52,10 +52,10 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => CanvasRegistry.Add(this);
+    protected override void OnEnable() => CanvasRegistry.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => CanvasRegistry.Remove(this);
+    protected override void OnDisable() => CanvasRegistry.Remove(this);
 
     private static void Collect(Transform node, List<Graphic> results, bool isRoot)
     {
