@@ -4,6 +4,10 @@ namespace Torvane.Engine.Audio;
 /// A backend that mixes its voices in software into interleaved stereo floats. Derived backends
 /// decide where the mix goes (a sound device, or nowhere) and how far each update advances.
 /// </summary>
+/// <remarks>
+/// Every call takes one lock, so a derived backend may mix on the sound device's own thread
+/// while the game thread changes voices.
+/// </remarks>
 public abstract class MixingAudioBackend : IAudioBackend
 {
     /// <summary>The rate clips are made at and the mix runs at.</summary>
@@ -13,6 +17,7 @@ public abstract class MixingAudioBackend : IAudioBackend
     public const int OutputChannels = 2;
 
     private readonly VoiceMixer _mixer;
+    private readonly Lock _gate = new();
 
     /// <summary>Creates a backend mixing at <paramref name="sampleRate"/> frames per second.</summary>
     protected MixingAudioBackend(int sampleRate)
@@ -24,29 +29,79 @@ public abstract class MixingAudioBackend : IAudioBackend
     public int SampleRate => _mixer.SampleRate;
 
     /// <summary>Voices that are playing now: not paused, finished or stopped.</summary>
-    public int PlayingVoices => _mixer.PlayingVoices;
+    public int PlayingVoices
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _mixer.PlayingVoices;
+            }
+        }
+    }
 
     /// <inheritdoc/>
-    public int CreateVoice(AudioClip clip, VoiceSettings settings, double startSeconds) =>
-        _mixer.CreateVoice(clip, settings, startSeconds);
+    public int CreateVoice(AudioClip clip, VoiceSettings settings, double startSeconds)
+    {
+        lock (_gate)
+        {
+            return _mixer.CreateVoice(clip, settings, startSeconds);
+        }
+    }
 
     /// <inheritdoc/>
-    public void UpdateVoice(int voice, VoiceSettings settings) => _mixer.UpdateVoice(voice, settings);
+    public void UpdateVoice(int voice, VoiceSettings settings)
+    {
+        lock (_gate)
+        {
+            _mixer.UpdateVoice(voice, settings);
+        }
+    }
 
     /// <inheritdoc/>
-    public void SetPosition(int voice, double seconds) => _mixer.SetPosition(voice, seconds);
+    public void SetPosition(int voice, double seconds)
+    {
+        lock (_gate)
+        {
+            _mixer.SetPosition(voice, seconds);
+        }
+    }
 
     /// <inheritdoc/>
-    public double GetPosition(int voice) => _mixer.GetPosition(voice);
+    public double GetPosition(int voice)
+    {
+        lock (_gate)
+        {
+            return _mixer.GetPosition(voice);
+        }
+    }
 
     /// <inheritdoc/>
-    public bool IsFinished(int voice) => _mixer.IsFinished(voice);
+    public bool IsFinished(int voice)
+    {
+        lock (_gate)
+        {
+            return _mixer.IsFinished(voice);
+        }
+    }
 
     /// <inheritdoc/>
-    public void DestroyVoice(int voice) => _mixer.DestroyVoice(voice);
+    public void DestroyVoice(int voice)
+    {
+        lock (_gate)
+        {
+            _mixer.DestroyVoice(voice);
+        }
+    }
 
     /// <inheritdoc/>
-    public void SetListenerPaused(bool paused) => _mixer.SetListenerPaused(paused);
+    public void SetListenerPaused(bool paused)
+    {
+        lock (_gate)
+        {
+            _mixer.SetListenerPaused(paused);
+        }
+    }
 
     /// <inheritdoc/>
     public abstract void Update(double realSeconds);
@@ -64,5 +119,11 @@ public abstract class MixingAudioBackend : IAudioBackend
     }
 
     /// <summary>Mixes the next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/>, advancing every voice.</summary>
-    protected void Mix(Span<float> stereo) => _mixer.Mix(stereo);
+    protected void Mix(Span<float> stereo)
+    {
+        lock (_gate)
+        {
+            _mixer.Mix(stereo);
+        }
+    }
 }
