@@ -224,7 +224,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && _clip != null)
         {
@@ -233,10 +233,10 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     private VoiceSettings MainSettings => new(_mute ? 0f : _volume, _pitch, _loop, _paused);
 
