@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
@@ -9,7 +10,7 @@ namespace Torvane.Desktop.Platform;
 /// Draws the world's current toast over the picture: white text on a rounded, translucent dark
 /// box near the bottom centre, faded with the toast. Sizes follow the window height.
 /// </summary>
-public sealed class ToastPainter
+public sealed unsafe class ToastPainter
 {
     // Proportions at the 720-pixel reference height.
     private const float ReferenceHeight = 720f;
@@ -21,6 +22,10 @@ public sealed class ToastPainter
     private const int CornerSegments = 8;
 
     private Font? _font;
+
+    // The text in raylib's form, encoded once per toast rather than on every frame.
+    private string? _encodedText;
+    private byte[] _utf8 = [0];
 
     /// <summary>
     /// The font toasts are written in; raylib's built-in font until one is set. The one place
@@ -43,10 +48,24 @@ public sealed class ToastPainter
         }
 
         var scale = height / ReferenceHeight;
+        var font = Font;
+        if (!ReferenceEquals(text, _encodedText))
+        {
+            _encodedText = text;
+            _utf8 = Encoding.UTF8.GetBytes(text + "\0");
+        }
+
+        fixed (byte* utf8 = _utf8)
+        {
+            Draw(font, (sbyte*)utf8, width, height, scale, toasts.Alpha);
+        }
+    }
+
+    private static void Draw(Font font, sbyte* text, int width, int height, float scale, float alpha)
+    {
         var size = TextSize * scale;
         var spacing = size / 10f;
         var padding = Padding * scale;
-        var font = Font;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         var box = new Rectangle(
             (width - measured.X) / 2f - padding,
@@ -54,8 +73,8 @@ public sealed class ToastPainter
             measured.X + (2 * padding),
             measured.Y + (2 * padding));
 
-        Raylib.DrawRectangleRounded(box, Roundness, CornerSegments, Fade(Color.Black, BoxOpacity * toasts.Alpha));
-        Raylib.DrawTextEx(font, text, new Vector2(box.X + padding, box.Y + padding), size, spacing, Fade(Color.White, toasts.Alpha));
+        Raylib.DrawRectangleRounded(box, Roundness, CornerSegments, Fade(Color.Black, BoxOpacity * alpha));
+        Raylib.DrawTextEx(font, text, new Vector2(box.X + padding, box.Y + padding), size, spacing, Fade(Color.White, alpha));
     }
 
     private static Color Fade(Color color, float alpha) =>
