@@ -88,8 +88,8 @@ public sealed partial class PhysicsSystem
             return;
         }
 
-        // The simulation's normal points from the second body toward the first.
-        _pendingContacts.Add(new ContactPoint(origin + contact.RelativePosition1, contact.Normal));
+        // Stored as seen by the first body's collider: pointing away from the second body.
+        _pendingContacts.Add(new ContactPoint(origin + contact.RelativePosition1, -(Vector3)contact.Normal));
     }
 
     private static Vector3 PointVelocity(RigidBody body, Vector3 point) =>
