@@ -402,7 +402,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         if (component.PendingStartVelocity)
         {
             component.PendingStartVelocity = false;
-            body.Velocity = component.Velocity;
+            body.Velocity = component.InitialVelocity;
             if (!component.FreezeRotation)
             {
                 body.AngularVelocity = component.InitialAngularVelocityRadians;

@@ -318,5 +318,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = angularRadians;
     }
 
+    internal Vector3 InitialVelocity => _velocity;
+
     internal Vector3 InitialAngularVelocityRadians => _angularVelocity;
 }
