@@ -8,8 +8,11 @@ switch (which)
     case "frameloop":
         FrameLoopBenchmark.Run();
         break;
+    case "physics":
+        PhysicsBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics");
         Environment.ExitCode = 2;
         break;
 }
