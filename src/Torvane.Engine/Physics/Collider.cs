@@ -59,10 +59,10 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(ShapeBuilder builder, Vector3 scale);
 
     /// <summary>Registers with the physics of this world.</summary>
-    protected internal override void OnEnable() => PhysicsSystem.Of(World).Register(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World).Register(this);
 
     /// <summary>Ends this collider's contacts and overlaps without exit callbacks.</summary>
-    protected internal override void OnDisable() => System?.Unregister(this);
+    protected override void OnDisable() => System?.Unregister(this);
 
     /// <summary>Call after a shape property changed so the simulation rebuilds it.</summary>
     protected void MarkChanged() => System?.MarkChanged(this);

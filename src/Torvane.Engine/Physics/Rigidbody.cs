@@ -282,10 +282,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Registers with the physics of this world.</summary>
-    protected internal override void OnEnable() => PhysicsSystem.Of(World).Register(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World).Register(this);
 
     /// <summary>Leaves the simulation; the colliders below fall back to the next body up, or become static.</summary>
-    protected internal override void OnDisable() => System?.Unregister(this);
+    protected override void OnDisable() => System?.Unregister(this);
 
     internal void ResetInterpolation(Vector3 position, Quaternion rotation)
     {

@@ -133,7 +133,7 @@ internal sealed class TestCar
 /// <summary>Air drag as the game's car applies it: linear drag growing with speed (|v| / 100).</summary>
 internal sealed class SpeedDrag : Behaviour
 {
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var body = GetComponent<Rigidbody>()!;
         body.Drag = body.Velocity.Length() / 100f;

@@ -197,7 +197,7 @@ public sealed class RigidbodyTests
 
         public ForceMode Mode { get; set; }
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (Time.FrameCount == 1)
             {
