@@ -32,9 +32,6 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of the sun (black for none).</summary>
     public Color Emission { get; set; } = Color.Black;
 
-    /// <summary>When set, emission is multiplied by the main texture (lit windows glow, frames do not).</summary>
-    public bool EmissionUsesTexture { get; set; }
-
     /// <summary>A separate copy with the same values, sharing the textures.</summary>
     public Material Clone() => new(Name + " (Instance)")
     {
@@ -43,6 +40,5 @@ public sealed class Material
         TextureOffset = TextureOffset,
         TextureScale = TextureScale,
         Emission = Emission,
-        EmissionUsesTexture = EmissionUsesTexture,
     };
 }

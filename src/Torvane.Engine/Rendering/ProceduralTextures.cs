@@ -49,6 +49,23 @@ public static class ProceduralTextures
         return asphalt;
     }
 
+    /// <summary>Pale concrete paving slabs with fine grain, <paramref name="slabs"/> by <paramref name="slabs"/> per tile.</summary>
+    public static Texture2D Concrete(int size = 256, int slabs = 2, int seed = 6)
+    {
+        var random = new GameRandom(seed);
+        var slab = size / Math.Max(1, slabs);
+        return Fill("Concrete", size, size, (x, y) =>
+        {
+            if (x % slab < 2 || y % slab < 2)
+            {
+                return new Color(0.52f, 0.51f, 0.49f);
+            }
+
+            var shade = 0.70f + (TiledNoise(x, y, size, 5f, seed) * 0.05f) + ((random.Value - 0.5f) * 0.05f);
+            return new Color(shade, shade * 0.98f, shade * 0.95f);
+        });
+    }
+
     /// <summary>Alternating red and white kerb blocks along u.</summary>
     public static Texture2D KerbStripes(int width = 128, int height = 32) =>
         Fill("KerbStripes", width, height, (x, _) =>
