@@ -66,10 +66,13 @@ public static class ProceduralTextures
         });
     }
 
-    /// <summary>Alternating red and white kerb blocks along u.</summary>
-    public static Texture2D KerbStripes(int width = 128, int height = 32) =>
-        Fill("KerbStripes", width, height, (x, _) =>
-            x < width / 2 ? new Color(0.80f, 0.16f, 0.14f) : new Color(0.94f, 0.94f, 0.92f));
+    /// <summary>
+    /// Alternating red and white kerb blocks, slanted so they read both on a kerb's side (running
+    /// along u) and on its top (running along v).
+    /// </summary>
+    public static Texture2D KerbStripes(int size = 64) =>
+        Fill("KerbStripes", size, size, (x, y) =>
+            (x + y) % size < size / 2 ? new Color(0.80f, 0.16f, 0.14f) : new Color(0.94f, 0.94f, 0.92f));
 
     /// <summary>Running-bond brick with light mortar; 4 courses by 2 bricks per tile.</summary>
     public static Texture2D Brick(int size = 256, int seed = 3)

@@ -37,15 +37,15 @@ public static class DemoScene
         environment.AmbientGroundColor = new Color(0.40f, 0.35f, 0.30f);
 
         var sun = new GameObject(world, "Sun");
-        sun.Transform.Rotation = Rotations.FromEuler(32f, -35f, 0f);
+        sun.Transform.Rotation = Rotations.FromEuler(27f, 62f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.87f, 0.68f);
         light.Intensity = 1.15f;
         light.ShadowStrength = 0.8f;
 
         var cameraObject = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(7.5f, 4.2f, -8.5f);
-        cameraObject.Transform.LookAt(new Vector3(-0.5f, 1.0f, 5f));
+        cameraObject.Transform.Position = new Vector3(2.8f, 3.6f, -9.5f);
+        cameraObject.Transform.LookAt(new Vector3(-1.2f, 1.2f, 8f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;
@@ -122,7 +122,7 @@ public static class DemoScene
         var leaves = new Material("Leaves") { Color = new Color(0.25f, 0.52f, 0.22f) };
         var trunkMesh = MeshBuilder.Cylinder(0.18f, 1.6f, 8);
         var crownMesh = MeshBuilder.Cone(1.3f, 3.2f, 9);
-        foreach (var z in new[] { -22f, -6f, 10f, 26f })
+        foreach (var z in new[] { -26f, 8f, 24f, 52f })
         {
             var x = (RoadWidth / 2f) + (PavementWidth * 0.6f);
             Solid(world, "Trunk", trunkMesh, trunk, new Vector3(x, 0.8f + KerbHeight, z));
