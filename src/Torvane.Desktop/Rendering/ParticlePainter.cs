@@ -22,8 +22,9 @@ internal sealed class ParticlePainter
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             var particles = system.Particles;
             if (particles.Length == 0)
             {

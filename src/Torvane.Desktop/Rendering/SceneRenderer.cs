@@ -100,8 +100,11 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
 
         _shadowMap.Begin(focus, sunDirection, ShadowHalfExtent);
-        foreach (var renderer in registry.Renderers)
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (renderer.CastShadows && TryMesh(renderer, out var mesh))
             {
                 _depth.Draw(mesh, SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
@@ -133,8 +136,10 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetViewPosition(camera.Transform.Position);
 
         _blended.Clear();
-        foreach (var renderer in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var material = renderer.SharedMaterial ?? _fallbackMaterial;
             if (material.Color.A < 0.999f)
             {

@@ -99,8 +99,10 @@ public sealed class Camera : Component
     /// </summary>
     public static Camera? Main(World world)
     {
-        foreach (var camera in RenderRegistry.Of(world).Cameras)
+        var cameras = RenderRegistry.Of(world).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.GameObject.CompareTag(MainCameraTag))
             {
                 return camera;
