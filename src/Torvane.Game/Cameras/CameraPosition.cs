@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Torvane.Game.Cameras;
+
+/// <summary>One view of the follow camera, set in the scene.</summary>
+public sealed class CameraPosition
+{
+    public bool isStatic;
+    public float xOffset;
+    public float yOffset;
+    public float zOffset;
+    public float rotationThreshold = 1f;
+    public float cameraStickiness = 10f;
+    public float cameraRotationSpeed = 5f;
+    public Vector3 cameraRotationOffset;
+    public bool canShake;
+    public float amplitude = 1f;
+    public float frequency = 0.98f;
+    public int octaves = 2;
+    public float persistance = 0.2f;
+    public float lacunarity = 20f;
+    public float burstFrequency = 0.5f;
+    public int burstContrast = 2;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Physics;
+using Torvane.Engine.Rendering;
+
+namespace Torvane.Game.Cameras;
+
+/// <summary>
+/// The follow camera's rig: shows one of its views at a time, trailing the car or riding on it,
+/// and shakes over ground with the shake tag.
+/// </summary>
+public sealed class CarCam : Behaviour
+{
+    private Transform? rootNode;
+    private Transform? carCam;
+    private Transform? car;
+    private Rigidbody? carPhysics;
+    private Camera? mainCamera;
+
+    public List<CameraPosition> cameraPositions = new();
+    public string cameraAxisName = "Camera";
+    public string cameraShakeTag = "";
+    public float cameraShakeMaxSpeed = 30f;
+    public int camIndex;
+
+    private bool isShaking;
+
+    public void ChangeCamera()
+    {
+        camIndex = (camIndex + 1) % cameraPositions.Count;
+        if (carCam != null)
+        {
+            carCam.LocalRotation = Rotations.FromEuler(cameraPositions[camIndex].cameraRotationOffset);
+        }
+    }
+
+    protected override void Start()
+    {
+        mainCamera = Camera.Main(World);
+        carCam = mainCamera?.Transform;
+        rootNode = Transform;
+        car = Transform.Parent;
+        carPhysics = car?.GetComponent<Rigidbody>();
+        if (!IsSetUp())
+        {
+            Enabled = false;
+            return;
+        }
+
+        rootNode.SetParent(null, keepWorld: true);
+        carCam!.LocalRotation = Rotations.FromEuler(cameraPositions[camIndex].cameraRotationOffset);
+    }
+
+    protected override void Update()
+    {
+        var view = cameraPositions[camIndex];
+        if (view.isStatic)
+        {
+            rootNode!.Position = car!.Position;
+            rootNode.Rotation = car.Rotation;
+            PlaceCamera(view);
+            carCam!.Rotation = rootNode.Rotation;
+        }
+
+        if (World.Input.GetButtonDown(cameraAxisName))
+        {
+            ChangeCamera();
+        }
+
+        UpdateShakeGround(cameraPositions[camIndex]);
+    }
+
+    protected override void LateUpdate()
+    {
+        var view = cameraPositions[camIndex];
+        if (view.isStatic)
+        {
+            return;
+        }
+
+        var frameTime = Time.FrameDeltaTime;
+        var carPosition = car!.Position;
+        rootNode!.Position = Vector3.Lerp(rootNode.Position, carPosition, Mathx.Clamp01(view.cameraStickiness * frameTime));
+        PlaceCamera(view);
+
+        var velocity = carPhysics!.Velocity;
+        var aim = velocity.Length() < view.rotationThreshold ? car.Forward : velocity;
+        var wanted = Rotations.LookRotation(aim, Vector3.UnitY);
+        rootNode.Rotation = Rotations.Slerp(rootNode.Rotation, wanted, view.cameraRotationSpeed * frameTime);
+    }
+
+    private void PlaceCamera(CameraPosition view)
+    {
+        var shake = ShakeOffset(view);
+        carCam!.LocalPosition = new Vector3(view.xOffset + shake.X, view.yOffset + shake.Y, view.zOffset);
+    }
+
+    private Vector2 ShakeOffset(CameraPosition view)
+    {
+        if (!isShaking)
+        {
+            return Vector2.Zero;
+        }
+
+        var speed = Math.Clamp(carPhysics!.Velocity.Length(), 0f, cameraShakeMaxSpeed);
+        var amplitude = speed / cameraShakeMaxSpeed * view.amplitude;
+        return NoiseGen.Shake2D(amplitude, view.frequency, view.octaves, view.persistance, view.lacunarity, view.burstFrequency, view.burstContrast, Time.Time);
+    }
+
+    private void UpdateShakeGround(CameraPosition view)
+    {
+        if (!view.canShake)
+        {
+            isShaking = false;
+            return;
+        }
+
+        // A ray that finds nothing (airborne over a gap) keeps the last answer.
+        if (Physics.Raycast(World, car!.Position, -car.Up, out var hit))
+        {
+            isShaking = hit.Transform.GameObject.CompareTag(cameraShakeTag);
+        }
+    }
+
+    // Caught once here so that a mis-built scene logs one line instead of failing every frame.
+    private bool IsSetUp()
+    {
+        string? problem = null;
+        if (mainCamera == null)
+        {
+            problem = "no enabled camera tagged \"" + Camera.MainCameraTag + "\"";
+        }
+        else if (car == null || carPhysics == null)
+        {
+            problem = "the rig must start as a child of a car with a Rigidbody";
+        }
+        else if (cameraPositions.Count == 0 || camIndex < 0 || camIndex >= cameraPositions.Count)
+        {
+            problem = "cameraPositions is empty or camIndex is out of range";
+        }
+
+        if (problem != null)
+        {
+            World.Log.Error($"CarCam on '{Name}': {problem}; the follow camera stays where it is.");
+        }
+
+        return problem == null;
+    }
+}
