@@ -149,6 +149,50 @@ public static class ProceduralTextures
         });
     }
 
+    /// <summary>
+    /// Cobblestones in staggered rows, <paramref name="stones"/> by <paramref name="stones"/> per
+    /// tile: rounded grey setts of varied tone with lit tops and dark sandy joints.
+    /// </summary>
+    public static Texture2D Cobbles(int size = 256, int stones = 8, int seed = 8)
+    {
+        var random = new GameRandom(seed);
+        var count = Math.Max(1, stones);
+        var cell = size / count;
+        var tints = new float[count * count];
+        for (var i = 0; i < tints.Length; i++)
+        {
+            tints[i] = random.Range(-0.07f, 0.07f);
+        }
+
+        var joint = new Color(0.30f, 0.27f, 0.23f);
+        var joints = cell * 0.12f;
+        return Fill("Cobbles", size, size, (x, y) =>
+        {
+            var row = y / cell;
+            var shifted = (x + (row % 2 == 0 ? 0 : cell / 2)) % size;
+            var column = shifted / cell;
+
+            // Distance inside the stone from its nearest edge, with the corners rounded off.
+            var u = Math.Abs(((shifted % cell) + 0.5f) - (cell / 2f));
+            var v = Math.Abs(((y % cell) + 0.5f) - (cell / 2f));
+            var half = (cell / 2f) - joints;
+            var corner = half * 0.45f;
+            var dx = MathF.Max(0f, u - (half - corner));
+            var dy = MathF.Max(0f, v - (half - corner));
+            var inside = corner - MathF.Sqrt((dx * dx) + (dy * dy));
+            if (u > half || v > half || inside < 0f)
+            {
+                return joint;
+            }
+
+            // A domed top: bright in the middle, falling off toward the joints.
+            var dome = Mathx.Clamp01(inside / (corner * 1.6f));
+            var t = tints[(row * count) + column] + (TiledNoise(x, y, size, 24f, seed) * 0.06f);
+            var shade = 0.42f + (dome * 0.16f) + t;
+            return new Color(shade, shade * 0.97f, shade * 0.92f);
+        });
+    }
+
     /// <summary>Mottled green grass.</summary>
     public static Texture2D Grass(int size = 256, int seed = 5)
     {

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Cameras;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>
+/// The follow camera's rig for the player's car and its views. The offsets assume the SUV's
+/// frame: origin on the ground under the middle of the car, body 4.6 × 1.9 × 1.7 m, driver on
+/// the left behind the steering wheel "Steer".
+/// </summary>
+public static class CarCameraRig
+{
+    public const string RigName = "Main Camera";
+    public const int ChaseView = 0;
+    public const int HighView = 1;
+    public const int BonnetView = 2;
+    public const int CabinView = 3;
+
+    // A near plane this close keeps the in-cabin view from cutting through the roof lining and the
+    // wheel; the far plane reaches across any level.
+    private const float NearClip = 0.1f;
+    private const float FarClip = 800f;
+    private const float FieldOfView = 60f;
+
+    /// <summary>Builds the rig under <paramref name="carRoot"/> with the car's four views.</summary>
+    public static CarCam Build(GameObject carRoot) => Build(carRoot, Views());
+
+    /// <summary>Builds the rig under <paramref name="carRoot"/> with the given views, in cycling order.</summary>
+    public static CarCam Build(GameObject carRoot, List<CameraPosition> views)
+    {
+        ArgumentNullException.ThrowIfNull(carRoot);
+        ArgumentNullException.ThrowIfNull(views);
+        var world = carRoot.World;
+        var rig = new GameObject(world, RigName);
+        rig.Transform.SetParent(carRoot.Transform, false);
+        var carCam = rig.AddComponent<CarCam>();
+        carCam.cameraPositions = views;
+        carCam.cameraShakeTag = ShakingGround.ShakeTag;
+
+        var view = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.SetParent(rig.Transform, false);
+        if (views.Count > 0)
+        {
+            view.Transform.LocalPosition = new Vector3(views[0].xOffset, views[0].yOffset, views[0].zOffset);
+        }
+
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = NearClip;
+        camera.FarClip = FarClip;
+        return carCam;
+    }
+
+    /// <summary>
+    /// The car's views: chase, high, bonnet and in-cabin. The trailing views sit higher than the
+    /// roof, so no lag or swing can bring them into the body; the high one stays over the car's
+    /// own footprint, so backing onto a wall never puts it inside the building.
+    /// </summary>
+    public static List<CameraPosition> Views() =>
+    [
+        // Behind and above; slow reversing keeps it behind the car, looking over the tailgate.
+        new CameraPosition
+        {
+            xOffset = 0f,
+            yOffset = 2.6f,
+            zOffset = -6.2f,
+            cameraRotationOffset = new Vector3(12f, 0f, 0f),
+            rotationThreshold = 3f,
+            cameraStickiness = 8f,
+            cameraRotationSpeed = 4f,
+            canShake = true,
+            amplitude = 0.12f,
+        },
+
+        // Nearly straight down from above the rear axle: the whole bay and the kerbs round the car.
+        new CameraPosition
+        {
+            xOffset = 0f,
+            yOffset = 11f,
+            zOffset = -2f,
+            cameraRotationOffset = new Vector3(80f, 0f, 0f),
+            rotationThreshold = 5f,
+            cameraStickiness = 6f,
+            cameraRotationSpeed = 3f,
+        },
+
+        // Mounted views look along the car: just ahead of the windscreen, over the bonnet.
+        new CameraPosition
+        {
+            isStatic = true,
+            xOffset = 0f,
+            yOffset = 1.42f,
+            zOffset = 1.35f,
+            canShake = true,
+            amplitude = 0.04f,
+        },
+
+        // The driver's eyes, in front of the headrest, with the steering wheel low in the picture.
+        new CameraPosition
+        {
+            isStatic = true,
+            xOffset = -0.4f,
+            yOffset = 1.47f,
+            zOffset = 0.02f,
+            canShake = true,
+            amplitude = 0.02f,
+        },
+    ];
+}

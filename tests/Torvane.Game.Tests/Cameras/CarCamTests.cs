@@ -1,0 +1,95 @@
+using System.Numerics;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+using Torvane.Game.Cameras;
+
+namespace Torvane.Game.Tests.Cameras;
+
+public sealed class CarCamTests
+{
+    private const float Tolerance = 1e-4f;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Four_presses_through_three_views_end_on_the_second_with_its_camera_rotation(bool byButton)
+    {
+        var views = new List<CameraPosition>
+        {
+            CameraScene.Following(),
+            new() { yOffset = 8f, zOffset = -2f, cameraRotationOffset = new Vector3(70f, 0f, 0f) },
+            new() { isStatic = true, yOffset = 1.4f, zOffset = 1.3f },
+        };
+        using var scene = new CameraScene(views);
+        for (var press = 0; press < 4; press++)
+        {
+            if (byButton)
+            {
+                scene.Host.Tap(Key.C);
+            }
+            else
+            {
+                scene.World.Find("Main Camera")!.SendMessage("ChangeCamera");
+                scene.Host.Step();
+            }
+        }
+
+        Assert.Equal(1, scene.Rig.camIndex);
+        Assert.True(Rotations.Angle(Rotations.FromEuler(70f, 0f, 0f), scene.Camera.LocalRotation) < 0.01f);
+        Assert.Equal(new Vector3(0f, 8f, -2f), scene.Camera.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60.0, 10f, 1f / 6f)]
+    [InlineData(1.0 / 30.0, 10f, 1f / 3f)]
+    [InlineData(1.0 / 60.0, 3f, 1f / 20f)]
+    [InlineData(0.2, 10f, 1f)]
+    public void A_trailing_rig_closes_stickiness_times_frame_time_of_its_distance_each_frame(double frameSeconds, float stickiness, float fraction)
+    {
+        using var scene = new CameraScene([new CameraPosition { cameraStickiness = stickiness, zOffset = -5f }]);
+        var rig = scene.Rig.Transform;
+        Assert.Null(rig.Parent);
+        Assert.Equal(CameraScene.CarStart, rig.Position);
+
+        scene.Host.FrameSeconds = frameSeconds;
+        var target = CameraScene.CarStart + new Vector3(0f, 0f, 12f);
+        scene.Car.Position = target;
+        var expected = CameraScene.CarStart;
+        for (var frame = 0; frame < 2; frame++)
+        {
+            scene.Host.Step();
+            expected += (target - expected) * fraction;
+            Assert.Equal(expected.Z, rig.Position.Z, Tolerance);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(90f, 0f, 0f, -0.9f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f, -5f, 0f, -1f)]
+    [InlineData(0f, 4f, 0f, 0f, 1f, 0f)]
+    [InlineData(90f, 0f, 0f, 3f, 0f, 1f)]
+    public void A_trailing_rig_aims_along_the_nose_below_the_threshold_and_along_the_motion_above_it(
+        float heading, float vx, float vy, float vz, float expectedX, float expectedZ)
+    {
+        using var scene = new CameraScene([CameraScene.Following()], headingDegrees: heading, velocity: new Vector3(vx, vy, vz));
+        scene.Host.StepSeconds(3);
+
+        var forward = scene.Rig.Transform.Forward;
+        Assert.Equal(expectedX, forward.X, 1e-3f);
+        Assert.Equal(0f, forward.Y, 1e-3f);
+        Assert.Equal(expectedZ, forward.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void A_mounted_view_rides_on_the_car_and_looks_where_it_looks()
+    {
+        var view = new CameraPosition { isStatic = true, xOffset = -0.4f, yOffset = 1.47f, zOffset = 0.02f, cameraRotationOffset = new Vector3(20f, 0f, 0f) };
+        using var scene = new CameraScene([view], headingDegrees: 30f, velocity: new Vector3(0f, 0f, 8f));
+        scene.Host.Step(20);
+
+        Assert.Equal(scene.Car.Position, scene.Rig.Transform.Position);
+        Assert.Equal(new Vector3(-0.4f, 1.47f, 0.02f), scene.Camera.LocalPosition);
+        Assert.True(Rotations.Angle(scene.Car.Rotation, scene.Camera.Rotation) < 0.01f);
+    }
+}
