@@ -1,52 +1,103 @@
+using Torvane.Demo;
+using Torvane.Desktop;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
 
 namespace Torvane;
 
-/// <summary>Parses the command line and runs the game.</summary>
+/// <summary>Parses the command line and runs the game in a window or headless.</summary>
 public static class CommandLine
 {
-    private const string Usage = """
-        torvane [options]
-          --help            show this text
-          --data-dir DIR    keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)
-          --headless        run without a window
-          --frames N        quit after N frames
-        """;
+    private const int BenchWarmUpFrames = 120;
 
     public static int Run(string[] args)
     {
-        string? dataDir = null;
-        var frames = 600;
-        for (var i = 0; i < args.Length; i++)
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--help":
-                    Console.WriteLine(Usage);
-                    return 0;
-                case "--data-dir" when i + 1 < args.Length:
-                    dataDir = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0:
-                    frames = n;
-                    i++;
-                    break;
-                case "--headless":
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.\n{Usage}");
-                    return 2;
-            }
+            Console.Error.WriteLine($"torvane: {error}\n\n{LaunchOptions.Usage}");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
         }
 
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
-        var folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+        using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
+        var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var settings = SettingsStore.Open(folder, log);
-        using var host = new HeadlessHost(settings, logToStandardError: true);
-        host.Step(frames);
-        log.Info($"Ran {frames} frames headless; settings in {folder}.");
+        var world = new World(log, settings);
+        Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
+        DemoScene.Register(world);
+        if (!world.Scenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
+            return 2;
+        }
+
+        world.Scenes.LoadSceneNow(options.Scene);
+        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+    }
+
+    private static int RunHeadless(World world, LaunchOptions options)
+    {
+        var frames = options.Frames > 0 ? options.Frames : 600;
+        for (var i = 0; i < frames; i++)
+        {
+            world.RunFrame(1.0 / 60.0);
+        }
+
+        world.Log.Info($"Ran {frames} frames headless.");
+        return 0;
+    }
+
+    private static int RunWindow(World world, LaunchOptions options)
+    {
+        var desktop = new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
+        desktop.Clicks.AddRange(options.Clicks);
+        FrameRecorder? scene = null;
+        if (options.BenchFrames > 0)
+        {
+            scene = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
+            desktop.MaxFrames = scene.TotalFrames;
+            desktop.VSync = false;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world, desktop);
+        }
+        catch (InvalidOperationException e)
+        {
+            world.Log.Error(e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            host.Recorder = scene;
+            host.Run();
+            if (scene != null)
+            {
+                var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
+                host.RunEmpty(empty);
+                Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height}"));
+                Console.WriteLine(empty.Report("empty window"));
+            }
+        }
+
         return 0;
     }
 }

@@ -6,11 +6,13 @@ namespace Torvane.Desktop.Ui;
 
 /// <summary>
 /// The GPU copies of the UI's textures: uploaded on first use, re-uploaded when a texture's
-/// version moves on, unloaded on <see cref="Dispose"/>.
+/// version moves on, unloaded on <see cref="Dispose"/>. Engine textures keep their bottom row
+/// first; the UI draws them with raylib's top-left source rectangles, so rows are flipped on upload.
 /// </summary>
 public sealed class UiTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private byte[] _flipped = [];
 
     /// <summary>The GPU texture for <paramref name="texture"/>, current with its pixels.</summary>
     public GpuTexture Get(EngineTexture texture)
@@ -19,7 +21,7 @@ public sealed class UiTextureCache : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+                Raylib.UpdateTexture(entry.Gpu, TopRowFirst(texture));
                 _entries[texture] = entry with { Version = texture.Version };
             }
 
@@ -42,9 +44,26 @@ public sealed class UiTextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe GpuTexture Upload(EngineTexture texture)
+    private byte[] TopRowFirst(EngineTexture texture)
     {
-        fixed (byte* pixels = texture.Pixels)
+        var source = texture.Pixels;
+        if (_flipped.Length != source.Length)
+        {
+            _flipped = new byte[source.Length];
+        }
+
+        var stride = texture.Width * 4;
+        for (var row = 0; row < texture.Height; row++)
+        {
+            Buffer.BlockCopy(source, row * stride, _flipped, (texture.Height - 1 - row) * stride, stride);
+        }
+
+        return _flipped;
+    }
+
+    private unsafe GpuTexture Upload(EngineTexture texture)
+    {
+        fixed (byte* pixels = TopRowFirst(texture))
         {
             var image = new Image
             {

@@ -73,7 +73,8 @@ public static class ProceduralSprites
     }
 
     // Shapes are written in design units, y up; each pixel's centre is mapped into that space and
-    // the distance back into pixels, so the edge is one pixel soft at any size.
+    // the distance back into pixels, so the edge is one pixel soft at any size. Rows are stored
+    // bottom first, like every texture of the engine.
     private static Texture2D Draw(int size, Func<Vector2, float> shape, Func<Vector2, float>? detail = null, bool gradient = false)
     {
         var texture = new Texture2D(size, size);
@@ -83,7 +84,7 @@ public static class ProceduralSprites
         {
             for (var x = 0; x < size; x++)
             {
-                var p = new Vector2(x + 0.5f, size - (y + 0.5f)) * toDesign;
+                var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
                 var alpha = Sdf.Coverage(shape(p) / toDesign);
                 if (alpha <= 0f)
                 {

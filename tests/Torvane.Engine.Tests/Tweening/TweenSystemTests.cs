@@ -1,3 +1,4 @@
+using Torvane.Engine.Mathematics;
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Tests.Mathematics;

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Torvane.Desktop.Rendering;
+using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Engine.Rendering;
+using EngineTexture = Torvane.Engine.Rendering.Texture2D;
+
+namespace Torvane.Desktop;
+
+/// <summary>
+/// Runs a world in a raylib window: feeds input, keeps the screen size in sync, runs one world
+/// frame per window frame, draws every camera then the overlay painters, and fulfils screen
+/// captures. Opening the window happens in the constructor; <see cref="Dispose"/> closes it.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly InputFeeder _input = new();
+    private readonly SceneRenderer _renderer;
+    private readonly Action _draw;
+    private bool _frameOpen;
+    private bool _focused = true;
+    private bool _focusSeen;
+    private float _scaleBeforeFocusLoss = 1f;
+    private int _appliedFrameRate = int.MinValue;
+
+    /// <summary>Opens the window for <paramref name="world"/>.</summary>
+    public DesktopHost(World world, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        World = world;
+        _options = options;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _renderer = new SceneRenderer(world.Log);
+        _draw = DrawFrame;
+        ScreenCapture.Of(world).FrameReader = ReadFrame;
+        world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()}.");
+    }
+
+    /// <summary>The world being run.</summary>
+    public World World { get; }
+
+    /// <summary>Painters run after the 3D scene each frame, in order (UI canvas, toasts, ...).</summary>
+    public List<IOverlayPainter> Overlays { get; } = new();
+
+    /// <summary>
+    /// Raised when the window gains (true) or loses (false) focus. While unfocused the world's
+    /// time scale is 0 and held input is released; the audio layer pauses its listener here.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Window frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>When set, every frame's time and allocations are recorded (the benchmark mode).</summary>
+    public FrameRecorder? Recorder { get; set; }
+
+    /// <summary>Runs frames until the window is closed or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        while (!Raylib.WindowShouldClose() && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
+        {
+            Recorder?.BeginFrame();
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = FrameCount == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+
+            HandleWindowKeys();
+            HandleFocus();
+            ApplyTargetFrameRate();
+            if (_focused)
+            {
+                _input.Feed(World.Input);
+            }
+
+            World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            InjectClicks();
+
+            _frameOpen = false;
+            World.RunFrame(delta, _draw);
+            if (!_frameOpen)
+            {
+                Raylib.BeginDrawing();
+            }
+
+            FrameCount++;
+            if (_options.ScreenshotPath != null && FrameCount == _options.MaxFrames)
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+            _frameOpen = false;
+            Recorder?.EndFrame();
+        }
+    }
+
+    /// <summary>
+    /// Runs as many frames as <paramref name="recorder"/> wants that only clear the window, timed by
+    /// it: the cost of the window itself, for comparison.
+    /// </summary>
+    public void RunEmpty(FrameRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        for (var i = 0; i < recorder.TotalFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            recorder.BeginFrame();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            recorder.EndFrame();
+        }
+    }
+
+    /// <summary>Saves the frame being drawn (call between drawing and the end of the frame).</summary>
+    public void SaveScreenshot(string path)
+    {
+        var frame = ReadFrame();
+        if (frame == null)
+        {
+            World.Log.Warning($"No frame to save as {path}.");
+            return;
+        }
+
+        try
+        {
+            ImageFile.Save(frame, path);
+            World.Log.Info($"Saved the frame ({frame.Width}x{frame.Height}) to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            World.Log.Error($"Saving the frame to {path} failed: {e.Message}");
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        ScreenCapture.Of(World).FrameReader = null;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _frameOpen = true;
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _renderer.Render(World, width, height);
+        foreach (var overlay in Overlays)
+        {
+            try
+            {
+                overlay.Paint(World, width, height);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"Overlay {overlay.GetType().Name} threw: {e}");
+            }
+        }
+    }
+
+    // The back buffer holds the finished frame from the end of drawing until EndDrawing swaps it,
+    // which is when end-of-frame routines run.
+    private EngineTexture? ReadFrame()
+    {
+        if (!_frameOpen)
+        {
+            return null;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var frame = new EngineTexture(width, height, TextureFormat.Rgb24) { Name = "Capture" };
+            var rowBytes = width * 4;
+            for (var y = 0; y < height; y++)
+            {
+                // raylib hands the rows top-down with alpha forced to 255; ours run bottom-up.
+                new ReadOnlySpan<byte>(pixels + ((long)(height - 1 - y) * rowBytes), rowBytes).CopyTo(frame.Pixels.AsSpan(y * rowBytes, rowBytes));
+            }
+
+            return frame;
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void HandleFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+
+        // Some displays (a virtual one without a window manager) never give focus; only a window
+        // that has had focus can lose it.
+        _focusSeen |= focused;
+        if (!_focusSeen || focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        if (!focused)
+        {
+            _scaleBeforeFocusLoss = World.Time.Scale;
+            World.Time.Scale = 0f;
+            World.Input.ReleaseAll();
+        }
+        else
+        {
+            World.Time.Scale = _scaleBeforeFocusLoss;
+        }
+
+        try
+        {
+            FocusChanged?.Invoke(focused);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"A focus handler threw: {e}");
+        }
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        var rate = World.Time.TargetFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+            _appliedFrameRate = rate;
+        }
+    }
+
+    private void InjectClicks()
+    {
+        foreach (var (position, frame) in _options.Clicks)
+        {
+            // Down on the click's frame, up on the next; frames count from 1 as the world's do.
+            var engine = new System.Numerics.Vector2(position.X, World.Screen.Height - position.Y);
+            if (FrameCount + 1 == frame)
+            {
+                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));
+            }
+            else if (FrameCount + 1 == frame + 1)
+            {
+                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, engine));
+            }
+        }
+    }
+}

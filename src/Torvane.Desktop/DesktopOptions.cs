@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Torvane.Desktop;
+
+/// <summary>How the window opens and how long the host runs.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Torvane";
+
+    /// <summary>Window width in screen pixels.</summary>
+    public int Width { get; set; } = 1280;
+
+    /// <summary>Window height in screen pixels.</summary>
+    public int Height { get; set; } = 720;
+
+    /// <summary>Open covering the monitor.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Stop after this many frames (0: run until the window is closed).</summary>
+    public long MaxFrames { get; set; }
+
+    /// <summary>Save the last frame to this file (.png or .jpg) before quitting.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Clicks to inject: window pixel (from the top-left, as a user sees it) and frame number.</summary>
+    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+}

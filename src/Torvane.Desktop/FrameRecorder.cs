@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Torvane.Desktop;
+
+/// <summary>
+/// Records frame times and allocated bytes of a window run, skipping warm-up frames, for the
+/// benchmark mode. Storage is allocated up front so recording allocates nothing.
+/// </summary>
+public sealed class FrameRecorder
+{
+    private readonly double[] _seconds;
+    private readonly int _warmUp;
+    private long _frames;
+    private long _startTicks;
+    private long _allocatedAtStart;
+    private long _allocatedAtEnd;
+
+    /// <summary>Records <paramref name="measured"/> frames after <paramref name="warmUp"/> unrecorded ones.</summary>
+    public FrameRecorder(int measured, int warmUp)
+    {
+        _seconds = new double[Math.Max(1, measured)];
+        _warmUp = Math.Max(0, warmUp);
+    }
+
+    /// <summary>Frames to run in all: warm-up plus measured.</summary>
+    public long TotalFrames => _warmUp + _seconds.Length;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Recorded { get; private set; }
+
+    /// <summary>Marks the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        if (_frames == _warmUp)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        _startTicks = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Marks the end of a frame.</summary>
+    public void EndFrame()
+    {
+        var elapsed = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
+        if (_frames >= _warmUp && Recorded < _seconds.Length)
+        {
+            _seconds[Recorded++] = elapsed;
+            _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        _frames++;
+    }
+
+    /// <summary>A line of results: median and worst frame time, and bytes allocated per frame.</summary>
+    public string Report(string label)
+    {
+        if (Recorded == 0)
+        {
+            return $"{label}: no frames recorded";
+        }
+
+        var sorted = _seconds.AsSpan(0, Recorded).ToArray();
+        Array.Sort(sorted);
+        var median = sorted[sorted.Length / 2] * 1000.0;
+        var worst = sorted[^1] * 1000.0;
+        var bytes = (double)(_allocatedAtEnd - _allocatedAtStart) / Recorded;
+        return $"{label}: {Recorded} frames, median {median:F2} ms, worst {worst:F2} ms, allocated {bytes:F1} bytes/frame";
+    }
+}

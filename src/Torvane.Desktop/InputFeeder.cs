@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Engine.Input;
+
+namespace Torvane.Desktop;
+
+/// <summary>
+/// Copies raylib's keyboard, mouse, touch and gamepad state into the engine's input each frame.
+/// Positions become render pixels from the bottom-left.
+/// </summary>
+internal sealed class InputFeeder
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
+
+    private readonly Dictionary<int, Vector2> _touches = new();
+    private readonly List<int> _endedTouches = new();
+    private bool _mouseHeld;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _gamepadWasActive;
+
+    public void Feed(InputState input)
+    {
+        foreach (var (raylibKey, key) in Keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+
+        FeedMouse(input);
+        FeedTouches(input);
+        FeedGamepad(input);
+    }
+
+    /// <summary>Converts a window position (screen pixels, top-left origin) to the engine's bottom-left render pixels.</summary>
+    public static Vector2 ToEngine(Vector2 window)
+    {
+        var scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
+        var scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(window.X * scaleX, Raylib.GetRenderHeight() - (window.Y * scaleY));
+    }
+
+    private void FeedMouse(InputState input)
+    {
+        var position = ToEngine(Raylib.GetMousePosition());
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (held && !_mouseHeld)
+        {
+            input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, position));
+        }
+        else if (!held && _mouseHeld)
+        {
+            input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, position));
+        }
+        else if (position != _lastMouse)
+        {
+            if (held)
+            {
+                input.AddPointerEvent(new PointerEvent(PointerPhase.Move, 0, position));
+            }
+            else
+            {
+                input.SetMousePosition(position);
+            }
+        }
+
+        _mouseHeld = held;
+        _lastMouse = position;
+    }
+
+    private void FeedTouches(InputState input)
+    {
+        // On the desktop raylib reports a held mouse as touch 0; that is already the mouse pointer.
+        var count = _mouseHeld ? 0 : Raylib.GetTouchPointCount();
+        foreach (var id in _touches.Keys)
+        {
+            var stillDown = false;
+            for (var i = 0; i < count; i++)
+            {
+                stillDown |= Raylib.GetTouchPointId(i) == id;
+            }
+
+            if (!stillDown)
+            {
+                _endedTouches.Add(id);
+            }
+        }
+
+        foreach (var id in _endedTouches)
+        {
+            input.AddPointerEvent(new PointerEvent(PointerPhase.Up, id + 1, _touches[id]));
+            _touches.Remove(id);
+        }
+
+        _endedTouches.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var position = ToEngine(Raylib.GetTouchPosition(i));
+            if (!_touches.TryGetValue(id, out var last))
+            {
+                input.AddPointerEvent(new PointerEvent(PointerPhase.Down, id + 1, position));
+            }
+            else if (last != position)
+            {
+                input.AddPointerEvent(new PointerEvent(PointerPhase.Move, id + 1, position));
+            }
+
+            _touches[id] = position;
+        }
+    }
+
+    private void FeedGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            if (_gamepadWasActive)
+            {
+                input.SetAxisAnalog("Horizontal", 0f);
+                input.SetAxisAnalog("Vertical", 0f);
+                input.SetAxisAnalog("Jump", 0f);
+                input.SetButtonExternal("Camera", false);
+                input.Acceleration = Vector3.Zero;
+                _gamepadWasActive = false;
+            }
+
+            return;
+        }
+
+        _gamepadWasActive = true;
+        var leftX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        var leftY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+
+        // Triggers rest at -1 and read +1 fully pressed.
+        var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        input.SetAxisAnalog("Horizontal", leftX);
+        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + DeadZone(throttle) - DeadZone(brake), -1f, 1f));
+        input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
+        input.SetButtonExternal("Camera", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+
+        // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.
+        var rightX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        var rightY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        input.Acceleration = new Vector3(rightX, -rightY, -1f);
+    }
+
+    private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+
+        table.AddRange(
+        [
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        ]);
+        return [.. table];
+    }
+}

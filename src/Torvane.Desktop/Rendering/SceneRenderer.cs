@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Camera = Torvane.Engine.Rendering.Camera;
+using EngineColor = Torvane.Engine.Mathematics.Color;
+using EngineMaterial = Torvane.Engine.Rendering.Material;
+
+namespace Torvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene: the sun's shadow map once per frame, then every enabled camera in
+/// depth order (sky or clear, opaque meshes, blended meshes, particles). Owns every GPU resource
+/// it loads and unloads them on dispose.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowHalfExtent = 45f;
+    private const int EvictEveryFrames = 300;
+
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures = new();
+    private readonly LitShader _lit = new();
+    private readonly DepthShader _depth = new();
+    private readonly SkyPainter _sky = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly EngineMaterial _fallbackMaterial = new("Default");
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _blended = new();
+    private long _frame;
+
+    /// <summary>Loads the shaders and the shadow map; needs an open window.</summary>
+    public SceneRenderer(DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _meshes = new GpuMeshes(log);
+        if (!_lit.Valid)
+        {
+            log.Error("The lit shader did not compile; meshes will be drawn unlit.");
+        }
+
+        if (!_shadowMap.Valid)
+        {
+            log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
+        }
+    }
+
+    /// <summary>Draws <paramref name="world"/> into the current frame of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Render(World world, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _frame++;
+        var registry = RenderRegistry.Of(world);
+        var settings = RenderSettings.Of(world);
+        registry.CamerasByDepth(_cameras);
+        var lighting = DrawShadows(registry, settings);
+
+        foreach (var camera in _cameras)
+        {
+            DrawCamera(camera, registry, settings, lighting);
+        }
+
+        Rlgl.Viewport(0, 0, width, height);
+        if (_frame % EvictEveryFrames == 0)
+        {
+            _meshes.EvictUnused(_frame);
+            _textures.EvictUnused(_frame);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _lit.Dispose();
+        _depth.Dispose();
+        _sky.Dispose();
+        _shadowMap.Dispose();
+    }
+
+    private FrameLighting DrawShadows(RenderRegistry registry, RenderSettings settings)
+    {
+        var sun = registry.Sun;
+        var sunDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;
+        var shadows = sun is { Shadows: true } && _shadowMap.Valid && _cameras.Count > 0;
+        var fogDensity = settings.Fog ? settings.FogDensity : 0f;
+        if (!shadows)
+        {
+            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, Matrix4x4.Identity);
+        }
+
+        // Cover the ground in front of the main (or first) camera, where shadows are seen.
+        var viewer = Camera.Main(registry.World) ?? _cameras[0];
+        var flatForward = viewer.Transform.Forward with { Y = 0f };
+        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+        var focus = viewer.Transform.Position + (flatForward * (ShadowHalfExtent * 0.6f));
+        focus.Y = 0f;
+
+        _shadowMap.Begin(focus, sunDirection, ShadowHalfExtent);
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.CastShadows && TryMesh(renderer, out var mesh))
+            {
+                _depth.Draw(mesh, SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+            }
+        }
+
+        _shadowMap.End();
+        return new FrameLighting(
+            sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity,
+            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.LightViewProjection);
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
+    {
+        var rect = camera.PixelRect;
+        int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Z, h = (int)rect.W;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            _sky.Paint(camera, rect, settings, lighting.SunDirection, lighting.SunColor);
+        }
+
+        var projection = SpaceConversion.Perspective(camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
+        var view = SpaceConversion.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
+        ViewState.Begin(projection, view);
+        _lit.SetFrame(lighting, _shadowMap.DepthTexture);
+        _lit.SetViewPosition(camera.Transform.Position);
+
+        _blended.Clear();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.SharedMaterial ?? _fallbackMaterial;
+            if (material.Color.A < 0.999f)
+            {
+                _blended.Add(renderer);
+                continue;
+            }
+
+            DrawRenderer(renderer, material);
+        }
+
+        if (_blended.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var renderer in _blended)
+            {
+                DrawRenderer(renderer, renderer.SharedMaterial ?? _fallbackMaterial);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        _particles.Paint(registry.ParticleSystems, camera, _textures, _frame);
+        ViewState.End();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    {
+        if (!TryMesh(renderer, out var mesh))
+        {
+            return;
+        }
+
+        var texture = _textures.Get(material.MainTexture, _frame);
+        _lit.Draw(mesh, material, texture, renderer.ReceiveShadows, SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private bool TryMesh(MeshRenderer renderer, out Raylib_cs.Mesh mesh)
+    {
+        var source = renderer.GetComponent<MeshFilter>()?.Mesh;
+        if (source == null)
+        {
+            mesh = default;
+            return false;
+        }
+
+        return _meshes.TryGet(source, _frame, out mesh);
+    }
+}

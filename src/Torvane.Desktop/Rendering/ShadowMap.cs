@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Torvane.Desktop.Rendering;
+
+/// <summary>
+/// A depth texture seen from the sun, covering a square around a focus point. The square is
+/// snapped to whole texels so shadows do not crawl as the camera moves.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+    private const float Distance = 150f;
+
+    private readonly RenderTexture2D _target;
+
+    public ShadowMap()
+    {
+        var id = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.EnableFramebuffer(id);
+        Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        _target = new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Raylib_cs.Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+    }
+
+    /// <summary>False when the driver refused the framebuffer; the scene then draws without shadows.</summary>
+    public bool Valid { get; }
+
+    /// <summary>The depth texture, for binding as the lit shader's shadow map.</summary>
+    public Raylib_cs.Texture2D DepthTexture => _target.Depth;
+
+    /// <summary>World to shadow-map clip space (raylib layout).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>Size of one texel in metres.</summary>
+    public float TexelWorldSize { get; private set; }
+
+    /// <summary>Starts drawing depth from the sun over a square of half-size <paramref name="halfExtent"/> around <paramref name="focus"/> (engine space).</summary>
+    public void Begin(Vector3 focus, Vector3 sunDirection, float halfExtent)
+    {
+        var forward = Vector3.Normalize(sunDirection);
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        var trueUp = Vector3.Cross(forward, right);
+        TexelWorldSize = 2f * halfExtent / Size;
+        var snapped = (right * Snap(Vector3.Dot(focus, right))) + (trueUp * Snap(Vector3.Dot(focus, trueUp))) + (forward * Vector3.Dot(focus, forward));
+
+        var view = SpaceConversion.LookAtView(snapped - (forward * Distance), snapped, trueUp);
+        var projection = SpaceConversion.Orthographic(-halfExtent, halfExtent, -halfExtent, halfExtent, 1f, Distance * 2f);
+        LightViewProjection = SpaceConversion.Then(view, projection);
+
+        Raylib.BeginTextureMode(_target);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        ViewState.Begin(projection, view);
+    }
+
+    public void End()
+    {
+        ViewState.End();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Depth.Id);
+    }
+
+    private float Snap(float value) => MathF.Round(value / TexelWorldSize) * TexelWorldSize;
+}

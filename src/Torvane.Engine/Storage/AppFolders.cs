@@ -1,0 +1,20 @@
+using Torvane.Engine.Core;
+
+namespace Torvane.Engine.Storage;
+
+/// <summary>Where the game finds its shipped content and keeps its own files.</summary>
+public sealed class AppFolders : WorldSystem
+{
+    /// <summary>Content shipped with the game, read-only: <c>Content</c> beside the executable.</summary>
+    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>The folder the settings live in; the host sets it from the command line.</summary>
+    public string PersistentDataPath { get; set; } = DataFolder.Resolve(null, Environment.GetEnvironmentVariable);
+
+    /// <summary>The folders of <paramref name="world"/>, created with defaults on first use.</summary>
+    public static AppFolders Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<AppFolders>() ?? world.AddSystem(new AppFolders());
+    }
+}

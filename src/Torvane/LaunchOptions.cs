@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Torvane;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        torvane [options]
+          --help              show this text
+          --data-dir DIR      keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)
+          --windowed          open in a window (the default)
+          --fullscreen        cover the screen (F11 or Alt+Enter toggles)
+          --size WxH          window size in pixels (default 1280x720)
+          --scene NAME        start in scene NAME (default Demo)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
+          --headless          run without a window
+          --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
+          --bench-frames N    time N frames of the scene and of an empty window, then quit
+        """;
+
+    public bool Help { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public string Scene { get; private set; } = Demo.DemoScene.Name;
+
+    public long Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+
+    public int BenchFrames { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var option = args[i];
+            string? Value() => i + 1 < args.Length ? args[++i] : null;
+            switch (option)
+            {
+                case "--help":
+                    options.Help = true;
+                    break;
+                case "--windowed":
+                    options.Fullscreen = false;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    error = options.DataDir is { Length: > 0 } ? null : "--data-dir needs a folder";
+                    break;
+                case "--scene":
+                    options.Scene = Value() ?? "";
+                    error = options.Scene.Length > 0 ? null : "--scene needs a name";
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    error = options.Screenshot is { Length: > 0 } ? null : "--screenshot needs a file";
+                    break;
+                case "--frames":
+                    options.Frames = PositiveInt(Value(), option, ref error);
+                    break;
+                case "--bench-frames":
+                    options.BenchFrames = (int)PositiveInt(Value(), option, ref error);
+                    break;
+                case "--size":
+                    error = ParseSize(Value(), options);
+                    break;
+                case "--click":
+                    error = ParseClick(Value(), options);
+                    break;
+                default:
+                    error = $"unknown option '{option}'";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return null;
+            }
+        }
+
+        if (options.Screenshot != null && options.Frames == 0)
+        {
+            error = "--screenshot needs --frames N (the frame to save)";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static long PositiveInt(string? text, string option, ref string? error)
+    {
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= int.MaxValue)
+        {
+            return n;
+        }
+
+        error = $"{option} needs a positive whole number, not '{text}'";
+        return 0;
+    }
+
+    private static string? ParseSize(string? text, LaunchOptions options)
+    {
+        var parts = text?.Split('x', 'X') ?? [];
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+        {
+            options.Width = w;
+            options.Height = h;
+            return null;
+        }
+
+        return $"--size needs WIDTHxHEIGHT (at least 320x200), not '{text}'";
+    }
+
+    private static string? ParseClick(string? text, LaunchOptions options)
+    {
+        var at = text?.Split('@') ?? [];
+        var xy = at.Length == 2 ? at[0].Split(',') : [];
+        if (xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && x >= 0 && y >= 0 && frame > 0)
+        {
+            options.Clicks.Add((new Vector2(x, y), frame));
+            return null;
+        }
+
+        return $"--click needs X,Y@FRAME (pixels from the top-left, frame from 1), not '{text}'";
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Torvane.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void A_full_smoke_command_line_is_understood()
+    {
+        var options = LaunchOptions.Parse(
+            ["--scene", "Demo", "--size", "1920x1080", "--fullscreen", "--frames", "300", "--screenshot", "a.png", "--click", "640,360@12", "--click", "10.5,20@13", "--data-dir", "d"],
+            out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(("Demo", 1920, 1080, true, 300L, "a.png", "d"), (options.Scene, options.Width, options.Height, options.Fullscreen, options.Frames, options.Screenshot, options.DataDir));
+        Assert.Equal([(new Vector2(640f, 360f), 12L), (new Vector2(10.5f, 20f), 13L)], options.Clicks);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--click", "5,5")]
+    [InlineData("--click", "a,b@3")]
+    [InlineData("--click", "5,5@0")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--bench-frames", "many")]
+    [InlineData("--scene")]
+    [InlineData("--colour")]
+    public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_status_2()
+    {
+        Assert.Equal(2, CommandLine.Run(["--no-such-option"]));
+    }
+}

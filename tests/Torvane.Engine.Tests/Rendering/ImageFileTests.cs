@@ -1,0 +1,75 @@
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+
+namespace Torvane.Engine.Tests.Rendering;
+
+public sealed class ImageFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("torvane-images-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData(TextureFormat.Rgba32)]
+    [InlineData(TextureFormat.Rgb24)]
+    public void A_png_reads_back_texel_for_texel_with_the_bottom_row_first(TextureFormat format)
+    {
+        var texture = new Texture2D(5, 3, format);
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 0; x < 5; x++)
+            {
+                texture.SetPixel(x, y, Color.FromBytes((byte)(x * 50), (byte)(y * 100), (byte)(x + y), (byte)(200 + x)));
+            }
+        }
+
+        var path = Path.Combine(_folder, "sub", "shot.png");
+        ImageFile.SavePng(texture, path);
+        var loaded = ImageFile.Load(path, new DebugLog());
+
+        Assert.NotNull(loaded);
+        Assert.Equal(format, loaded.Format);
+        Assert.Equal(texture.Pixels, loaded.Pixels);
+    }
+
+    [Theory]
+    [InlineData("missing.png", null)]
+    [InlineData("text.png", "this is not an image")]
+    [InlineData("truncated.png", "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR")]
+    public void A_missing_or_broken_image_gives_null_and_one_log_line_naming_it(string name, string? content)
+    {
+        var path = Path.Combine(_folder, name);
+        if (content != null)
+        {
+            File.WriteAllBytes(path, content.Select(c => (byte)c).ToArray());
+        }
+
+        var lines = new List<LogEntry>();
+        var log = new DebugLog();
+        log.AddSink(lines.Add);
+
+        var loaded = ImageFile.Load(path, log);
+
+        Assert.Null(loaded);
+        var line = Assert.Single(lines);
+        Assert.Contains(name, line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_jpeg_is_a_complete_baseline_file_of_the_right_size()
+    {
+        var texture = ProceduralTextures.Brick(64);
+        var path = Path.Combine(_folder, "shot.jpg");
+
+        ImageFile.Save(texture, path);
+        var bytes = File.ReadAllBytes(path);
+
+        Assert.Equal([0xFF, 0xD8], bytes[..2]);
+        Assert.Equal([0xFF, 0xD9], bytes[^2..]);
+        var frame = bytes.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        Assert.True(frame > 0);
+        Assert.Equal(64, (bytes[frame + 5] << 8) | bytes[frame + 6]);
+        Assert.Equal(64, (bytes[frame + 7] << 8) | bytes[frame + 8]);
+    }
+}
