@@ -63,7 +63,8 @@ public sealed class WheelAlignment : Behaviour
             && Vector3.Distance(contact.Point, lastSkidPos) > SkidSpacing)
         {
             lastSkidPos = contact.Point;
-            skidSmoke.Transform.Position = Transform.Position - (Transform.Up * (0.5f * wheel.Radius));
+            // Below the hub along the suspension's up, which does not turn with the tyre's spin.
+            skidSmoke.Transform.Position = Transform.Position - (up * (0.5f * wheel.Radius));
             skidSmoke.Emit(1);
         }
 
