@@ -24,7 +24,6 @@ internal sealed class JsonObjectReader
         _element = element;
         _prefix = prefix;
         Label = label;
-        ReportRepeatedFields();
     }
 
     public string Label { get; private set; }
@@ -94,6 +93,12 @@ internal sealed class JsonObjectReader
         return text;
     }
 
+    /// <summary>A non-empty text without reading the field, so that an object can be labelled before its fields are checked.</summary>
+    public string? Peek(string field) =>
+        _element.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(value.GetString())
+            ? value.GetString()
+            : null;
+
     public T Kind<T>(string field)
         where T : struct, Enum
     {
@@ -144,13 +149,7 @@ internal sealed class JsonObjectReader
         var items = new List<T>();
         foreach (var (index, element) in Entries(field))
         {
-            var label = $"{_prefix}{field}[{index}]";
-            var entry = new JsonObjectReader(_errors, element, label, "");
-            if (element.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(name.GetString()))
-            {
-                entry.NameLabel(name.GetString()!);
-            }
-
+            var entry = new JsonObjectReader(_errors, element, $"{_prefix}{field}[{index}]", "");
             items.Add(ReadWhole(entry, r => read(r, index)));
         }
 
@@ -169,9 +168,10 @@ internal sealed class JsonObjectReader
         return items;
     }
 
-    /// <summary>Reports every field of the object that was not read.</summary>
+    /// <summary>Reports fields given twice and every field of the object that was not read.</summary>
     public void Finish()
     {
+        ReportRepeatedFields();
         foreach (var property in _element.EnumerateObject())
         {
             if (!_known.Contains(property.Name))

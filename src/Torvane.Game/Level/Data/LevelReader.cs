@@ -56,18 +56,14 @@ internal sealed class LevelReader
 
     private GroundArea ReadGround(JsonObjectReader r, int index)
     {
-        var explicitName = ExplicitName(r);
-        var surface = r.Kind<SurfaceKind>("surface");
-        var name = Register(r, explicitName, $"{EnumNames<SurfaceKind>.Words(surface)} {index + 1}");
-        return new GroundArea(name, surface, r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"), r.Bool("shakes", false));
+        var name = Name(r, KindName<SurfaceKind>(r, "surface", index, ""));
+        return new GroundArea(name, r.Kind<SurfaceKind>("surface"), r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"), r.Bool("shakes", false));
     }
 
     private Marking ReadMarking(JsonObjectReader r, int index)
     {
-        var explicitName = ExplicitName(r);
-        var kind = r.Kind<MarkingKind>("kind");
-        var name = Register(r, explicitName, $"{EnumNames<MarkingKind>.Words(kind)} marking {index + 1}");
-        return new Marking(name, kind, r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"));
+        var name = Name(r, KindName<MarkingKind>(r, "kind", index, " marking"));
+        return new Marking(name, r.Kind<MarkingKind>("kind"), r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"));
     }
 
     private Building ReadBuilding(JsonObjectReader r, int index)
@@ -79,18 +75,15 @@ internal sealed class LevelReader
 
     private Obstacle ReadObstacle(JsonObjectReader r, int index)
     {
-        var explicitName = ExplicitName(r);
+        var name = Name(r, KindName<ObstacleKind>(r, "kind", index, ""));
         var kind = r.Kind<ObstacleKind>("kind");
-        var name = Register(r, explicitName, $"{EnumNames<ObstacleKind>.Words(kind)} {index + 1}");
         return new Obstacle(name, kind, r.Position("position"), r.Number("yaw", 0f), r.Size("size", Obstacle.DefaultSize(kind)));
     }
 
     private Decoration ReadDecoration(JsonObjectReader r, int index)
     {
-        var explicitName = ExplicitName(r);
-        var kind = r.Kind<DecorationKind>("kind");
-        var name = Register(r, explicitName, $"{EnumNames<DecorationKind>.Words(kind)} {index + 1}");
-        return new Decoration(name, kind, r.Position("position"), r.Number("yaw", 0f));
+        var name = Name(r, KindName<DecorationKind>(r, "kind", index, ""));
+        return new Decoration(name, r.Kind<DecorationKind>("kind"), r.Position("position"), r.Number("yaw", 0f));
     }
 
     private TrafficLane ReadLane(JsonObjectReader r, int index)
@@ -130,20 +123,28 @@ internal sealed class LevelReader
         }
     }
 
-    private string Name(JsonObjectReader r, string defaultName) => Register(r, ExplicitName(r), defaultName);
-
-    private static string? ExplicitName(JsonObjectReader r) => r.Text("name", false);
+    /// <summary>"parked car 4" for the fourth obstacle, a parked car; null while the kind is not valid.</summary>
+    private static string? KindName<T>(JsonObjectReader r, string kindField, int index, string suffix)
+        where T : struct, Enum =>
+        r.Peek(kindField) is { } text && EnumNames<T>.TryParse(text, out var kind) ? $"{EnumNames<T>.Words(kind)}{suffix} {index + 1}" : null;
 
     /// <summary>
-    /// Settles an object's name and claims it for the level: scene objects are found by name, so two
-    /// objects of one level never share one.
+    /// Settles an object's name (its own or <paramref name="defaultName"/>), labels the object with it
+    /// before anything else is reported, and claims it for the level: scene objects are found by
+    /// name, so two objects of one level never share one.
     /// </summary>
-    private string Register(JsonObjectReader r, string? explicitName, string defaultName)
+    private string Name(JsonObjectReader r, string? defaultName)
     {
-        var name = explicitName ?? defaultName;
-        if (explicitName is null)
+        var name = r.Peek("name") ?? defaultName;
+        if (name is not null)
         {
             r.NameLabel(name);
+        }
+
+        r.Text("name", false);
+        if (name is null)
+        {
+            return "";
         }
 
         if (!_nameOwners.TryAdd(name, r.Label))
