@@ -172,4 +172,25 @@ public class LevelFileTests
             folder.Delete(true);
         }
     }
+
+    [Fact]
+    public void TheDocumentedExampleIsAValidLevel()
+    {
+        var docs = new DirectoryInfo(AppContext.BaseDirectory);
+        while (docs is not null && !File.Exists(Path.Combine(docs.FullName, "docs", "level-format.md")))
+        {
+            docs = docs.Parent;
+        }
+
+        Assert.NotNull(docs);
+        var text = File.ReadAllText(Path.Combine(docs.FullName, "docs", "level-format.md"));
+        var start = text.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var example = text[start..text.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var level = LevelFile.Parse(example, "level-format.md");
+
+        Assert.Equal(2, level.Checkpoints.Count);
+        Assert.Single(level.TrafficLights);
+    }
+
 }
