@@ -192,5 +192,4 @@ public class LevelFileTests
         Assert.Equal(2, level.Checkpoints.Count);
         Assert.Single(level.TrafficLights);
     }
-
 }
