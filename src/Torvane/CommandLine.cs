@@ -1,5 +1,10 @@
 using Torvane.Demo;
 using Torvane.Desktop;
+using Torvane.Desktop.Audio;
+using Torvane.Desktop.Platform;
+using Torvane.Desktop.Ui;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Physics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
 
@@ -9,6 +14,7 @@ namespace Torvane;
 public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
+    private const float ToastFontSize = 26f;
 
     public static int Run(string[] args)
     {
@@ -39,8 +45,17 @@ public static class CommandLine
             return 2;
         }
 
-        world.Scenes.LoadSceneNow(options.Scene);
-        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
+        EngineSystems.Add(world, audio);
+        try
+        {
+            world.Scenes.LoadSceneNow(options.Scene);
+            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+        }
+        finally
+        {
+            world.GetSystem<PhysicsSystem>()?.Dispose();
+        }
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -86,7 +101,11 @@ public static class CommandLine
         }
 
         using (host)
+        using (var canvas = new CanvasPainter(world.Log))
         {
+            host.Overlays.Add(canvas);
+            host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
+            PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
             if (scene != null)
@@ -99,5 +118,23 @@ public static class CommandLine
         }
 
         return 0;
+    }
+
+    // The listener is also paused by the game's own sound switch: losing focus must not undo that.
+    private static void PauseSoundWithoutFocus(DesktopHost host, AudioSystem audio)
+    {
+        var pausedBefore = false;
+        host.FocusChanged += focused =>
+        {
+            if (!focused)
+            {
+                pausedBefore = audio.ListenerPaused;
+                audio.ListenerPaused = true;
+            }
+            else
+            {
+                audio.ListenerPaused = pausedBefore;
+            }
+        };
     }
 }

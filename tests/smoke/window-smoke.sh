@@ -12,13 +12,23 @@ export XDG_STATE_HOME="$out/state"
 dotnet build src/Torvane -c Release -v quiet -nologo
 exe=src/Torvane/bin/Release/net10.0/torvane.dll
 
-for size in 1280x720 1920x1080; do
+# The demo panel's button rests at (230, -10) canvas units from the left-middle; the canvas scale
+# at 1280x720 is 1 and at 1920x1080 is 1.5. Clicks are given in window pixels from the top-left.
+for case in "1280x720 230,370" "1920x1080 345,555"; do
+    size=${case% *}
+    click=${case#* }
     shot="$out/demo-$size.png"
+    log="$out/demo-$size.log"
     width=${size%x*}
     height=${size#*x}
     xvfb-run -a -s "-screen 0 ${width}x${height}x24" \
-        dotnet "$exe" --data-dir "$out/data" --size "$size" --scene Demo --frames 300 --screenshot "$shot"
+        dotnet "$exe" --data-dir "$out/data" --size "$size" --scene Demo --frames 300 \
+        --click "$click@200" --screenshot "$shot" 2> >(tee "$log" >&2)
     python3 tests/smoke/check_png.py "$shot" "$size"
+    if ! grep -q "Demo: button clicked" "$log"; then
+        echo "window smoke: the click at $click did not reach the demo button at $size" >&2
+        exit 1
+    fi
 done
 
 echo "window smoke: screenshots in $out"

@@ -10,7 +10,7 @@ namespace Torvane.Desktop.Platform;
 /// Draws the world's current toast over the picture: white text on a rounded, translucent dark
 /// box near the bottom centre, faded with the toast. Sizes follow the window height.
 /// </summary>
-public sealed unsafe class ToastPainter
+public sealed unsafe class ToastPainter : IOverlayPainter
 {
     // Proportions at the 720-pixel reference height.
     private const float ReferenceHeight = 720f;

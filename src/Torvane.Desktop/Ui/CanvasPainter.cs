@@ -14,7 +14,7 @@ namespace Torvane.Desktop.Ui;
 /// first. The UI works in pixels from the bottom-left with y up; raylib's top-left, y-down
 /// coordinates appear only in <see cref="ToRaylibPoint"/> and the rotation sign beside it.
 /// </summary>
-public sealed class CanvasPainter : IDisposable
+public sealed class CanvasPainter : IOverlayPainter, IDisposable
 {
     private readonly List<Graphic> _graphics = new();
     private readonly UiTextureCache _textures = new();
@@ -24,6 +24,9 @@ public sealed class CanvasPainter : IDisposable
 
     /// <summary>Creates a painter; fonts are looked up now and logged to <paramref name="log"/> if missing.</summary>
     public CanvasPainter(DebugLog log) => _fonts = new UiFonts(log);
+
+    /// <summary>The fonts the painter draws with, for other overlays that show text.</summary>
+    public UiFonts Fonts => _fonts;
 
     /// <summary>Draws the world's UI onto a picture of <paramref name="width"/> × <paramref name="height"/> pixels (inside a raylib drawing pass).</summary>
     public void Paint(World world, int width, int height)

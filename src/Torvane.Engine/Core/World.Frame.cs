@@ -16,20 +16,14 @@ public sealed partial class World
         while (Time.TryBeginPhysicsStep())
         {
             Lifecycle.PhysicsStep.Run(Lifecycle, ComponentCallbacks.FixedUpdate);
-            foreach (var system in _systems)
-            {
-                RunSystem(system, static (s, step) => s.PhysicsStep(step), GameTime.FixedDeltaTime);
-            }
+            RunSystems(static (s, step) => s.PhysicsStep(step), GameTime.FixedDeltaTime);
 
             Routines.ResumePhysicsWaiters();
             Time.EndPhysicsStep();
             Lifecycle.RunPendingStarts();
         }
 
-        foreach (var system in _systems)
-        {
-            RunSystem(system, static (s, _) => s.DeliverPointerEvents(), 0f);
-        }
+        RunSystems(static (s, _) => s.DeliverPointerEvents(), 0f);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.FrameUpdate.Run(Lifecycle, ComponentCallbacks.Update);
@@ -37,10 +31,7 @@ public sealed partial class World
         DelayedCalls.RunDue();
 
         Lifecycle.AfterUpdate.Run(Lifecycle, ComponentCallbacks.LateUpdate);
-        foreach (var system in _systems)
-        {
-            RunSystem(system, static (s, _) => s.AfterLateUpdate(), 0f);
-        }
+        RunSystems(static (s, _) => s.AfterLateUpdate(), 0f);
 
         if (draw != null)
         {
@@ -59,15 +50,22 @@ public sealed partial class World
         Scenes.LoadRequested();
     }
 
-    private void RunSystem(WorldSystem system, Action<WorldSystem, float> phase, float argument)
+    // By index over the systems present when the phase began: a system added on first use inside
+    // a phase (a tween started from a UI handler) joins from the next phase on.
+    private void RunSystems(Action<WorldSystem, float> phase, float argument)
     {
-        try
+        var count = _systems.Count;
+        for (var i = 0; i < count; i++)
         {
-            phase(system, argument);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{system.GetType().Name} threw: {e}");
+            var system = _systems[i];
+            try
+            {
+                phase(system, argument);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{system.GetType().Name} threw: {e}");
+            }
         }
     }
 }

@@ -1,13 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.UI;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Driving;
 
-// Stand-in for the input hub with only what the car calls; the hub itself replaces this file.
 public sealed class InputManager : Behaviour
 {
-    public void Reset()
+    private const float PedalRate = 20f;
+    private const float SteerButtonStep = 0.055f;
+    private const float SteerReturnStep = 0.1f;
+    private const float SlowMotionScale = 0.1f;
+
+    // Boxed once, so pressing a pedal does not allocate a message argument.
+    private static readonly object PedalPressed = new Vector3(35f, 0f, 0f);
+    private static readonly object PedalReleased = Vector3.Zero;
+
+    private float motorInput;
+    private float steerValue;
+    private float handbrakeValue;
+    private bool isSteerRightPressed;
+    private bool isSteerLeftPressed;
+    private bool isAcceleratorPressed;
+    private bool isReversePressed;
+    private bool isHandBrakePressed;
+    private bool isReverseGear;
+    private int controlNum;
+
+    public GameObject? accelPedal;
+    public GameObject? brakePedal;
+    public Sprite? gearDImage;
+    public Sprite? gearRImage;
+    public SteeringWheel? steeringWheelScript;
+    public bool reverseWithGear;
+    public AudioSource? gearSound;
+    public GameObject? pauseDialog;
+
+    private CarControl? carControl;
+    private GameObject? camManager;
+    private AudioSource? buttonSound;
+    private bool isTimerStarted;
+
+    // The external-steering scheme logs its value every frame; the text is rebuilt only when it changes.
+    private float _loggedSteerValue = float.NaN;
+    private string _loggedSteerText = string.Empty;
+
+    public void AcceleratorDown()
     {
+        accelPedal?.SendMessage("Rotate", PedalPressed);
+        if (isReverseGear)
+        {
+            isAcceleratorPressed = false;
+            isReversePressed = true;
+            return;
+        }
+
+        if (!isTimerStarted)
+        {
+            isTimerStarted = true;
+            World.Find("Time")?.SendMessage("StartTimer");
+        }
+
+        isAcceleratorPressed = true;
+        isReversePressed = false;
     }
 
-    public bool IsHandBrakePressed() => World.Input.GetAxis("Jump") > 0f;
+    public void AcceleratorUp()
+    {
+        accelPedal?.SendMessage("Rotate", PedalReleased);
+        if (isReverseGear)
+        {
+            isReversePressed = false;
+        }
+
+        isAcceleratorPressed = false;
+    }
+
+    public void ReverseDown(GameObject pedal)
+    {
+        pedal.SendMessage("Rotate", PedalPressed);
+        isReversePressed = true;
+    }
+
+    public void ReverseUp(GameObject pedal)
+    {
+        pedal.SendMessage("Rotate", PedalReleased);
+        isReversePressed = false;
+    }
+
+    public void HandbrakeDown()
+    {
+        brakePedal?.SendMessage("Rotate", PedalPressed);
+        isHandBrakePressed = true;
+    }
+
+    public void HandbrakeUp()
+    {
+        brakePedal?.SendMessage("Rotate", PedalReleased);
+        isHandBrakePressed = false;
+    }
+
+    public void SteerLeftDown() => isSteerLeftPressed = true;
+
+    public void SteerLeftUp() => isSteerLeftPressed = false;
+
+    public void SteerRightDown() => isSteerRightPressed = true;
+
+    public void SteerRightUp() => isSteerRightPressed = false;
+
+    public void SwitchGear(Image buttonImage)
+    {
+        gearSound?.Play();
+        isReverseGear = !isReverseGear;
+        if (carControl != null)
+        {
+            carControl.isReverseGear = isReverseGear;
+        }
+
+        buttonImage.Sprite = isReverseGear ? gearRImage : gearDImage;
+    }
+
+    public void SwitchCamera()
+    {
+        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        {
+            buttonSound?.Play();
+        }
+
+        camManager?.SendMessage("ChangeCamera");
+    }
+
+    public void SwitchControls(int controlNum)
+    {
+        this.controlNum = controlNum - 1;
+        isSteerLeftPressed = false;
+        isSteerRightPressed = false;
+    }
+
+    public void SetSteerValue(float sValue) => steerValue = sValue;
+
+    public void SlowMotion()
+    {
+        if (Mathx.Approximately(Time.Scale, 1f))
+        {
+            Time.Scale = SlowMotionScale;
+            Constants.isSlowMotion = true;
+        }
+        else
+        {
+            Time.Scale = 1f;
+            Constants.isSlowMotion = false;
+        }
+    }
+
+    public void Restart() => World.Scenes.ReloadScene();
+
+    public void Reset()
+    {
+        isHandBrakePressed = false;
+        isSteerRightPressed = false;
+        isSteerLeftPressed = false;
+        isAcceleratorPressed = false;
+        isReversePressed = false;
+        AcceleratorUp();
+        HandbrakeUp();
+        steeringWheelScript?.Reset();
+    }
+
+    public bool IsAcceleratorPressed() => World.Input.GetAxis("Vertical") > 0f || isAcceleratorPressed;
+
+    public bool IsReversePressed() => World.Input.GetAxis("Vertical") < 0f || isReversePressed;
+
+    public bool IsHandBrakePressed() => World.Input.GetAxis("Jump") > 0f || isHandBrakePressed;
+
+    protected override void Start()
+    {
+        controlNum = World.Settings.GetInt(SettingsKeys.Controls, 1) - 1;
+        Time.Scale = 1f;
+        Constants.isSlowMotion = false;
+        camManager = World.Find("Main Camera");
+        buttonSound = World.Find("ButtonSound")?.GetComponent<AudioSource>();
+        carControl = World.FindWithTag("Car")?.GetComponent<CarControl>();
+        if (carControl == null)
+        {
+            World.Log.Error($"InputManager on '{Name}': no CarControl on an object tagged \"Car\"; the controls drive nothing.");
+            return;
+        }
+
+        carControl.reverseWithGear = reverseWithGear;
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.T))
+        {
+            SlowMotion();
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            BackKey();
+        }
+
+        if (Constants.isSlowMotion)
+        {
+            return;
+        }
+
+        var step = PedalRate * Time.FrameDeltaTime;
+        UpdateThrottle(input.GetAxis("Vertical"), step);
+        UpdateHandbrake(input.GetAxis("Jump"), step);
+        UpdateSteering(input);
+        HandToCar();
+    }
+
+    private void BackKey()
+    {
+        if (pauseDialog == null || Constants.isLevelFail || Constants.isLevelComplete)
+        {
+            return;
+        }
+
+        if (!pauseDialog.ActiveSelf)
+        {
+            pauseDialog.SetActive(true);
+            pauseDialog.SendMessage("PauseClicked");
+        }
+        else
+        {
+            pauseDialog.SendMessage("ResumeClicked");
+        }
+    }
+
+    private void UpdateThrottle(float vertical, float step)
+    {
+        if (isAcceleratorPressed)
+        {
+            motorInput = Math.Clamp(motorInput + step, -1f, 1f);
+        }
+        else if (motorInput > 0f && vertical == 0f)
+        {
+            motorInput = Math.Clamp(motorInput - step, 0f, 1f);
+        }
+        else if (isReversePressed)
+        {
+            motorInput = Math.Clamp(motorInput - step, -1f, 1f);
+        }
+        else if (motorInput < 0f && vertical == 0f)
+        {
+            motorInput = Math.Clamp(motorInput + step, -1f, 0f);
+        }
+        else
+        {
+            motorInput = Math.Clamp(vertical, -1f, 1f);
+        }
+    }
+
+    private void UpdateHandbrake(float jump, float step)
+    {
+        if (isHandBrakePressed)
+        {
+            handbrakeValue += step;
+        }
+        else if (handbrakeValue > 0f && jump == 0f)
+        {
+            handbrakeValue -= step;
+        }
+        else
+        {
+            handbrakeValue = jump;
+        }
+
+        handbrakeValue = Math.Clamp(handbrakeValue, 0f, 1f);
+    }
+
+    private void UpdateSteering(InputState input)
+    {
+        switch (controlNum)
+        {
+            case 0:
+            case 1:
+                UpdateButtonSteering(input.GetAxis("Horizontal"));
+                break;
+            case 2:
+                steerValue = Math.Clamp(input.Acceleration.X, -1f, 1f);
+                break;
+            case 3:
+                LogSteerValue();
+                break;
+        }
+    }
+
+    // The button rates are per frame, as the controls were tuned at a fixed frame rate.
+    private void UpdateButtonSteering(float horizontal)
+    {
+        if (isSteerRightPressed)
+        {
+            steerValue = Math.Clamp(steerValue + SteerButtonStep, 0f, 1f);
+        }
+        else if (steerValue > 0f && isSteerLeftPressed)
+        {
+            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+        }
+        else if (steerValue > 0f && horizontal == 0f)
+        {
+            steerValue = Math.Clamp(steerValue - SteerReturnStep, 0f, 1f);
+        }
+        else if (isSteerLeftPressed)
+        {
+            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+        }
+        else if (steerValue < 0f && horizontal == 0f)
+        {
+            steerValue = Math.Clamp(steerValue + SteerReturnStep, -1f, 0f);
+        }
+        else
+        {
+            steerValue = Math.Clamp(horizontal, -1f, 1f);
+        }
+    }
+
+    private void LogSteerValue()
+    {
+        if (!steerValue.Equals(_loggedSteerValue))
+        {
+            _loggedSteerValue = steerValue;
+            _loggedSteerText = "Steer value: " + steerValue.ToString(CultureInfo.InvariantCulture);
+        }
+
+        World.Log.Info(_loggedSteerText);
+    }
+
+    private void HandToCar()
+    {
+        if (carControl == null)
+        {
+            return;
+        }
+
+        carControl.steerValue = steerValue;
+        carControl.isHandBrakePressed = handbrakeValue > 0.1f;
+        carControl.motorInput = motorInput;
+        carControl.isAcceleratorPressed = motorInput > 0f;
+        carControl.isReversePressed = motorInput < 0f;
+    }
 }

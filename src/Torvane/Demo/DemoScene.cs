@@ -56,6 +56,7 @@ public static class DemoScene
         BuildTrees(world);
         BuildCar(world, new Vector3(-1.8f, 0f, 3f), 12f);
         BuildCones(world);
+        DemoPanel.Build(world);
     }
 
     private static void BuildGround(World world)
