@@ -100,6 +100,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
             World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InjectClicks();
+            InjectHolds();
 
             _frameOpen = false;
             World.RunFrame(delta, _draw);
@@ -289,6 +290,22 @@ public sealed unsafe class DesktopHost : IDisposable
             else if (FrameCount + 1 == frame + 1)
             {
                 World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, engine));
+            }
+        }
+    }
+
+    private void InjectHolds()
+    {
+        var frame = FrameCount + 1;
+        foreach (var (key, from, to) in _options.Holds)
+        {
+            if (frame == from)
+            {
+                World.Input.SetKey(key, true);
+            }
+            else if (frame == to + 1)
+            {
+                World.Input.SetKey(key, false);
             }
         }
     }

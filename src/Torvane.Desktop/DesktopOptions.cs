@@ -1,3 +1,4 @@
+using Torvane.Engine.Input;
 using System.Numerics;
 
 namespace Torvane.Desktop;
@@ -28,4 +29,7 @@ public sealed class DesktopOptions
 
     /// <summary>Clicks to inject: window pixel (from the top-left, as a user sees it) and frame number.</summary>
     public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+
+    /// <summary>Keys to hold over a range of frames (inclusive), as if the player pressed them.</summary>
+    public List<(Key Key, long From, long To)> Holds { get; } = new();
 }

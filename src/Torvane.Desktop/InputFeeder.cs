@@ -22,9 +22,17 @@ internal sealed class InputFeeder
 
     public void Feed(InputState input)
     {
+        // Edges only, so keys held by a script (the --hold option) are not released by the feed.
         foreach (var (raylibKey, key) in Keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                input.SetKey(key, true);
+            }
+            else if (Raylib.IsKeyReleased(raylibKey))
+            {
+                input.SetKey(key, false);
+            }
         }
 
         FeedMouse(input);

@@ -5,6 +5,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
+using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
 
@@ -39,6 +40,7 @@ public static class CommandLine
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         DemoScene.Register(world);
+        GameScenes.Register(world);
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
@@ -81,6 +83,7 @@ public static class CommandLine
             ScreenshotPath = options.Screenshot,
         };
         desktop.Clicks.AddRange(options.Clicks);
+        desktop.Holds.AddRange(options.Holds);
         FrameRecorder? scene = null;
         if (options.BenchFrames > 0)
         {

@@ -13,11 +13,12 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Demo)
+          --scene NAME        start in scene NAME (default TestTrack)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window
           --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
+          --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
           --bench-frames N    time N frames of the scene and of an empty window, then quit
         """;
 
@@ -31,7 +32,7 @@ public sealed class LaunchOptions
 
     public int Height { get; private set; } = 720;
 
-    public string Scene { get; private set; } = Demo.DemoScene.Name;
+    public string Scene { get; private set; } = Game.Scenes.GameScenes.First;
 
     public long Frames { get; private set; }
 
@@ -40,6 +41,8 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
 
     public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+
+    public List<(Engine.Input.Key Key, long From, long To)> Holds { get; } = new();
 
     public int BenchFrames { get; private set; }
 
@@ -90,6 +93,9 @@ public sealed class LaunchOptions
                     break;
                 case "--click":
                     error = ParseClick(Value(), options);
+                    break;
+                case "--hold":
+                    error = ParseHold(Value(), options);
                     break;
                 default:
                     error = $"unknown option '{option}'";
@@ -153,5 +159,22 @@ public sealed class LaunchOptions
         }
 
         return $"--click needs X,Y@FRAME (pixels from the top-left, frame from 1), not '{text}'";
+    }
+
+    private static string? ParseHold(string? text, LaunchOptions options)
+    {
+        var at = text?.Split('@') ?? [];
+        var range = at.Length == 2 ? at[1].Split('-') : [];
+        if (range.Length == 2
+            && Enum.TryParse<Engine.Input.Key>(at[0], ignoreCase: true, out var key) && key != Engine.Input.Key.None
+            && long.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+            && long.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+            && from > 0 && to >= from)
+        {
+            options.Holds.Add((key, from, to));
+            return null;
+        }
+
+        return $"--hold needs KEY@FROM-TO (a key name such as Up or Space, frames from 1), not '{text}'";
     }
 }

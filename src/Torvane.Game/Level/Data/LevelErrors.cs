@@ -1,0 +1,22 @@
+namespace Torvane.Game.Level.Data;
+
+/// <summary>Collects the problems of one file so the author sees all of them at once.</summary>
+internal sealed class LevelErrors
+{
+    private readonly List<string> _messages = [];
+
+    public LevelErrors(string sourceName)
+    {
+        SourceName = sourceName;
+    }
+
+    public string SourceName { get; }
+
+    public int Count => _messages.Count;
+
+    public IReadOnlyList<string> Messages => _messages;
+
+    /// <summary>Adds a problem of the object <paramref name="label"/>; an empty label means the level itself.</summary>
+    public void Add(string label, string text) =>
+        _messages.Add(label.Length == 0 ? $"{SourceName}: {text}" : $"{SourceName}: {label}: {text}");
+}

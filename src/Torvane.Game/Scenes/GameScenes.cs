@@ -1,0 +1,28 @@
+using Torvane.Engine.Core;
+using Torvane.Game.Driving;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>Registers every scene of the game with the world.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string First = TestTrackScene.SceneName;
+
+    public static void Register(World world)
+    {
+        TestTrackScene.Register(world, AddControls);
+    }
+
+    private static void AddControls(World world)
+    {
+        var hub = world.Find("InputManager")?.GetComponent<InputManager>();
+        if (hub == null)
+        {
+            world.Log.Error("The scene has no input hub on an object named 'InputManager'; no on-screen controls were built.");
+            return;
+        }
+
+        DrivingControls.ShowStoredScheme(world, DrivingControls.Attach(world, hub));
+    }
+}

@@ -1,0 +1,106 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Driving;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Tests.Driving;
+
+public sealed class WheelAndSoundTests
+{
+    [Fact]
+    public void SkidParticlesAreNeverCloserThanAQuarterMetre()
+    {
+        ParticleSystem? marks = null;
+        using var rig = new CarRig(adjust: root =>
+        {
+            var holder = new GameObject(root.World, "Test Skid Marks");
+            marks = holder.AddComponent<ParticleSystem>();
+            marks.StartLifetime = 100f;
+            marks.StartSpeed = 0f;
+            marks.Spread = 0f;
+            foreach (var name in (string[])["WheelModel_FL", "WheelModel_FR", "WheelModel_RL", "WheelModel_RR"])
+            {
+                root.Transform.Find(name)!.GameObject.GetComponent<WheelAlignment>()!.SlipPrefab = name == "WheelModel_FL" ? holder : null;
+            }
+        }).Frozen();
+        rig.Car.skidAtSpeed = 5f;
+        rig.Host.Press(Key.Space);
+        rig.SetSpeed(10f);
+
+        rig.RunSeconds(3);
+
+        var particles = marks!.Particles.ToArray();
+        Assert.InRange(particles.Length, 28, 36);
+        var perFrame = 10f / 3.6f / 60f;
+        for (var i = 1; i < particles.Length; i++)
+        {
+            var gap = System.Numerics.Vector3.Distance(particles[i].Position, particles[i - 1].Position);
+            Assert.InRange(gap, 0.25f, 0.25f + perFrame + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void AWheelAtOneHundredRpmSpinsSixHundredDegreesASecond()
+    {
+        using var rig = new CarRig().Frozen();
+        var model = rig.Child("WheelModel_RL");
+        rig.SetSpeed(100f / 60f * 2f * MathF.PI * Scenes.PlayerCarPrefab.WheelRadius * 3.6f);
+        rig.Run(5);
+        Assert.Equal(100f, rig.Car.Wheel_RL.Rpm, 0.05f);
+
+        var before = model.Transform.Rotation;
+        rig.Run(12);
+
+        Assert.Equal(600f * 12f / 60f, Rotations.Angle(before, model.Transform.Rotation), 0.2f);
+        Assert.Equal(Scenes.PlayerCarPrefab.WheelRadius, model.Transform.Position.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.6f, 0.35f)]
+    [InlineData(96f, 0.8f, 2f, 0.8f)]
+    [InlineData(200f, 1f, 2.2f, 1f)]
+    [InlineData(30f, -1f, 0.625f, 0.35f)]
+    public void EnginePitchFollowsSpeedAndVolumeTheThrottleWithinTheirRanges(float kmh, float throttle, float pitch, float volume)
+    {
+        using var rig = new CarRig().Frozen();
+        var sound = rig.Root.GetComponent<AudioScript>()!;
+        sound.minPitch = 0.6f;
+        sound.maxPitch = 2.2f;
+        sound.minVolume = 0.35f;
+        sound.maxVolume = 1f;
+        rig.Car.motorInput = throttle;
+        rig.SetSpeed(kmh);
+        rig.Run(2);
+
+        Assert.Equal(pitch, sound.engineAudio.Pitch, 1e-4f);
+        Assert.Equal(volume, sound.engineAudio.Volume, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    public void SoundEffectsOffSilencesTheCarsSoundChildren(int sfx, bool stayOn)
+    {
+        using var host = new HeadlessHost();
+        host.World.Settings.SetInt(SettingsKeys.Sfx, sfx);
+        GameObject root = null!;
+        host.Build(w =>
+        {
+            root = new GameObject(w, "Car");
+            root.AddComponent<SoundScript>();
+            foreach (var name in (string[])["Sounds", "Skid Sound AudioSource", "Audio"])
+            {
+                new GameObject(w, name).Transform.SetParent(root.Transform, false);
+            }
+        });
+
+        host.Step(1);
+
+        Assert.Equal(stayOn, root.Transform.Find("Sounds")!.GameObject.ActiveSelf);
+        Assert.Equal(stayOn, root.Transform.Find("Skid Sound AudioSource")!.GameObject.ActiveSelf);
+        Assert.True(root.Transform.Find("Audio")!.GameObject.ActiveSelf);
+    }
+}
