@@ -80,7 +80,7 @@ public static class PlayerCarPrefab
             alignment.SlipPrefab = looks.SkidMarks;
         }
 
-        AddCameraRig(root);
+        CarCameraRig.Build(root);
         return root;
     }
 
@@ -145,17 +145,6 @@ public static class PlayerCarPrefab
         source.PlayOnAwake = playOnAwake;
         source.Volume = volume;
         return source;
-    }
-
-    // An empty rig for the follow camera to drive; its camera looks over the roof for now.
-    private static void AddCameraRig(GameObject root)
-    {
-        var rig = Child(root, "Main Camera", Vector3.Zero);
-        var view = Child(rig, "Camera", new Vector3(0f, 3.4f, -7.8f));
-        view.Tag = Camera.MainCameraTag;
-        view.Transform.LocalRotation = Rotations.FromEuler(14f, 0f, 0f);
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
     }
 
     internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)

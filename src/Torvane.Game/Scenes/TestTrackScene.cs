@@ -9,8 +9,8 @@ using Torvane.Game.Driving;
 namespace Torvane.Game.Scenes;
 
 /// <summary>
-/// A flat tarmac pad to try the car on: a ramp, a 10° slope, a row of cones and a wall, the input
-/// hub and the button sound. The control panels are added by whoever registers the scene.
+/// A flat tarmac pad to try the car on: a ramp, a 10° slope, a cobbled stretch, a row of cones
+/// and a wall, the input hub and the button sound. The control panels are added by whoever registers the scene.
 /// </summary>
 public static class TestTrackScene
 {
@@ -49,6 +49,8 @@ public static class TestTrackScene
             Visual(world, "Lane Marking", new Vector3(i * 3.5f, 0.005f, 30f), markingMesh, marking);
         }
 
+        // A cobbled stretch across the lanes, where the follow camera shakes.
+        ShakingGround.Build(world, new Vector3(-1.75f, 0f, 62f), 10f, 12f);
         Solid(world, "Kerb", new Vector3(-12f, 0.07f, 30f), Quaternion.Identity, new Vector3(0.4f, 0.14f, 120f), kerb);
 
         // The ramp rises 1.2 m over 8 m; the slope climbs 10° for 30 m and ends in a plateau.
