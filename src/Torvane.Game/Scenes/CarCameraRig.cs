@@ -71,7 +71,7 @@ public static class CarCameraRig
             cameraStickiness = 8f,
             cameraRotationSpeed = 4f,
             canShake = true,
-            amplitude = 0.12f,
+            amplitude = 0.6f,
         },
 
         // Nearly straight down from above the rear axle: the whole bay and the kerbs round the car.
@@ -94,7 +94,7 @@ public static class CarCameraRig
             yOffset = 1.42f,
             zOffset = 1.35f,
             canShake = true,
-            amplitude = 0.04f,
+            amplitude = 0.15f,
         },
 
         // The driver's eyes, in front of the headrest, with the steering wheel low in the picture.
@@ -102,10 +102,10 @@ public static class CarCameraRig
         {
             isStatic = true,
             xOffset = -0.4f,
-            yOffset = 1.47f,
-            zOffset = 0.02f,
+            yOffset = 1.45f,
+            zOffset = -0.02f,
             canShake = true,
-            amplitude = 0.02f,
+            amplitude = 0.1f,
         },
     ];
 }
