@@ -15,18 +15,18 @@ namespace Torvane.Game.Scenes;
 public static class RewindScreen
 {
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 StripPosition = new(0f, 140f);
-    private static readonly Vector2 StripSize = new(1080f, 220f);
-    private static readonly Vector2 CaptionPosition = new(0f, 68f);
-    private static readonly Vector2 CaptionSize = new(1000f, 56f);
-    private static readonly Vector2 SliderPosition = new(-130f, -10f);
-    private static readonly Vector2 SliderSize = new(740f, 40f);
+    private static readonly Vector2 StripPosition = new(0f, 110f);
+    private static readonly Vector2 StripSize = new(1080f, 180f);
+    private static readonly Vector2 CaptionPosition = new(0f, 54f);
+    private static readonly Vector2 CaptionSize = new(1000f, 50f);
+    private static readonly Vector2 SliderPosition = new(-150f, -12f);
+    private static readonly Vector2 SliderSize = new(700f, 36f);
     private static readonly Vector2 EndLabelSize = new(200f, 34f);
-    private static readonly Vector2 ButtonPosition = new(390f, -10f);
-    private static readonly Vector2 ButtonSize = new(230f, 88f);
-    private const float CaptionFontSize = 40f;
+    private static readonly Vector2 ButtonPosition = new(390f, -12f);
+    private static readonly Vector2 ButtonSize = new(230f, 84f);
+    private const float CaptionFontSize = 38f;
     private const float EndLabelFontSize = 24f;
-    private const float EndLabelY = -62f;
+    private const float EndLabelY = -54f;
 
     private static readonly Color StripColor = new(0.06f, 0.08f, 0.12f, 0.72f);
     private static readonly Color RewoundColor = Color.FromHex("#F0A030");
