@@ -60,6 +60,14 @@ public sealed class TouchLog : Behaviour, ICollisionEnterHandler
         Touches.Add((collision.GameObject.Name, collision.ContactCount > 0 ? collision.GetContact(0).Point : default));
 }
 
+/// <summary>The colliders that entered a trigger, with the frame of each.</summary>
+public sealed class TriggerLog : Behaviour, ITriggerEnterHandler
+{
+    public List<(string Other, long Frame)> Entered { get; } = new();
+
+    public void OnTriggerEnter(Collider other) => Entered.Add((other.Name, World.Time.FrameCount));
+}
+
 /// <summary>
 /// A level in a headless world with physics, one physics step per frame: flat ground, a dynamic
 /// 1,600 kg car (a body box on four wheel colliders) facing +z with the level's car components,
@@ -158,6 +166,8 @@ internal sealed class LevelRig : IDisposable
     public BoxCollider SpotVolume { get; private set; } = null!;
 
     public MessageProbe SpotProbe { get; private set; } = null!;
+
+    public TriggerLog SpotEntries { get; private set; } = null!;
 
     public Material Green { get; } = CheckpointLooks.Green();
 
@@ -276,5 +286,6 @@ internal sealed class LevelRig : IDisposable
         spot.gameplayUI = GamePlayUI;
         spot.levelCompletCam = LevelCompleteCamera;
         SpotProbe = Spot.AddComponent<MessageProbe>();
+        SpotEntries = Spot.AddComponent<TriggerLog>();
     }
 }
