@@ -45,6 +45,28 @@ public sealed class ParkingSpotTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_entering_after_the_win_changes_nothing()
+    {
+        var rig = _rig = new LevelRig((r, _) => r.PlaceSpot(new Vector3(0f, 0.1f, SpotZ), new Vector3(3f, 0.2f, 2f)));
+        rig.Driver.Velocity = new Vector3(0f, 0f, 3f);
+        rig.RunUntil(() => Constants.isLevelComplete);
+        rig.Host.StepSeconds(1);
+
+        // Show what a second win would hide, then carry the frozen car on until its rear wheels are in.
+        rig.GamePlayUI.SetActive(true);
+        rig.MainCamera.SetActive(true);
+        rig.RunUntil(() =>
+        {
+            rig.Body.MovePosition(rig.Car.Transform.Position + new Vector3(0f, 0f, 0.05f));
+            return rig.SpotEntries.Entered.Any(e => e.Other == "Wheel_RL");
+        });
+        rig.Host.StepSeconds(1);
+
+        Assert.True(rig.GamePlayUI.ActiveSelf);
+        Assert.True(rig.MainCamera.ActiveSelf);
+    }
+
+    [Fact]
     public void The_body_alone_passing_through_the_volume_does_nothing()
     {
         // A volume at roof height: only the body box passes through it.
