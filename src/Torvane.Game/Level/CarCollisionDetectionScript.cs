@@ -96,7 +96,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
         hitCamera.GameObject.SetActive(true);
         hitCamera.GameObject.SendMessage("ShakeCamera");
-        CarFreeze.Freeze(_body);
+        _body.IsKinematic = true;
         parkingPoint?.SetActive(false);
         gamePlayUI.SetActive(false);
         progressbar.SetActive(false);

@@ -30,7 +30,7 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
         }
 
         Constants.isLevelComplete = true;
-        CarFreeze.Freeze(car.GetComponent<Rigidbody>()!);
+        car.GetComponent<Rigidbody>()!.IsKinematic = true;
         gameplayUI.SetActive(false);
         StartRoutine(ShowLevelCompleteCamera());
     }
