@@ -143,10 +143,18 @@ public sealed partial class PhysicsSystem
     /// <summary>Drops the touch counts and overlaps of a collider that is leaving, with no callbacks.</summary>
     private void ForgetPairs(Collider collider)
     {
+        RemovePairsOf(_touching, collider.Id);
+
+        ForgetOverlaps(collider);
+    }
+
+    /// <summary>Removes every pair that <paramref name="colliderId"/> takes part in.</summary>
+    private void RemovePairsOf<T>(Dictionary<long, T> pairs, int colliderId)
+    {
         _forgetKeys.Clear();
-        foreach (var key in _touching.Keys)
+        foreach (var key in pairs.Keys)
         {
-            if (Involves(key, collider.Id))
+            if (Involves(key, colliderId))
             {
                 _forgetKeys.Add(key);
             }
@@ -154,10 +162,8 @@ public sealed partial class PhysicsSystem
 
         foreach (var key in _forgetKeys)
         {
-            _touching.Remove(key);
+            pairs.Remove(key);
         }
-
-        ForgetOverlaps(collider);
     }
 
     private static bool Involves(long key, int id) => (int)(key >> 32) == id || (int)(key & 0xffffffff) == id;

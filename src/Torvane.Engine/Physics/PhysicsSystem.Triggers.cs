@@ -97,33 +97,8 @@ public sealed partial class PhysicsSystem
 
     private void ForgetOverlaps(Collider collider)
     {
-        _forgetKeys.Clear();
-        foreach (var key in _overlaps.Keys)
-        {
-            if (Involves(key, collider.Id))
-            {
-                _forgetKeys.Add(key);
-            }
-        }
-
-        foreach (var key in _forgetKeys)
-        {
-            _overlaps.Remove(key);
-        }
-
-        _forgetKeys.Clear();
-        foreach (var key in _previousOverlaps.Keys)
-        {
-            if (Involves(key, collider.Id))
-            {
-                _forgetKeys.Add(key);
-            }
-        }
-
-        foreach (var key in _forgetKeys)
-        {
-            _previousOverlaps.Remove(key);
-        }
+        RemovePairsOf(_overlaps, collider.Id);
+        RemovePairsOf(_previousOverlaps, collider.Id);
 
         for (var i = _triggerCandidates.Count - 1; i >= 0; i--)
         {

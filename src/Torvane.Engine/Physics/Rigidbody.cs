@@ -26,7 +26,10 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    /// <summary>Moved by the game (transform, <see cref="MovePosition"/>, velocity), not by forces or contacts.</summary>
+    /// <summary>
+    /// Moved by the game (transform, <see cref="MovePosition"/>, velocity), not by forces or contacts.
+    /// Switching it on stops the body, so it does not coast on the speed it had.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -38,6 +41,12 @@ public sealed class Rigidbody : Component
             }
 
             _isKinematic = value;
+            if (value)
+            {
+                Velocity = Vector3.Zero;
+                AngularVelocity = Vector3.Zero;
+            }
+
             if (Body != null)
             {
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;

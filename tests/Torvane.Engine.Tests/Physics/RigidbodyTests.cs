@@ -41,6 +41,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SwitchingToKinematicStopsTheBodyWhereItIs()
+    {
+        using var scene = new PhysicsScene();
+        var body = FloatingBody(scene, mass: 1f);
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        scene.Run(1);
+
+        body.IsKinematic = true;
+        var stoppedAt = body.Transform.Position;
+        scene.Run(30);
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(stoppedAt, body.Transform.Position);
+    }
+
+    [Fact]
     public void FrozenRotationIgnoresOffCentreForces()
     {
         using var scene = new PhysicsScene();
