@@ -74,7 +74,7 @@ public static class CarCameraRig
             amplitude = 0.6f,
         },
 
-        // Nearly straight down from above the rear axle: the whole bay and the kerbs round the car.
+        // Nearly straight down from over the tailgate: the whole bay and the kerbs round the car.
         new CameraPosition
         {
             xOffset = 0f,
