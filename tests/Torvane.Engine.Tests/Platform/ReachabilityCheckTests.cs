@@ -12,7 +12,8 @@ public sealed class ReachabilityCheckTests : IDisposable
 
     public ReachabilityCheckTests()
     {
-        _check = _host.World.AddSystem(new ReachabilityCheck(LoopbackServer.Closed(), TimeSpan.FromMilliseconds(500)));
+        // Generous, so a loaded machine answering slowly on loopback never reads as unreachable.
+        _check = _host.World.AddSystem(new ReachabilityCheck(LoopbackServer.Closed(), TimeSpan.FromSeconds(10)));
     }
 
     public void Dispose()
@@ -43,8 +44,9 @@ public sealed class ReachabilityCheckTests : IDisposable
     public async Task A_page_that_never_answers_is_unreachable_once_the_time_limit_passes()
     {
         using var server = LoopbackServer.Silent();
+        using var impatient = _host.World.AddSystem(new ReachabilityCheck(LoopbackServer.Closed(), TimeSpan.FromMilliseconds(300)));
 
-        Assert.False(await Answer(server.Address));
+        Assert.False(await Answer(server.Address, impatient));
     }
 
     [Theory]
@@ -100,9 +102,9 @@ public sealed class ReachabilityCheckTests : IDisposable
         Assert.Equal(new Uri(expected), target);
     }
 
-    private async Task<bool> Answer(Uri? target)
+    private async Task<bool> Answer(Uri? target, ReachabilityCheck? check = null)
     {
-        var probe = _check.Check(target: target);
+        var probe = (check ?? _check).Check(target: target);
         Assert.False(probe.IsReachable);
         await probe.Completion.WaitAsync(Patience);
         return probe.IsReachable;
