@@ -33,16 +33,17 @@ public static class LevelLayoutBuilder
     /// </summary>
     public const float MinimumSpotHeight = 1f;
 
-    // Paint stacks above the ground areas, each later area above the earlier ones, clear of depth fighting.
+    // Each ground area lies a step above the one before; paint, the spot and the gates above them all,
+    // clear of depth fighting.
     private const float GroundStep = 0.003f;
-    private const float PaintLift = 0.006f;
-    private const float SpotLift = 0.012f;
-    private const float CheckpointLift = 0.018f;
+    private const float PaintLift = 0.004f;
+    private const float SpotLift = 0.008f;
+    private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
     private const float ZebraStripe = 0.5f;
-    private const float CheckpointStripLength = 4f;
+    private const float CheckpointStripLength = 5f;
     private const float CheckpointScrollSpeed = 0.5f;
     private const float IconHeight = 3.2f;
     private const float IconSize = 1.4f;
@@ -71,14 +72,15 @@ public static class LevelLayoutBuilder
         BuildDecorations(world, data, Group(world, "Decorations", root));
 
         var start = TownProps.Place(new GameObject(world, StartPointName), root.Transform, data.Start.Position, data.Start.Yaw);
+        var groundTop = GroundStep * data.Ground.Count;
         var chain = Group(world, CheckpointChainName, root);
         var checkpoints = new List<GameObject>(data.Checkpoints.Count);
         foreach (var checkpoint in data.Checkpoints)
         {
-            checkpoints.Add(BuildCheckpoint(world, checkpoint, chain.Transform, materials));
+            checkpoints.Add(BuildCheckpoint(world, checkpoint, chain.Transform, groundTop + CheckpointLift, materials));
         }
 
-        var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, materials);
+        var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
         var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking);
     }
@@ -231,28 +233,31 @@ public static class LevelLayoutBuilder
         }
     }
 
-    private static GameObject BuildCheckpoint(World world, Checkpoint checkpoint, Transform chain, TownMaterials materials)
+    private static GameObject BuildCheckpoint(World world, Checkpoint checkpoint, Transform chain, float height, TownMaterials materials)
     {
         var gate = TownProps.Place(new GameObject(world, checkpoint.Name), chain, checkpoint.Position, checkpoint.Yaw);
 
         // The chain switches the trigger on when this gate becomes the next one.
         AddBox(gate, checkpoint.Size, trigger: true).Enabled = false;
 
-        var strip = new DecalMesh(CheckpointLift).Add(Vector2.Zero, new Vector2(checkpoint.Size.X, MathF.Max(checkpoint.Size.Z, CheckpointStripLength)), 0.5f);
+        var strip = new DecalMesh(height).Add(Vector2.Zero, new Vector2(checkpoint.Size.X, MathF.Max(checkpoint.Size.Z, CheckpointStripLength)), 0.5f);
         var renderer = TownProps.Draw(gate, strip.Build(checkpoint.Name), materials.CheckpointWaiting, castShadows: false);
         var animator = gate.AddComponent<Animator>();
         animator.Bind(CheckpointAnimateParameter, ScrollOwnMaterial(renderer, CheckpointScrollSpeed));
 
+        // An open arch over the strip, so the gate reads from down the road and not by colour alone.
         var postHeight = checkpoint.Size.Y;
         foreach (var side in new[] { -1f, 1f })
         {
-            TownProps.Part(gate, "Gate Post", MeshBuilder.Cylinder(0.07f, postHeight, 8), materials.White, new Vector3(side * checkpoint.Size.X / 2f, postHeight / 2f, 0f));
+            TownProps.Part(gate, "Gate Post", MeshBuilder.Cylinder(0.09f, postHeight, 8), materials.White, new Vector3(side * checkpoint.Size.X / 2f, postHeight / 2f, 0f));
         }
+
+        TownProps.Part(gate, "Gate Bar", MeshBuilder.Box(new Vector3(checkpoint.Size.X + 0.18f, 0.14f, 0.14f)), materials.White, new Vector3(0f, postHeight, 0f));
 
         return gate;
     }
 
-    private static (GameObject ParkingPoint, GameObject Spot) BuildParkingPoint(World world, ParkingSpot data, Transform root, TownMaterials materials)
+    private static (GameObject ParkingPoint, GameObject Spot) BuildParkingPoint(World world, ParkingSpot data, Transform root, float height, TownMaterials materials)
     {
         var point = TownProps.Place(new GameObject(world, ParkingPointName), root, data.Position, data.Yaw);
 
@@ -263,13 +268,13 @@ public static class LevelLayoutBuilder
         var bay = new Vector2(data.Size.X, data.Size.Z);
         var marking = new GameObject(world, "Spot Marking");
         marking.Transform.SetParent(point.Transform, false);
-        TownProps.Draw(marking, new DecalMesh(SpotLift).Add(Vector2.Zero, bay).Build("Spot Fill"), materials.SpotFill, castShadows: false);
-        TownProps.Part(marking, "Spot Outline", new DecalMesh(SpotLift + 0.002f).Outline(Vector2.Zero, bay, 0.2f).Build("Spot Outline"), materials.SpotOutline, Vector3.Zero, castShadows: false);
+        TownProps.Draw(marking, new DecalMesh(height).Add(Vector2.Zero, bay).Build("Spot Fill"), materials.SpotFill, castShadows: false);
+        TownProps.Part(marking, "Spot Outline", new DecalMesh(height + 0.002f).Outline(Vector2.Zero, bay, 0.2f).Build("Spot Outline"), materials.SpotOutline, Vector3.Zero, castShadows: false);
 
         // The "P" painted in the bay, read from its entrance, and the same sign turning above it so
         // the spot shows from afar and from any side.
         var letter = MathF.Min(bay.X, bay.Y) * 0.7f;
-        TownProps.Part(marking, "Spot Letter", IconQuad(letter, flat: true), materials.ParkingIcon, new Vector3(0f, SpotLift + 0.004f, 0f), castShadows: false);
+        TownProps.Part(marking, "Spot Letter", IconQuad(letter, flat: true), materials.ParkingIcon, new Vector3(0f, height + 0.003f, 0f), castShadows: false);
         var icon = TownProps.Part(point, "Spot Icon", IconQuad(IconSize, flat: false), materials.ParkingIcon, new Vector3(0f, IconHeight, 0f), castShadows: false);
         var spin = icon.AddComponent<Animator>();
         spin.Bind("spin", Spin(icon.Transform, IconSpinDegreesPerSecond));
