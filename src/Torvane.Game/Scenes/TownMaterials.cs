@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Level.Data;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>
+/// The town's shared materials, made once per world: every street, wall and prop of every layout
+/// draws with these, so the textures are generated once and the look stays the same everywhere.
+/// Textured materials tile by metre: build their meshes with a <c>uvPerMetre</c> of 1.
+/// </summary>
+public sealed class TownMaterials
+{
+    private static readonly ConditionalWeakTable<World, TownMaterials> Cache = new();
+
+    private TownMaterials()
+    {
+        Grass = Tiled("Grass", ProceduralTextures.Grass(), 6f);
+        Asphalt = Tiled("Asphalt", ProceduralTextures.Asphalt(seed: 11), 5f);
+        Pavement = Tiled("Pavement", ProceduralTextures.Concrete(), 2.5f);
+        Cobbles = Tiled("Cobbles", TownTextures.Cobbles(), 1.5f);
+        Paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.90f), Emission = new Color(0.08f, 0.08f, 0.07f) };
+        Kerb = Tiled("Kerb", ProceduralTextures.KerbStripes(), 1f);
+
+        // A facade tile is one storey (3 m) by one window bay.
+        var pane = new Color(0.22f, 0.34f, 0.48f);
+        var frame = new Color(0.92f, 0.92f, 0.88f);
+        Brick = Tiled("Brick", ProceduralTextures.Brick(), 3f);
+        BrickFacade = Tiled("Brick Facade", TownTextures.WindowWall(ProceduralTextures.Brick(), frame, pane), 3f);
+        GlassFacade = Tiled("Glass Facade", ProceduralTextures.GlassFacade(), 6f);
+        StuccoFacade = Tiled("Stucco Facade", TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);
+        ConcreteFacade = Tiled("Concrete Facade", TownTextures.WindowWall(TownTextures.ConcretePanels(23), new Color(0.35f, 0.37f, 0.40f), pane), 3f);
+        Roof = new Material("Roof") { Color = new Color(0.55f, 0.52f, 0.50f) };
+        RoofUnit = new Material("Roof Unit") { Color = new Color(0.70f, 0.71f, 0.72f) };
+
+        Trunk = new Material("Trunk") { Color = new Color(0.45f, 0.32f, 0.22f) };
+        Leaves = new Material("Leaves") { Color = new Color(0.25f, 0.52f, 0.22f) };
+        ConeOrange = new Material("Cone") { Color = new Color(1f, 0.45f, 0.08f) };
+        White = new Material("White") { Color = new Color(0.95f, 0.95f, 0.95f) };
+        DarkMetal = new Material("Dark Metal") { Color = new Color(0.22f, 0.24f, 0.26f) };
+        LampGlow = new Material("Lamp Glow") { Color = new Color(1f, 0.93f, 0.75f), Emission = new Color(0.9f, 0.78f, 0.5f) };
+        Wood = new Material("Wood") { Color = new Color(0.62f, 0.42f, 0.24f) };
+        CarGlass = new Material("Car Glass") { Color = new Color(0.16f, 0.22f, 0.30f) };
+        Tyre = new Material("Wheel");
+        CarPaints =
+        [
+            new Material("Car Paint") { Color = new Color(0.86f, 0.16f, 0.12f) },
+            new Material("Car Paint Blue") { Color = new Color(0.16f, 0.36f, 0.75f) },
+            new Material("Car Paint Silver") { Color = new Color(0.74f, 0.76f, 0.78f) },
+            new Material("Car Paint Yellow") { Color = new Color(0.95f, 0.74f, 0.16f) },
+            new Material("Car Paint Green") { Color = new Color(0.22f, 0.55f, 0.36f) },
+        ];
+
+        CheckpointNext = Glowing("Checkpoint Green", TownTextures.Chevrons(new Color(0.25f, 0.95f, 0.35f, 0.9f)), new Color(0.1f, 0.45f, 0.15f));
+        CheckpointAfter = Glowing("Checkpoint Orange", TownTextures.Bars(new Color(1f, 0.6f, 0.12f, 0.9f)), new Color(0.45f, 0.25f, 0.05f));
+        CheckpointWaiting = Glowing("Checkpoint", TownTextures.Chevrons(new Color(1f, 1f, 1f, 0.55f)), new Color(0.15f, 0.15f, 0.15f));
+        SpotOutline = new Material("Spot Outline") { Color = new Color(1f, 0.85f, 0.1f), Emission = new Color(0.55f, 0.45f, 0.05f) };
+        SpotFill = new Material("Spot Fill") { Color = new Color(1f, 0.85f, 0.1f, 0.22f), Emission = new Color(0.2f, 0.16f, 0.02f) };
+        ParkingIcon = new Material("Parking Icon") { MainTexture = TownTextures.ParkingIcon(), Emission = new Color(0.25f, 0.25f, 0.3f) };
+    }
+
+    /// <summary>Grass, 6 m to a tile.</summary>
+    public Material Grass { get; }
+
+    /// <summary>Grainy asphalt for roads and car parks.</summary>
+    public Material Asphalt { get; }
+
+    /// <summary>Concrete paving slabs.</summary>
+    public Material Pavement { get; }
+
+    /// <summary>Cobbled setts.</summary>
+    public Material Cobbles { get; }
+
+    /// <summary>White road paint, slightly self-lit so it reads in shadow.</summary>
+    public Material Paint { get; }
+
+    /// <summary>Red and white kerb stripes.</summary>
+    public Material Kerb { get; }
+
+    /// <summary>Plain brick, for walls.</summary>
+    public Material Brick { get; }
+
+    /// <summary>Brick with a window per storey and bay.</summary>
+    public Material BrickFacade { get; }
+
+    /// <summary>Glass curtain wall with some lit windows.</summary>
+    public Material GlassFacade { get; }
+
+    /// <summary>Warm render with windows.</summary>
+    public Material StuccoFacade { get; }
+
+    /// <summary>Concrete panels with windows.</summary>
+    public Material ConcreteFacade { get; }
+
+    /// <summary>Flat roof slab.</summary>
+    public Material Roof { get; }
+
+    /// <summary>Rooftop plant boxes.</summary>
+    public Material RoofUnit { get; }
+
+    /// <summary>Tree trunk.</summary>
+    public Material Trunk { get; }
+
+    /// <summary>Tree crown.</summary>
+    public Material Leaves { get; }
+
+    /// <summary>Traffic-cone orange.</summary>
+    public Material ConeOrange { get; }
+
+    /// <summary>Plain white: cone bands, posts, bollard rings.</summary>
+    public Material White { get; }
+
+    /// <summary>Dark painted metal: lamp posts, bollards, bench frames.</summary>
+    public Material DarkMetal { get; }
+
+    /// <summary>A street lamp's glowing head.</summary>
+    public Material LampGlow { get; }
+
+    /// <summary>Bench slats.</summary>
+    public Material Wood { get; }
+
+    /// <summary>Car windows.</summary>
+    public Material CarGlass { get; }
+
+    /// <summary>Wheels (the wheel mesh carries its own tyre and rim colours).</summary>
+    public Material Tyre { get; }
+
+    /// <summary>Body colours for cars; pick by index, wrapping.</summary>
+    public IReadOnlyList<Material> CarPaints { get; }
+
+    /// <summary>The next checkpoint: green chevrons.</summary>
+    public Material CheckpointNext { get; }
+
+    /// <summary>The checkpoint after the next: orange bars, a different shape as well as colour.</summary>
+    public Material CheckpointAfter { get; }
+
+    /// <summary>A checkpoint further down the chain: faint white chevrons.</summary>
+    public Material CheckpointWaiting { get; }
+
+    /// <summary>The parking spot's bright outline.</summary>
+    public Material SpotOutline { get; }
+
+    /// <summary>The parking spot's translucent fill.</summary>
+    public Material SpotFill { get; }
+
+    /// <summary>The blue "P" parking icon.</summary>
+    public Material ParkingIcon { get; }
+
+    /// <summary>The materials of <paramref name="world"/>, made on first use.</summary>
+    public static TownMaterials Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Cache.GetValue(world, _ => new TownMaterials());
+    }
+
+    /// <summary>The ground material for <paramref name="surface"/>.</summary>
+    public Material Surface(SurfaceKind surface) => surface switch
+    {
+        SurfaceKind.Asphalt => Asphalt,
+        SurfaceKind.Grass => Grass,
+        SurfaceKind.Pavement => Pavement,
+        SurfaceKind.Cobbles => Cobbles,
+        _ => throw new ArgumentOutOfRangeException(nameof(surface), surface, null),
+    };
+
+    /// <summary>The wall material for <paramref name="facade"/>.</summary>
+    public Material Facade(FacadeStyle facade) => facade switch
+    {
+        FacadeStyle.Brick => BrickFacade,
+        FacadeStyle.Glass => GlassFacade,
+        FacadeStyle.Stucco => StuccoFacade,
+        FacadeStyle.Concrete => ConcreteFacade,
+        _ => throw new ArgumentOutOfRangeException(nameof(facade), facade, null),
+    };
+
+    private static Material Tiled(string name, Texture2D texture, float metresPerTile) =>
+        new(name) { MainTexture = texture, TextureScale = new Vector2(1f / metresPerTile) };
+
+    private static Material Glowing(string name, Texture2D texture, Color emission) =>
+        new(name) { MainTexture = texture, Emission = emission };
+}
