@@ -37,7 +37,7 @@ public static class CarCameraRig
         rig.Transform.SetParent(carRoot.Transform, false);
         var carCam = rig.AddComponent<CarCam>();
         carCam.cameraPositions = views;
-        carCam.cameraShakeTag = ShakingGround.ShakeTag;
+        carCam.cameraShakeTag = SceneTags.ShakingGroundTag;
 
         var view = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
         view.Transform.SetParent(rig.Transform, false);

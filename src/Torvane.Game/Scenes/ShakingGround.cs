@@ -12,8 +12,6 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class ShakingGround
 {
-    /// <summary>The tag of ground that shakes the follow camera.</summary>
-    public const string ShakeTag = "Cobbles";
 
     // The setts stand a little proud of the road and reach well into it, so the car's downward ray
     // meets them first even while the suspension is squashed.
@@ -31,7 +29,7 @@ public static class ShakingGround
     public static GameObject Build(World world, Vector3 surfaceCentre, float width, float length, float headingDegrees = 0f)
     {
         var size = new Vector3(width, Thickness, length);
-        var patch = new GameObject(world, "Cobbles") { Tag = ShakeTag };
+        var patch = new GameObject(world, "Cobbles") { Tag = SceneTags.ShakingGroundTag };
         patch.Transform.Position = surfaceCentre + new Vector3(0f, Rise - (Thickness / 2f), 0f);
         patch.Transform.Rotation = Rotations.FromEuler(0f, headingDegrees, 0f);
         patch.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(size, uvPerMetre: 1f / MetresPerTile);
