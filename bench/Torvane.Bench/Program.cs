@@ -11,8 +11,11 @@ switch (which)
     case "physics":
         PhysicsBenchmark.Run();
         break;
+    case "testtrack":
+        TestTrackBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack");
         Environment.ExitCode = 2;
         break;
 }

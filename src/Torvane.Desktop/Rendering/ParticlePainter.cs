@@ -4,7 +4,7 @@ using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop.Rendering;
 
-/// <summary>Draws particle systems as textured quads facing the camera, blended, without writing depth.</summary>
+/// <summary>Draws particle systems as textured quads facing the camera or lying flat, blended, without writing depth.</summary>
 internal sealed class ParticlePainter
 {
     private readonly Engine.Rendering.Texture2D _softDot = ProceduralTextures.SoftDot();
@@ -16,8 +16,10 @@ internal sealed class ParticlePainter
             return;
         }
 
-        var right = SpaceConversion.ToRaylib(camera.Transform.Right);
-        var up = SpaceConversion.ToRaylib(camera.Transform.Up);
+        var cameraRight = SpaceConversion.ToRaylib(camera.Transform.Right);
+        var cameraUp = SpaceConversion.ToRaylib(camera.Transform.Up);
+        var flatRight = SpaceConversion.ToRaylib(Vector3.UnitX);
+        var flatUp = SpaceConversion.ToRaylib(Vector3.UnitZ);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -31,6 +33,9 @@ internal sealed class ParticlePainter
                 continue;
             }
 
+            var flat = system.Facing == ParticleFacing.Up;
+            var right = flat ? flatRight : cameraRight;
+            var up = flat ? flatUp : cameraUp;
             var texture = textures.Get(system.Texture ?? _softDot, frame);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);

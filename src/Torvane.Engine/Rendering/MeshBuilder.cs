@@ -155,6 +155,78 @@ public static class MeshBuilder
     }
 
     /// <summary>
+    /// A box tapered toward its top (a car's greenhouse, a plinth): a <paramref name="bottomSize"/>
+    /// (x by z) rectangle at y = -height/2 and a <paramref name="topSize"/> one at y = height/2, its
+    /// centre shifted by <paramref name="topOffset"/> (x, z). Flat faces.
+    /// </summary>
+    public static Mesh Frustum(Vector2 bottomSize, Vector2 topSize, float height, Vector2 topOffset = default)
+    {
+        var b = new Accumulator();
+        var hb = bottomSize / 2f;
+        var ht = topSize / 2f;
+        var y = height / 2f;
+        Span<Vector3> corners =
+        [
+            new(-hb.X, -y, -hb.Y), new(hb.X, -y, -hb.Y), new(hb.X, -y, hb.Y), new(-hb.X, -y, hb.Y),
+            new(topOffset.X - ht.X, y, topOffset.Y - ht.Y), new(topOffset.X + ht.X, y, topOffset.Y - ht.Y),
+            new(topOffset.X + ht.X, y, topOffset.Y + ht.Y), new(topOffset.X - ht.X, y, topOffset.Y + ht.Y),
+        ];
+        var centre = new Vector3(topOffset.X / 2f, 0f, topOffset.Y / 2f);
+        b.FlatQuad(corners[0], corners[1], corners[2], corners[3], centre);
+        b.FlatQuad(corners[4], corners[5], corners[6], corners[7], centre);
+        for (var i = 0; i < 4; i++)
+        {
+            var j = (i + 1) % 4;
+            b.FlatQuad(corners[i], corners[j], corners[j + 4], corners[i + 4], centre);
+        }
+
+        return b.Build("Frustum");
+    }
+
+    /// <summary>
+    /// A thick ring sector about the x axis (a wheel arch, a tunnel): between
+    /// <paramref name="innerRadius"/> and <paramref name="outerRadius"/>, <paramref name="width"/>
+    /// along x, spanning <paramref name="degrees"/> centred on +y. Flat faces; an inner radius of 0
+    /// gives a solid wedge.
+    /// </summary>
+    public static Mesh Arch(float innerRadius, float outerRadius, float width, float degrees = 180f, int segments = 12)
+    {
+        segments = Math.Max(1, segments);
+        innerRadius = Math.Clamp(innerRadius, 0f, outerRadius);
+        var b = new Accumulator();
+        var w = width / 2f;
+        var half = degrees * Mathx.Deg2Rad / 2f;
+        for (var s = 0; s < segments; s++)
+        {
+            var a0 = -half + (2f * half * s / segments);
+            var a1 = -half + (2f * half * (s + 1) / segments);
+            var r0 = new Vector3(0f, MathF.Cos(a0), MathF.Sin(a0));
+            var r1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1));
+            var inside = (r0 + r1) * ((innerRadius + outerRadius) / 4f);
+            var x = new Vector3(w, 0f, 0f);
+            b.FlatQuad((r0 * outerRadius) - x, (r1 * outerRadius) - x, (r1 * outerRadius) + x, (r0 * outerRadius) + x, inside);
+            if (innerRadius > 0f)
+            {
+                b.FlatQuad((r0 * innerRadius) - x, (r1 * innerRadius) - x, (r1 * innerRadius) + x, (r0 * innerRadius) + x, inside);
+            }
+
+            b.FlatQuad((r0 * innerRadius) + x, (r1 * innerRadius) + x, (r1 * outerRadius) + x, (r0 * outerRadius) + x, inside - x);
+            b.FlatQuad((r0 * innerRadius) - x, (r1 * innerRadius) - x, (r1 * outerRadius) - x, (r0 * outerRadius) - x, inside + x);
+        }
+
+        // End caps across the ring at each end of the span.
+        for (var end = -1; end <= 1; end += 2)
+        {
+            var r = new Vector3(0f, MathF.Cos(end * half), MathF.Sin(end * half));
+            var tangent = new Vector3(0f, -r.Z, r.Y) * end;
+            var x = new Vector3(w, 0f, 0f);
+            b.FlatQuad((r * innerRadius) - x, (r * outerRadius) - x, (r * outerRadius) + x, (r * innerRadius) + x, (r * ((innerRadius + outerRadius) / 2f)) - tangent);
+        }
+
+        return b.Build("Arch");
+    }
+
+    /// <summary>
     /// A wheel turning about the x axis: a dark tyre (tread and sidewalls) around a light rim with a
     /// hub, coloured per vertex so one material serves both.
     /// </summary>
@@ -222,6 +294,32 @@ public static class MeshBuilder
             var c = Vertex(centre + (right * halfWidth) + (up * halfHeight), normal, uvMax);
             var d = Vertex(centre + (right * halfWidth) - (up * halfHeight), normal, new Vector2(uvMax.X, 0f));
             QuadIndices(a, b, c, d);
+        }
+
+        /// <summary>
+        /// A flat four-cornered face through a, b, c, d (in order round its edge), facing away from
+        /// <paramref name="inside"/>, a point inside the solid.
+        /// </summary>
+        public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
+        {
+            var normal = Vector3.Cross(b - d, c - a);
+            if (normal.LengthSquared() < 1e-12f)
+            {
+                return;
+            }
+
+            normal = Vector3.Normalize(normal);
+            if (Vector3.Dot(normal, a - inside) < 0f)
+            {
+                (b, d) = (d, b);
+                normal = -normal;
+            }
+
+            var i = Vertex(a, normal, Vector2.Zero);
+            Vertex(b, normal, new Vector2(0f, 1f));
+            Vertex(c, normal, Vector2.One);
+            Vertex(d, normal, new Vector2(1f, 0f));
+            QuadIndices(i, i + 1, i + 2, i + 3);
         }
 
         /// <summary>

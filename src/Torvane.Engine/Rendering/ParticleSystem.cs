@@ -26,8 +26,18 @@ public struct Particle
     public Color Color;
 }
 
+/// <summary>Which way a particle system's quads face.</summary>
+public enum ParticleFacing
+{
+    /// <summary>Billboards turned toward the camera (smoke, sparks).</summary>
+    Camera,
+
+    /// <summary>Lying flat, facing world up (marks on the ground).</summary>
+    Up,
+}
+
 /// <summary>
-/// Camera-facing billboards that are emitted from the object, move, grow or shrink and fade over
+/// Billboards that are emitted from the object, move, grow or shrink and fade over
 /// their lifetime. Simulated in scaled time in the frame update; the particles live in a fixed
 /// pool, so emitting never allocates.
 /// </summary>
@@ -72,6 +82,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Random spread of the direction: 0 straight, 1 anywhere in the hemisphere and beyond.</summary>
     public float Spread { get; set; } = 0.3f;
 
+    /// <summary>World-space offset from the object to where particles start (marks dropped from a hub onto the road).</summary>
+    public Vector3 StartOffset { get; set; }
+
+    /// <summary>Which way the quads face when drawn.</summary>
+    public ParticleFacing Facing { get; set; }
+
     /// <summary>Particles start anywhere within this radius of the object.</summary>
     public float ShapeRadius { get; set; }
 
@@ -97,7 +113,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         var random = World.Random;
-        var origin = Transform.Position;
+        var origin = Transform.Position + StartOffset;
         var direction = Transform.TransformDirection(Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY);
         for (var i = 0; i < count && _alive < _particles.Length; i++)
         {

@@ -16,6 +16,9 @@ public class MeshBuilderTests
         { "sphere", MeshBuilder.Sphere(1f, 12, 8) },
         { "rounded box", MeshBuilder.RoundedBox(new Vector3(1.8f, 0.8f, 4f), 0.25f, 4) },
         { "wheel", MeshBuilder.Wheel(0.4f, 0.3f, 0.25f, 16) },
+        { "frustum", MeshBuilder.Frustum(new Vector2(1.7f, 2.8f), new Vector2(1.4f, 1.9f), 0.6f, new Vector2(0f, -0.3f)) },
+        { "arch", MeshBuilder.Arch(0.4f, 0.5f, 0.1f, 180f, 10) },
+        { "solid arch", MeshBuilder.Arch(0f, 0.4f, 0.2f, 200f, 10) },
     };
 
     [Theory]
@@ -65,6 +68,41 @@ public class MeshBuilderTests
         Assert.Equal(0.3f, max.X - min.X, 3);
         Assert.Equal(0.8f, max.Y - min.Y, 2);
         Assert.Equal(0.8f, max.Z - min.Z, 2);
+    }
+
+    [Fact]
+    public void A_frustum_spans_its_base_and_its_shifted_top_with_faces_pointing_out()
+    {
+        var mesh = MeshBuilder.Frustum(new Vector2(1.7f, 2.8f), new Vector2(1.4f, 1.9f), 0.6f, new Vector2(0f, -0.3f));
+
+        var (min, max) = mesh.Bounds();
+        MathAssert.Near(new Vector3(-0.85f, -0.3f, -1.4f), min);
+        MathAssert.Near(new Vector3(0.85f, 0.3f, 1.4f), max);
+        var inside = new Vector3(0f, 0f, -0.15f);
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i] - inside) > 0f, $"vertex {i} faces inward");
+        }
+    }
+
+    [Fact]
+    public void An_arch_rises_over_the_x_axis_with_its_outer_surface_facing_away_from_it()
+    {
+        var mesh = MeshBuilder.Arch(0.4f, 0.5f, 0.1f, 180f, 12);
+
+        var (min, max) = mesh.Bounds();
+        MathAssert.Near(new Vector3(-0.05f, 0f, -0.5f), min);
+        MathAssert.Near(new Vector3(0.05f, 0.5f, 0.5f), max);
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var radial = new Vector3(0f, p.Y, p.Z);
+            var n = mesh.Normals[i];
+            if (MathF.Abs(n.X) < 0.5f && radial.Length() > 0.49f && MathF.Abs(Vector3.Dot(Vector3.Normalize(radial), n)) > 0.9f)
+            {
+                Assert.True(Vector3.Dot(radial, n) > 0f, $"outer vertex {i} faces the axis");
+            }
+        }
     }
 
     [Fact]

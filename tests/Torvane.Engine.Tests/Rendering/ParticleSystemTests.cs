@@ -3,6 +3,8 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 
+using Torvane.Engine.Tests.Mathematics;
+
 namespace Torvane.Engine.Tests.Rendering;
 
 public class ParticleSystemTests
@@ -40,6 +42,20 @@ public class ParticleSystemTests
         Assert.Equal(2f, halfway.Size, 3);
         Assert.Equal(0.5f, halfway.Color.A, 3);
         Assert.Equal(0, puff.AliveCount);
+    }
+
+    [Fact]
+    public void Particles_start_at_the_object_moved_by_the_world_offset()
+    {
+        using var host = new HeadlessHost();
+        var puff = AddPuff(host);
+        puff.Transform.Position = new Vector3(1f, 2f, 3f);
+        puff.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+        puff.StartOffset = new Vector3(0f, -0.5f, 1f);
+
+        puff.Emit(1);
+
+        MathAssert.Near(new Vector3(1f, 1.5f, 4f), puff.Particles[0].Position);
     }
 
     [Fact]

@@ -5,11 +5,15 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 
-namespace Torvane;
+namespace Torvane.Game.Scenes;
 
-/// <summary>The engine services every scene of the game relies on, added before the first scene loads.</summary>
-internal static class EngineSystems
+/// <summary>
+/// The engine services every scene of the game relies on, added before the first scene loads; the
+/// executable and the benchmarks share them so both run the same world.
+/// </summary>
+public static class EngineSystems
 {
+    /// <summary>Adds physics, UI, tweens, audio (silent when <paramref name="audio"/> is null) and toasts.</summary>
     public static void Add(World world, IAudioBackend? audio)
     {
         world.AddSystem(new PhysicsSystem());
