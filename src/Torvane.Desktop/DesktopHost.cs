@@ -87,7 +87,7 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Recorder?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
-            var delta = FrameCount == 0 ? 1.0 / 60.0 : now - last;
+            var delta = _options.FixedFrameSeconds ?? (FrameCount == 0 ? 1.0 / 60.0 : now - last);
             last = now;
 
             HandleWindowKeys();

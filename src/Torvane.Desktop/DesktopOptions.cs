@@ -24,6 +24,12 @@ public sealed class DesktopOptions
     /// <summary>Stop after this many frames (0: run until the window is closed).</summary>
     public long MaxFrames { get; set; }
 
+    /// <summary>
+    /// When set, every frame advances the world by this many seconds whatever the wall clock says,
+    /// so scripted runs (clicks, held keys, screenshots) repeat exactly on a slow machine.
+    /// </summary>
+    public double? FixedFrameSeconds { get; set; }
+
     /// <summary>Save the last frame to this file (.png or .jpg) before quitting.</summary>
     public string? ScreenshotPath { get; set; }
 

@@ -84,6 +84,10 @@ public static class CommandLine
         };
         desktop.Clicks.AddRange(options.Clicks);
         desktop.Holds.AddRange(options.Holds);
+        if (options.FixedStep)
+        {
+            desktop.FixedFrameSeconds = 1.0 / 60.0;
+        }
         FrameRecorder? scene = null;
         if (options.BenchFrames > 0)
         {

@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --headless          run without a window
           --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
           --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
+          --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
           --bench-frames N    time N frames of the scene and of an empty window, then quit
         """;
 
@@ -43,6 +44,8 @@ public sealed class LaunchOptions
     public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
 
     public List<(Engine.Input.Key Key, long From, long To)> Holds { get; } = new();
+
+    public bool FixedStep { get; private set; }
 
     public int BenchFrames { get; private set; }
 
@@ -93,6 +96,9 @@ public sealed class LaunchOptions
                     break;
                 case "--click":
                     error = ParseClick(Value(), options);
+                    break;
+                case "--fixed-step":
+                    options.FixedStep = true;
                     break;
                 case "--hold":
                     error = ParseHold(Value(), options);

@@ -17,6 +17,16 @@ public class LaunchOptionsTests
         Assert.Equal([(new Vector2(640f, 360f), 12L), (new Vector2(10.5f, 20f), 13L)], options.Clicks);
     }
 
+    [Fact]
+    public void A_scripted_drive_is_understood()
+    {
+        var options = LaunchOptions.Parse(["--fixed-step", "--hold", "up@10-20", "--hold", "Space@15-15"], out var error);
+
+        Assert.Null(error);
+        Assert.True(options!.FixedStep);
+        Assert.Equal([(Engine.Input.Key.Up, 10L, 20L), (Engine.Input.Key.Space, 15L, 15L)], options.Holds);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
@@ -28,6 +38,10 @@ public class LaunchOptionsTests
     [InlineData("--click", "5,5@0")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--bench-frames", "many")]
+    [InlineData("--hold", "Up")]
+    [InlineData("--hold", "Nope@1-2")]
+    [InlineData("--hold", "Up@5-4")]
+    [InlineData("--hold", "None@1-2")]
     [InlineData("--scene")]
     [InlineData("--colour")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
