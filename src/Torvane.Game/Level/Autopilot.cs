@@ -22,8 +22,9 @@ public sealed class Autopilot : Behaviour
     private const float Wheelbase = 2.7f;
     private const float HalfWheelbase = Wheelbase / 2f;
     private const float SteerTolerance = 0.06f;
+    private const float FullLock = 0.95f;
     private const float SpeedUpMargin = 0.3f;
-    private const float SlowDownMargin = 0.8f;
+    private const float SlowDownMargin = 0.3f;
     private const float KmhPerMetrePerSecond = 3.6f;
 
     public InputManager inputManager = null!;
@@ -36,18 +37,23 @@ public sealed class Autopilot : Behaviour
     // Speeds in m/s, kept under the reverse pedal's braking limit so releasing and pressing it always slows the car.
     public float cruiseSpeed = 13.5f;
     public float reverseSpeed = 3.5f;
-    public float cornerSpeed = 6.5f;
+    public float cornerSpeed = 4.5f;
     public float spotSpeed = 6f;
-    public float deceleration = 5f;
-    public float minLookahead = 3.5f;
-    public float lookaheadSeconds = 0.45f;
+    public float deceleration = 3.5f;
+    public float lateralAcceleration = 4f;
+    public float minLookahead = 4.5f;
+    public float lookaheadSeconds = 0.5f;
     public float reachRadius = 1.5f;
+    public float cornerCut = 3f;
 
     private readonly Vector2[] _points = new Vector2[MaxRoute];
     private readonly bool[] _reverse = new bool[MaxRoute];
+    private readonly Vector2[] _across = new Vector2[MaxRoute];
     private int _count;
     private int _nextWaypoint;
     private Vector2 _legStart;
+    private Vector2 _nextPoint;
+    private bool _hasNextPoint;
     private bool _started;
 
     private Transform _car = null!;
@@ -84,6 +90,18 @@ public sealed class Autopilot : Behaviour
         }
 
         BuildRoute(position);
+        if (_count > 0 && _points[0] != _nextPoint)
+        {
+            // The point just reached (a collected gate, a passed waypoint) starts the leg now driven.
+            if (_hasNextPoint)
+            {
+                _legStart = _nextPoint;
+            }
+
+            _nextPoint = _points[0];
+            _hasNextPoint = true;
+        }
+
         if (_count == 0)
         {
             Press(accelerator: false, reverse: false, handbrake: true);
@@ -101,8 +119,13 @@ public sealed class Autopilot : Behaviour
         var forward = Vector2.Normalize(Flat(_car.Forward));
         var forwardSpeed = Vector3.Dot(_body.Velocity, _car.Forward);
         var speed = backwards ? -forwardSpeed : forwardSpeed;
-        Steer(SteerTowards(Aim(position, run, MathF.Max(minLookahead, MathF.Abs(forwardSpeed) * lookaheadSeconds)), position, forward));
-        Drive(backwards, speed, TargetSpeed(position, run, backwards), MathF.Abs(forwardSpeed));
+        var aim = Aim(position, run, MathF.Max(minLookahead, MathF.Abs(forwardSpeed) * lookaheadSeconds));
+        var wantedSteer = SteerTowards(aim, position, forward, out var curvature);
+        Steer(wantedSteer);
+
+        // However far the next turn is, the arc being driven now must hold the road.
+        var target = MathF.Min(TargetSpeed(position, run, backwards), MathF.Sqrt(lateralAcceleration / MathF.Max(MathF.Abs(curvature), 1e-3f)));
+        Drive(backwards, speed, target, MathF.Abs(forwardSpeed));
     }
 
     private void BuildRoute(Vector2 position)
@@ -130,9 +153,31 @@ public sealed class Autopilot : Behaviour
             }
 
             Add(Flat(gate.Position), false);
+            _across[_count - 1] = Vector2.Normalize(Flat(gate.Right));
         }
 
         Add(Flat(parkingSpot.Position), false);
+        CutCorners();
+    }
+
+    // A gate is wider than the car: passing a corner gate on its inner side lets the turn start
+    // early enough to come out of it on the line.
+    private void CutCorners()
+    {
+        var previous = _legStart;
+        for (var i = 0; i + 1 < _count; i++)
+        {
+            var corner = _points[i];
+            var inward = Vector2.Normalize(_points[i + 1] - corner) - Vector2.Normalize(corner - previous);
+            var side = Vector2.Dot(inward, _across[i]);
+            if (MathF.Abs(side) > 1e-3f)
+            {
+                var turn = Vectors.Angle(new Vector3(corner - previous, 0f), new Vector3(_points[i + 1] - corner, 0f));
+                _points[i] = corner + (_across[i] * (MathF.Sign(side) * cornerCut * MathF.Min(turn / 90f, 1f)));
+            }
+
+            previous = corner;
+        }
     }
 
     // A waypoint is done when the car is near it or has gone past it along its leg.
@@ -141,14 +186,13 @@ public sealed class Autopilot : Behaviour
         while (_nextWaypoint < waypoints.Count)
         {
             var target = Flat(waypoints[_nextWaypoint].Position);
-            var leg = target - _legStart;
+            var leg = target - (_nextWaypoint == 0 ? _legStart : Flat(waypoints[_nextWaypoint - 1].Position));
             var past = leg.LengthSquared() > 0f && Vector2.Dot(position - target, leg) >= 0f;
             if (!past && Vector2.Distance(position, target) > reachRadius)
             {
                 return;
             }
 
-            _legStart = target;
             _nextWaypoint++;
         }
     }
@@ -163,10 +207,14 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    // The point the given distance along the route from the car, within the run driven in one direction.
+    // The point the given distance along the route past the car's place on its leg, within the run
+    // driven in one direction; following the leg rather than heading straight for its end keeps
+    // the car on the line between cones.
     private Vector2 Aim(Vector2 position, int run, float lookahead)
     {
-        var from = position;
+        var leg = _points[0] - _legStart;
+        var along = leg.LengthSquared() > 1e-4f ? Math.Clamp(Vector2.Dot(position - _legStart, leg) / leg.LengthSquared(), 0f, 1f) : 1f;
+        var from = _legStart + (leg * along);
         for (var i = 0; i < run; i++)
         {
             var length = Vector2.Distance(from, _points[i]);
@@ -184,18 +232,20 @@ public sealed class Autopilot : Behaviour
 
     // Pure pursuit about the rear axle. Backing up, the rear goes the way the wheel turns, so the
     // same sign holds.
-    private float SteerTowards(Vector2 aim, Vector2 position, Vector2 forward)
+    private float SteerTowards(Vector2 aim, Vector2 position, Vector2 forward, out float curvature)
     {
         var right = new Vector2(forward.Y, -forward.X);
         var offset = aim - (position - (forward * HalfWheelbase));
         var x = Vector2.Dot(offset, right);
         var distanceSquared = offset.LengthSquared();
+        curvature = 0f;
         if (distanceSquared < 1e-4f)
         {
             return 0f;
         }
 
-        var degrees = MathF.Atan(2f * x * Wheelbase / distanceSquared) * Mathx.Rad2Deg;
+        curvature = 2f * x / distanceSquared;
+        var degrees = MathF.Atan(curvature * Wheelbase) * Mathx.Rad2Deg;
         return Math.Clamp(degrees / MathF.Max(_control.SteerAngle, 1f), -1f, 1f);
     }
 
@@ -254,7 +304,8 @@ public sealed class Autopilot : Behaviour
     private void Steer(float wanted)
     {
         var current = _control.steerValue;
-        var direction = wanted > current + SteerTolerance ? 1 : wanted < current - SteerTolerance ? -1 : 0;
+        // Full lock is held rather than tapped: the hub stops at the end of the range by itself.
+        var direction = wanted > MathF.Min(current + SteerTolerance, FullLock) ? 1 : wanted < MathF.Max(current - SteerTolerance, -FullLock) ? -1 : 0;
         if (direction == _steer)
         {
             return;
