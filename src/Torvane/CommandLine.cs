@@ -40,7 +40,8 @@ public static class CommandLine
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         DemoScene.Register(world);
-        GameScenes.Register(world);
+        GameScenes.Register(world, options.Autopilot);
+        Game.Session.Constants.levelNum = options.Level;
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");

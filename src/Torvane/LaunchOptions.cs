@@ -14,6 +14,8 @@ public sealed class LaunchOptions
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
           --scene NAME        start in scene NAME (default TestTrack)
+          --level N           play level N in the Level scene (default 1)
+          --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window
@@ -34,6 +36,10 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 720;
 
     public string Scene { get; private set; } = Game.Scenes.GameScenes.First;
+
+    public int Level { get; private set; } = 1;
+
+    public bool Autopilot { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -84,6 +90,12 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     error = options.Screenshot is { Length: > 0 } ? null : "--screenshot needs a file";
+                    break;
+                case "--level":
+                    options.Level = (int)PositiveInt(Value(), option, ref error);
+                    break;
+                case "--autopilot":
+                    options.Autopilot = true;
                     break;
                 case "--frames":
                     options.Frames = PositiveInt(Value(), option, ref error);

@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Game.Driving;
+using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Scenes;
 
@@ -9,9 +10,11 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public const string First = TestTrackScene.SceneName;
 
-    public static void Register(World world)
+    /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
+    public static void Register(World world, bool autopilot = false)
     {
         TestTrackScene.Register(world, AddControls);
+        LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot);
     }
 
     private static void AddControls(World world)

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>
+/// The level scene's screens, laid out at 1280 × 720: the in-play stopwatch and level badge, the
+/// crash caption, the stand-in outcome panels, the cover with its caption, and the screen shown
+/// when a level file does not load.
+/// </summary>
+public static class LevelSceneUi
+{
+    public const string GameUIName = "GameUI";
+    public const string TimeName = "Time";
+    public const string StarsName = "Stars";
+    public const string BlackSheetName = "blackSheet";
+    public const string WatchAdDialogName = "watchAdDialog";
+    public const string LevelCompleteDialogName = "levelCompleteDialog";
+    public const string LoadErrorName = "Level Load Error";
+
+    // Above the 3D view and below the controls; the dialogs above the controls, the cover above all.
+    private const int HudSortOrder = 5;
+    private const int DialogSortOrder = DrivingControls.CanvasSortOrder + 10;
+    private const int CoverSortOrder = DrivingControls.CanvasSortOrder + 20;
+    private const int ErrorLineLength = 96;
+
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.72f);
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
+    private static readonly Color CrashRed = Color.FromHex("#FF5A4A");
+    private static readonly Color RewindColor = Color.FromHex("#F0A030");
+    private static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
+
+    /// <summary>What the level scene wires into its rules.</summary>
+    public sealed record Parts(
+        GameObject GameUI,
+        TimeScript Time,
+        GameObject ProgressBar,
+        GameObject CrashText,
+        Canvas DialogCanvas,
+        GameObject WatchAdDialog,
+        Button RewindButton,
+        GameObject LevelCompleteDialog,
+        GameObject BlackSheet,
+        Text LevelText);
+
+    /// <summary>Builds every screen of a playable level; only the cover will show at first.</summary>
+    public static Parts Build(World world)
+    {
+        var gameUI = new GameObject(world, GameUIName);
+        gameUI.SetActive(false);
+        var hud = UiBuilder.Canvas(world, "HUD Canvas", HudSortOrder);
+        hud.Transform.SetParent(gameUI.Transform, false);
+        var time = BuildTime(world, hud);
+        var badge = UiBuilder.Rect(hud.Transform, "Level Badge", TopLeft, new Vector2(150f, -70f), new Vector2(220f, 70f));
+        UiBuilder.Image(badge, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        UiBuilder.Text(UiBuilder.Fill(badge.Transform, "Caption"), "LEVEL " + Session.Constants.levelNum.ToString(CultureInfo.InvariantCulture), 34f);
+
+        var dialogs = UiBuilder.Canvas(world, "Dialog Canvas", DialogSortOrder);
+        var crashText = UiBuilder.Text(UiBuilder.Rect(dialogs.Transform, "Crash Text", TopCentre, new Vector2(0f, -150f), new Vector2(900f, 110f)), "CRASHED!", 96f);
+        crashText.Color = CrashRed;
+        crashText.OutlineWidth = 4f;
+        crashText.GameObject.SetActive(false);
+
+        var watchAd = Dialog(world, dialogs, WatchAdDialogName, "CRASHED — REWIND?", new Vector2(640f, 300f));
+        UiBuilder.Text(UiBuilder.Rect(watchAd.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(560f, 50f)), "Take the car back and drive on", 30f);
+        var rewindButton = UiBuilder.Button(watchAd.Transform, "Rewind Button", UiBuilder.Centre, new Vector2(0f, -85f), new Vector2(280f, 90f), RewindColor, "REWIND", UiIcon.ArrowLeft);
+
+        var complete = BuildLevelComplete(world, dialogs, time);
+
+        var cover = UiBuilder.Canvas(world, "Cover Canvas", CoverSortOrder);
+        var sheet = UiBuilder.Fill(cover.Transform, BlackSheetName);
+        UiBuilder.Image(sheet, null, Color.Black);
+        var levelText = UiBuilder.Text(UiBuilder.Rect(sheet.Transform, "levelText", UiBuilder.Centre, Vector2.Zero, new Vector2(900f, 120f)), "LEVEL", 84f);
+        levelText.Color = Gold;
+        sheet.GameObject.SetActive(false);
+
+        return new Parts(gameUI, time, badge.GameObject, crashText.GameObject, dialogs, watchAd, rewindButton, complete, sheet.GameObject, levelText);
+    }
+
+    /// <summary>The crash panel's button hands over to the rewind screen.</summary>
+    public static void BindOutcomes(Parts ui, GameObject rewindScreen)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var dialog = ui.WatchAdDialog;
+        ui.RewindButton.OnClick.AddListener(() =>
+        {
+            dialog.SetActive(false);
+            rewindScreen.SetActive(true);
+        });
+    }
+
+    /// <summary>Says on screen which file, object and field stopped the level from loading.</summary>
+    public static void BuildLoadError(World world, LevelLoadException error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var camera = new GameObject(world, "Error Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.1f, 0.11f, 0.14f);
+
+        var canvas = UiBuilder.Canvas(world, "Error Canvas", CoverSortOrder);
+        var panel = UiBuilder.Rect(canvas.Transform, LoadErrorName, UiBuilder.Centre, Vector2.Zero, new Vector2(1200f, 640f));
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        var title = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", TopCentre, new Vector2(0f, -60f), new Vector2(1100f, 60f)), "THIS LEVEL COULD NOT BE LOADED", 44f);
+        title.Color = CrashRed;
+        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(1140f, 500f)), Wrap(error.Errors), 22f, TextAnchor.UpperLeft);
+    }
+
+    private static TimeScript BuildTime(World world, Canvas hud)
+    {
+        var panel = UiBuilder.Rect(hud.Transform, TimeName, TopCentre, new Vector2(0f, -75f), new Vector2(260f, 120f));
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        var stars = UiBuilder.Rect(panel.Transform, StarsName, UiBuilder.Centre, new Vector2(0f, 28f), new Vector2(160f, 44f));
+        for (var i = 0; i < 3; i++)
+        {
+            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 1) * 52f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Star), Gold);
+        }
+
+        var script = panel.GameObject.AddComponent<TimeScript>();
+        script.timeText = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Time Text", UiBuilder.Centre, new Vector2(0f, -24f), new Vector2(240f, 56f)), "00:00", 48f);
+        script.stars = stars.Transform;
+        return script;
+    }
+
+    private static GameObject BuildLevelComplete(World world, Canvas dialogs, TimeScript time)
+    {
+        var dialog = Dialog(world, dialogs, LevelCompleteDialogName, "LEVEL COMPLETE", new Vector2(640f, 360f));
+        var summary = dialog.AddComponent<LevelCompleteSummary>();
+        summary.timeScript = time;
+        summary.starEarned = UiBuilder.Icon(world, UiIcon.Star);
+        summary.starMissed = UiBuilder.Icon(world, UiIcon.StarOutline);
+        summary.stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            summary.stars[i] = UiBuilder.Image(UiBuilder.Rect(dialog.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 1) * 90f, 40f), new Vector2(80f)), summary.starMissed, Gold);
+        }
+
+        summary.summaryText = UiBuilder.Text(UiBuilder.Rect(dialog.Transform, "Summary", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(560f, 50f)), "", 36f);
+        var restart = UiBuilder.Button(dialog.Transform, "Restart Button", UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(280f, 90f), ConfirmColor, "RESTART", UiIcon.ArrowRight);
+        restart.OnClick.AddListener(summary.RestartClicked);
+        return dialog;
+    }
+
+    private static GameObject Dialog(World world, Canvas canvas, string name, string title, Vector2 size)
+    {
+        var dialog = UiBuilder.Rect(canvas.Transform, name, UiBuilder.Centre, Vector2.Zero, size);
+
+        // Inactive before anything is added, so the panel's enable callback waits for its first showing.
+        dialog.GameObject.SetActive(false);
+        UiBuilder.Image(dialog, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        UiBuilder.Text(UiBuilder.Rect(dialog.Transform, "Title", TopCentre, new Vector2(0f, -55f), new Vector2(size.X - 40f, 64f)), title, 48f);
+        return dialog.GameObject;
+    }
+
+    // The text has no wrapping of its own: break long messages at spaces.
+    private static string Wrap(IReadOnlyList<string> lines)
+    {
+        var text = new StringBuilder();
+        foreach (var line in lines)
+        {
+            var rest = line;
+            while (rest.Length > ErrorLineLength)
+            {
+                var cut = rest.LastIndexOf(' ', ErrorLineLength);
+                cut = cut <= 0 ? ErrorLineLength : cut;
+                text.Append(rest, 0, cut).Append('\n');
+                rest = rest[cut..].TrimStart();
+            }
+
+            text.Append(rest).Append('\n');
+        }
+
+        return text.ToString().TrimEnd('\n');
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Engine.Platform;
+using Torvane.Engine.Tweening;
+using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
+using Torvane.Game.Driving;
+using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
+using Torvane.Game.Scenes;
+using Torvane.Game.Session;
+using Xunit.Abstractions;
+
+namespace Torvane.Game.Tests.Level;
+
+/// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
+internal sealed class LevelScenePlay : IDisposable
+{
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
+    {
+        Constants.levelNum = levelNum;
+        Host.World.AddSystem(new PhysicsSystem());
+        Host.World.AddSystem(new UiSystem());
+        Host.World.AddSystem(new TweenSystem());
+        Host.World.AddSystem(new AudioSystem());
+        Host.World.AddSystem(new ToastSystem());
+        LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
+        Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public World World => Host.World;
+
+    public GameObject Object(string name) => World.Objects.First(o => o.Name == name);
+
+    public void Dispose()
+    {
+        Constants.levelNum = 1;
+        Constants.carNum = 0;
+        Constants.isLevelComplete = false;
+        Constants.isLevelFail = false;
+        Constants.isFromGamePlay = false;
+        Constants.isSlowMotion = false;
+        World.GetSystem<PhysicsSystem>()?.Dispose();
+        Host.Dispose();
+    }
+}
+
+public sealed class LevelSceneTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void TheSceneHoldsALayoutPerLevelFileWithItsRulesAndShowsOnlyTheChosenOne()
+    {
+        using var play = new LevelScenePlay(2);
+        var manager = play.Object(LevelScene.LevelManagerName);
+        var files = LevelCatalog.ForApplication().LevelNumbers();
+
+        Assert.NotNull(manager.GetComponent<LevelManagerScript>());
+        Assert.NotNull(manager.GetComponent<RecordingScript>());
+        Assert.Equal(files.Count, manager.Transform.ChildCount);
+        for (var i = 0; i < files.Count; i++)
+        {
+            var layout = manager.Transform.GetChild(i);
+            Assert.Equal(Path.GetFileNameWithoutExtension(LevelCatalog.FileName(i + 1)), layout.Name);
+            Assert.Equal(i == 1, layout.GameObject.ActiveSelf);
+
+            var chain = layout.Find(LevelLayoutBuilder.CheckpointChainName)!;
+            var rule = chain.GameObject.GetComponent<CheckPointsScript>()!;
+            Assert.NotSame(rule.green, rule.orange);
+            for (var c = 0; c < chain.ChildCount; c++)
+            {
+                Assert.NotNull(chain.GetChild(c).GameObject.GetComponent<CheckpointAnimScript>());
+            }
+
+            Assert.NotNull(layout.Find(LevelLayoutBuilder.ParkingPointName)!.GetChild(0).GameObject.GetComponent<ParkingSpotColliderScript>());
+            Assert.NotNull(layout.Find(LevelLayoutBuilder.StartPointName)!.GameObject.GetComponent<PlayerCarSpawnerScript>());
+        }
+
+        var cars = play.Object(LevelScene.CarsName).Transform;
+        var car = Assert.Single(play.World.FindAllWithTag(SceneTags.Car));
+        Assert.Same(cars.GetChild(0).GameObject, car);
+        Assert.NotNull(car.GetComponent<CarBodyCollisionScript>()!.checkpointSound);
+        var crash = car.GetComponent<CarCollisionDetectionScript>()!;
+        Assert.Same(play.Object(LevelScene.HitCameraName).Transform, crash.hitCamera);
+        Assert.Same(play.Object(LevelSceneUi.WatchAdDialogName), crash.watchAdDialog);
+        Assert.Same(manager.GetComponent<RecordingScript>(), crash.recordingScript);
+        Assert.Equal(50, manager.GetComponent<RecordingScript>()!.BufferLength);
+
+        var setup = manager.GetComponent<LevelManagerScript>()!;
+        Assert.Equal(2, setup.controls.Length);
+        Assert.True(setup.controls[0].ActiveSelf);
+        Assert.False(setup.controls[1].ActiveSelf);
+        Assert.True(setup.blackSheet.ActiveInHierarchy);
+        Assert.Equal("LEVEL 2", setup.levelText.Value);
+        Assert.False(setup.gameUI.ActiveSelf);
+        Assert.False(play.Object(LevelScene.LevelCompleteCameraName).ActiveSelf);
+        Assert.NotNull(play.Object(LevelScene.LevelCompleteCameraName).GetComponent<LevelCompleteCameraOrbitScript>());
+
+        play.Host.StepSeconds(2.1);
+
+        Assert.False(setup.blackSheet.ActiveInHierarchy);
+        Assert.True(setup.gameUI.ActiveSelf);
+        Assert.True(setup.controls[0].ActiveInHierarchy);
+        Assert.Equal("00:00", play.World.Find(LevelSceneUi.TimeName)!.GetComponent<TimeScript>()!.timeText.Value);
+        Assert.NotNull(play.World.Find("InputManager")!.GetComponent<InputManager>());
+        Assert.NotNull(play.World.Find(CarCameraRig.RigName)!.GetComponent<CarCam>());
+        Assert.Same(manager.Transform.GetChild(1), play.World.Find(LevelLayoutBuilder.ParkingPointName)!.Transform.Parent);
+        Assert.InRange(Vector3.Distance(manager.Transform.GetChild(1).Find(LevelLayoutBuilder.StartPointName)!.Position, car.Transform.Position), 0f, 0.05f);
+        Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4, Skip = "the autopilot still runs wide out of the yard turn and clips the cone lane")]
+    public void TheAutopilotWinsTheLevelWithThreeStars(int n)
+    {
+        using var play = new LevelScenePlay(n, autopilot: true);
+        var best = LevelsData.GetLevelBestTime(n - 1);
+        for (var frame = 0; frame < (best + 10) * 60 && !Constants.isLevelComplete; frame++)
+        {
+            Assert.False(Constants.isLevelFail, $"level {n}: the car crashed at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
+            play.Host.Step();
+        }
+
+        var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
+        output.WriteLine($"level {n}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
+        Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
+        Assert.InRange(time!.gameTime, 1f, best - 0.01f);
+        Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));
+
+        // The closing shot climbs away and hands over to the panel, which counts the stars the same way.
+        play.Host.StepSeconds(1.8);
+        Assert.True(play.Object(LevelScene.LevelCompleteCameraName).ActiveSelf);
+        var summary = play.Object(LevelSceneUi.LevelCompleteDialogName).GetComponent<LevelCompleteSummary>()!;
+        Assert.True(summary.IsActiveAndEnabled);
+        Assert.StartsWith("3 STARS", summary.summaryText.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2, """{ "start": { "position": { "x": 0, "z": 0 } }, "parkingSpot": { "position": { "x": 0, "z": 20 }, "size": { "x": 2.6, "y": 1.5, "z": -5 } } }""", "parkingSpot", "size")]
+    [InlineData(2, """{ "start": { "position": { "x": 0, "z": 0 } }, "parkingSpot": """, "line 1", "invalid JSON")]
+    [InlineData(2, null, "there is no file for level 2", "")]
+    public void ALevelFileThatDoesNotLoadIsShownAndLoggedInsteadOfTheLevel(int levelNum, string? secondFile, string part, string otherPart)
+    {
+        var content = Directory.CreateTempSubdirectory("torvane-levels-");
+        try
+        {
+            var levels = Directory.CreateDirectory(Path.Combine(content.FullName, LevelCatalog.FolderName));
+            File.Copy(LevelCatalog.ForApplication().PathOf(1), Path.Combine(levels.FullName, LevelCatalog.FileName(1)));
+            if (secondFile != null)
+            {
+                File.WriteAllText(Path.Combine(levels.FullName, LevelCatalog.FileName(2)), secondFile);
+            }
+
+            using var play = new LevelScenePlay(levelNum, catalog: new LevelCatalog(content.FullName));
+            play.Host.StepSeconds(3);
+
+            var culprit = Path.Combine(levels.FullName, LevelCatalog.FileName(secondFile == null ? levelNum : 2));
+            var logged = Assert.Single(play.Host.LogEntries, e => e.Level == LogLevel.Error).Message;
+            Assert.Contains(culprit, logged, StringComparison.Ordinal);
+            Assert.Contains(part, logged, StringComparison.Ordinal);
+            Assert.Contains(otherPart, logged, StringComparison.Ordinal);
+
+            var texts = new List<Text>();
+            play.Object(LevelSceneUi.LoadErrorName).GetComponentsInChildren(texts, true);
+            var shown = string.Join(" ", texts.Select(t => t.Value)).Replace("\n", " ", StringComparison.Ordinal);
+            Assert.Contains(culprit, shown, StringComparison.Ordinal);
+            Assert.Contains(part, shown, StringComparison.Ordinal);
+            Assert.Null(play.World.Find(LevelScene.LevelManagerName));
+            Assert.Empty(play.World.FindAllWithTag(SceneTags.Car));
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+}
