@@ -116,7 +116,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = "the autopilot still runs wide out of the yard turn and clips the cone lane")]
+    [InlineData(4)]
     public void TheAutopilotWinsTheLevelWithThreeStars(int n)
     {
         using var play = new LevelScenePlay(n, autopilot: true);

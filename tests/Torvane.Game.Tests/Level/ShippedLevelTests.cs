@@ -76,16 +76,16 @@ public class ShippedLevelTests
     }
 
     [Theory]
-    [InlineData(1, 2, false)]
-    [InlineData(2, 3, false)]
-    [InlineData(3, 2, true)]
-    [InlineData(4, 3, false)]
-    public void EachLevelHasItsChainAndOnlyTheReverseLevelNeedsHints(int n, int checkpoints, bool hints)
+    [InlineData(1, 2, false, false)]
+    [InlineData(2, 3, false, false)]
+    [InlineData(3, 2, true, true)]
+    [InlineData(4, 3, true, false)]
+    public void EachLevelHasItsChainAndHintsOnlyWhereTheGatesDoNotShowTheLine(int n, int checkpoints, bool hints, bool reverse)
     {
         var level = Load(n);
         Assert.Equal(checkpoints, level.Checkpoints.Count);
         Assert.Equal(hints, level.AutopilotHints is not null);
-        Assert.Equal(hints, level.AutopilotHints?.Waypoints.Any(w => w.Reverse) ?? false);
+        Assert.Equal(reverse, level.AutopilotHints?.Waypoints.Any(w => w.Reverse) ?? false);
     }
 
     [Fact]
