@@ -135,7 +135,10 @@ public sealed class RectTransform : Component
         var rotation = Transform.LocalRotation;
         if (rotation != Quaternion.Identity)
         {
-            local = Matrix3x2.CreateRotation(Transform.LocalEulerAngles.Z * (MathF.PI / 180f)) * local;
+            // Seen straight on, a tilt about x or y foreshortens the element (a pressed pedal), so the
+            // screen-plane part of the whole rotation is kept, not only its turn about z.
+            var turn = Matrix4x4.CreateFromQuaternion(rotation);
+            local = new Matrix3x2(turn.M11, turn.M12, turn.M21, turn.M22, 0f, 0f) * local;
         }
 
         var scale = Transform.LocalScale;

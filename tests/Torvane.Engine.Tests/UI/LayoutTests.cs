@@ -73,6 +73,21 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_tilt_about_x_foreshortens_the_element_seen_straight_on()
+    {
+        var canvas = _ui.AddCanvas();
+        var pedal = _ui.Add<Image>(canvas, "Pedal", new Vector2(600f, 300f), new Vector2(80f, 100f));
+        pedal.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        pedal.RectTransform.AnchoredPosition = new Vector2(640f, 360f);
+        pedal.Transform.LocalEulerAngles = new Vector3(60f, 0f, 0f);
+
+        var placement = pedal.RectTransform.GetScreenPlacement();
+        Assert.Equal(80f, placement.Rect.Width, 3);
+        Assert.Equal(50f, placement.Rect.Height, 3);
+        Assert.Equal(0f, placement.Rotation, 3);
+    }
+
+    [Fact]
     public void Graphics_are_collected_canvas_by_sort_order_then_parents_before_children_in_sibling_order()
     {
         var top = _ui.AddCanvas("Top", sortOrder: 5);
