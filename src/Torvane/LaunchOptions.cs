@@ -13,7 +13,7 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default TestTrack)
+          --scene NAME        start in scene NAME (default Level; also TestTrack, Demo)
           --level N           play level N in the Level scene (default 1)
           --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames

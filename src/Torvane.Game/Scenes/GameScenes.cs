@@ -8,7 +8,7 @@ namespace Torvane.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string First = TestTrackScene.SceneName;
+    public const string First = LevelScene.SceneName;
 
     /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
     public static void Register(World world, bool autopilot = false)
