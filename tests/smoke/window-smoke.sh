@@ -31,4 +31,17 @@ for case in "1280x720 230,370" "1920x1080 345,555"; do
     fi
 done
 
+# The first level in the window, driven by the autopilot at a fixed step: it must park, and the
+# closing shot must be a picture.
+shot="$out/level1.png"
+log="$out/level1.log"
+xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$exe" --data-dir "$out/level-data" --scene Level --level 1 --autopilot --fixed-step --frames 900 \
+    --screenshot "$shot" 2> >(tee "$log" >&2)
+python3 tests/smoke/check_png.py "$shot" 1280x720
+if ! grep -q "Level 1 parked by" "$log"; then
+    echo "window smoke: the autopilot did not park level 1 in the window" >&2
+    exit 1
+fi
+
 echo "window smoke: screenshots in $out"

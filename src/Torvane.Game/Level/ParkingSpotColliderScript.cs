@@ -30,6 +30,7 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
         }
 
         Constants.isLevelComplete = true;
+        World.Log.Info($"Level {Constants.levelNum} parked by {other.Name}.");
         car.GetComponent<Rigidbody>()!.IsKinematic = true;
         gameplayUI.SetActive(false);
         StartRoutine(ShowLevelCompleteCamera());
