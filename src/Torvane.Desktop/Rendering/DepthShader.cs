@@ -11,7 +11,7 @@ internal sealed unsafe class DepthShader : IDisposable
 
     public DepthShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PositionVertex, ShaderSources.DepthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }

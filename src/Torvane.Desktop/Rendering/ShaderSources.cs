@@ -115,7 +115,8 @@ internal static class ShaderSources
         }
         """;
 
-    public const string DepthVertex = """
+    // Position only: the shadow pass and the sky need nothing else from a vertex.
+    public const string PositionVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
@@ -134,17 +135,8 @@ internal static class ShaderSources
         }
         """;
 
-    // Drawn as a rectangle over the viewport; each pixel works out its view direction.
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
+    // The sky is drawn as a rectangle over the viewport with the position-only vertex shader;
+    // each pixel works out its view direction.
     public const string SkyFragment = """
         #version 330
         uniform vec4 viewport;

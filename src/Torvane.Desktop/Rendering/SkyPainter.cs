@@ -22,7 +22,7 @@ internal sealed class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PositionVertex, ShaderSources.SkyFragment);
         _viewport = Raylib.GetShaderLocation(_shader, "viewport");
         _right = Raylib.GetShaderLocation(_shader, "cameraRight");
         _up = Raylib.GetShaderLocation(_shader, "cameraUp");

@@ -131,14 +131,7 @@ public sealed class TriggerTests
     public void DeactivatingAColliderEndsItsOverlapsWithoutExit()
     {
         using var scene = new PhysicsScene();
-        var zone = scene.Build(w => PhysicsScene.Box(w, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true));
-        var recorder = zone.AddComponent<ContactRecorder>();
-        var mover = scene.Build(w =>
-        {
-            var box = PhysicsScene.Box(w, "Mover", Vector3.Zero, Vector3.One);
-            box.AddComponent<Rigidbody>().IsKinematic = true;
-            return box;
-        });
+        var (recorder, mover) = KinematicMoverInsideAZone(scene);
         scene.Run(10);
 
         mover.SetActive(false);
@@ -156,6 +149,19 @@ public sealed class TriggerTests
     public void DestroyingAColliderEndsItsOverlapsWithoutExit()
     {
         using var scene = new PhysicsScene();
+        var (recorder, mover) = KinematicMoverInsideAZone(scene);
+        scene.Run(5);
+
+        scene.World.Destroy(mover);
+        scene.Run(5);
+
+        Assert.Equal(1, recorder.Count("TriggerEnter", "Mover"));
+        Assert.Equal(0, recorder.Count("TriggerExit"));
+    }
+
+    // A trigger zone and a kinematic box that starts inside it.
+    private static (ContactRecorder Recorder, GameObject Mover) KinematicMoverInsideAZone(PhysicsScene scene)
+    {
         var zone = scene.Build(w => PhysicsScene.Box(w, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true));
         var recorder = zone.AddComponent<ContactRecorder>();
         var mover = scene.Build(w =>
@@ -164,12 +170,6 @@ public sealed class TriggerTests
             box.AddComponent<Rigidbody>().IsKinematic = true;
             return box;
         });
-        scene.Run(5);
-
-        scene.World.Destroy(mover);
-        scene.Run(5);
-
-        Assert.Equal(1, recorder.Count("TriggerEnter", "Mover"));
-        Assert.Equal(0, recorder.Count("TriggerExit"));
+        return (recorder, mover);
     }
 }
