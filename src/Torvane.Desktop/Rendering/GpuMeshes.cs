@@ -4,91 +4,44 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Torvane.Desktop.Rendering;
 
-/// <summary>
-/// GPU copies of engine meshes: uploaded on first draw, uploaded again when the mesh's version
-/// changes, unloaded when unused for a while and all unloaded on dispose.
-/// </summary>
+/// <summary>GPU copies of engine meshes; a mesh that cannot be drawn (empty, too big) is kept as not valid.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private const long EvictAfterFrames = 600;
-
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = new();
+    private readonly GpuCache<EngineMesh, UploadedMesh> _cache;
     private readonly DebugLog _log;
 
-    public GpuMeshes(DebugLog log) => _log = log;
+    public GpuMeshes(DebugLog log)
+    {
+        _log = log;
+        _cache = new GpuCache<EngineMesh, UploadedMesh>(static m => m.Version, Upload, Unload);
+    }
 
     public bool TryGet(EngineMesh mesh, long frame, out RlMesh gpu)
     {
-        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-        {
-            entry.LastUsed = frame;
-            gpu = entry.Gpu;
-            return entry.Valid;
-        }
-
-        if (entry != null)
-        {
-            Unload(entry);
-        }
-        else
-        {
-            entry = new Entry();
-            _entries.Add(mesh, entry);
-        }
-
-        entry.Version = mesh.Version;
-        entry.LastUsed = frame;
-        entry.Valid = Upload(mesh, out entry.Gpu);
-        gpu = entry.Gpu;
-        return entry.Valid;
+        var uploaded = _cache.Get(mesh, frame);
+        gpu = uploaded.Mesh;
+        return uploaded.Valid;
     }
 
-    /// <summary>Frees meshes no renderer has drawn for a while (the scene that used them is gone).</summary>
-    public void EvictUnused(long frame)
+    /// <summary>Frees meshes no renderer has drawn for a while.</summary>
+    public void EvictUnused(long frame) => _cache.EvictUnused(frame);
+
+    public void Dispose() => _cache.Dispose();
+
+    private UploadedMesh Upload(EngineMesh mesh)
     {
-        foreach (var (mesh, entry) in _entries)
-        {
-            if (frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _stale.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in _stale)
-        {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
-        }
-
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Unload(entry);
-        }
-
-        _entries.Clear();
-    }
-
-    private bool Upload(EngineMesh mesh, out RlMesh gpu)
-    {
-        gpu = default;
         if (mesh.VertexCount == 0 || mesh.TriangleCount == 0)
         {
-            return false;
+            return default;
         }
 
         if (mesh.VertexCount > ushort.MaxValue)
         {
             _log.Warning($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices; at most {ushort.MaxValue} can be drawn. Split it.");
-            return false;
+            return default;
         }
 
-        gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        var gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
@@ -117,24 +70,17 @@ internal sealed class GpuMeshes : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        return true;
+        return new UploadedMesh(gpu, true);
     }
 
-    private static void Unload(Entry entry)
+    private static void Unload(UploadedMesh uploaded)
     {
-        if (entry.Valid)
+        if (uploaded.Valid)
         {
             // Frees the CPU arrays raylib allocated as well as the GPU buffers.
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
-            entry.Valid = false;
+            Raylib_cs.Raylib.UnloadMesh(uploaded.Mesh);
         }
     }
 
-    private sealed class Entry
-    {
-        public RlMesh Gpu;
-        public int Version;
-        public long LastUsed;
-        public bool Valid;
-    }
+    private readonly record struct UploadedMesh(RlMesh Mesh, bool Valid);
 }

@@ -4,77 +4,20 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Torvane.Desktop.Rendering;
 
-/// <summary>
-/// GPU copies of engine textures: uploaded on first use, again when the version changes,
-/// unloaded when unused for a while and all unloaded on dispose.
-/// </summary>
+/// <summary>GPU copies of engine textures, with their filtering and wrapping.</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private const long EvictAfterFrames = 600;
-
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = new();
+    private readonly GpuCache<EngineTexture, RlTexture> _cache = new(static t => t.Version, Upload, Raylib.UnloadTexture);
 
     /// <summary>Raylib's 1×1 white texture, for untextured materials.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public RlTexture Get(EngineTexture? texture, long frame)
-    {
-        if (texture == null)
-        {
-            return White;
-        }
+    public RlTexture Get(EngineTexture? texture, long frame) => texture == null ? White : _cache.Get(texture, frame);
 
-        if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
-        {
-            entry.LastUsed = frame;
-            return entry.Gpu;
-        }
+    /// <summary>Frees textures nothing has drawn with for a while.</summary>
+    public void EvictUnused(long frame) => _cache.EvictUnused(frame);
 
-        if (entry != null)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-        else
-        {
-            entry = new Entry();
-            _entries.Add(texture, entry);
-        }
-
-        entry.Version = texture.Version;
-        entry.LastUsed = frame;
-        entry.Gpu = Upload(texture);
-        return entry.Gpu;
-    }
-
-    public void EvictUnused(long frame)
-    {
-        foreach (var (texture, entry) in _entries)
-        {
-            if (frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _stale.Add(texture);
-            }
-        }
-
-        foreach (var texture in _stale)
-        {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
-        }
-
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-
-        _entries.Clear();
-    }
+    public void Dispose() => _cache.Dispose();
 
     private static RlTexture Upload(EngineTexture texture)
     {
@@ -99,12 +42,5 @@ internal sealed unsafe class GpuTextures : IDisposable
         });
         Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public RlTexture Gpu;
-        public int Version;
-        public long LastUsed;
     }
 }
