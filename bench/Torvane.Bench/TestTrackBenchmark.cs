@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
 using Torvane.Game.Scenes;
+using Torvane.Game.Util;
 
 namespace Torvane.Bench;
 

@@ -8,6 +8,7 @@ using Torvane.Engine.Physics;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
+using Torvane.Game.Util;
 
 namespace Torvane;
 

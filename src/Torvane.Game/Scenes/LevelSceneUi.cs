@@ -5,6 +5,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 

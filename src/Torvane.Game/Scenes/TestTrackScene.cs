@@ -5,6 +5,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Driving;
+using Torvane.Game.Level;
 
 namespace Torvane.Game.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
-using Torvane.Game.Scenes;
+using Torvane.Game.Content;
 
 namespace Torvane.Demo;
 

@@ -4,7 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level;
 
 namespace Torvane.Game.Tests.Cameras;
 

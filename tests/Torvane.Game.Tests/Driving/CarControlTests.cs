@@ -1,5 +1,5 @@
 using Torvane.Engine.Physics;
-using Torvane.Game.Scenes;
+using Torvane.Game.Driving;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Driving;

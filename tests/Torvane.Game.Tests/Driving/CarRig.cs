@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Driving;

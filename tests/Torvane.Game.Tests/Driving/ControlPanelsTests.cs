@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
-using Torvane.Game.Scenes;
 
 namespace Torvane.Game.Tests.Driving;
 

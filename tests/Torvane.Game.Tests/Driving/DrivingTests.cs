@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
+using Torvane.Game.Driving;
 using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Driving;
@@ -72,7 +73,7 @@ public sealed class DrivingTests(ITestOutputHelper output)
             }
         }
 
-        var kinematic = 2f * Scenes.PlayerCarPrefab.HalfWheelbase / MathF.Sin(35f * Mathx.Deg2Rad);
+        var kinematic = 2f * PlayerCarPrefab.HalfWheelbase / MathF.Sin(35f * Mathx.Deg2Rad);
         var radius = radii.Average();
         output.WriteLine($"full lock at {rig.SpeedKmh:F1} km/h: radius {radius:F2} m (kinematic {kinematic:F2} m), max |sideways slip| {maxSlip:F1}, max body sideslip {maxSideslip:F1}°");
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;
 

@@ -4,7 +4,6 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -2,7 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Content;
 
 /// <summary>The town's late-afternoon light: a low warm sun, a blue sky hazing to the horizon, fog in the sky's colour.</summary>
 public static class TownAtmosphere

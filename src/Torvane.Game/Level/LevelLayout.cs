@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Session;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>
 /// A built level layout and the objects the level's rules attach to.

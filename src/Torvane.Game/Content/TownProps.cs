@@ -3,7 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Content;
 
 /// <summary>
 /// Low-poly street furniture and parked cars, each an empty root standing on its base with its

@@ -3,7 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Driving;
 
 /// <summary>The objects of the car's looks that other parts of the car refer to.</summary>
 public sealed record CarLooks(

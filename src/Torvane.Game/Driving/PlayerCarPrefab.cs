@@ -4,9 +4,10 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Driving;
 
 /// <summary>
 /// The player's SUV: a 1,600 kg body on four ray-cast wheels (front steer, rear drive), its sound

@@ -1,4 +1,6 @@
-namespace Torvane.Game.Scenes;
+using Torvane.Game.Level;
+
+namespace Torvane.Game.Session;
 
 /// <summary>The tags the game's rules look objects up by; scene builders tag with these only.</summary>
 public static class SceneTags

@@ -4,7 +4,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Session;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Driving;
 
 /// <summary>
 /// Puts the on-screen driving controls on their own canvas and wires them into the input hub:

@@ -3,8 +3,9 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Session;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>
 /// A patch of cobbles laid on a road: it looks rough, and its tag makes the follow camera shake

@@ -5,7 +5,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Level.Data;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Content;
 
 /// <summary>
 /// The town's shared materials, made once per world: every street, wall and prop of every layout

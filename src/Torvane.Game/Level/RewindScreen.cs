@@ -4,7 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>
 /// Builds the rewind screen on a canvas laid out at 1280 × 720: a strip along the bottom with a

@@ -5,7 +5,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Driving;
 
 /// <summary>
 /// Builds the driving screen's on-screen controls on a canvas laid out at 1280 × 720. The pedals,

@@ -2,7 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Driving;
 
 /// <summary>
 /// What <see cref="ControlPanels.Build"/> made: the two steering panels level setup chooses between,

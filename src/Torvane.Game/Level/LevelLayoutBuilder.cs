@@ -3,9 +3,11 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Session;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>
 /// Turns a level's data into its scene objects: ground, paint, kerbs, buildings, obstacles and

@@ -2,8 +2,9 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
+using Torvane.Game.Session;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Cameras;
 
 /// <summary>
 /// The follow camera's rig for the player's car and its views. The offsets assume the SUV's

@@ -2,7 +2,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>The "Rain" object: a quiet loop of soft noise that the pause menu and sound switch find by name.</summary>
 internal static class RainAmbience

@@ -1,7 +1,7 @@
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Content;
 
 /// <summary>
 /// The town's own procedural textures, beyond the engine's: window facades, cobbles, the

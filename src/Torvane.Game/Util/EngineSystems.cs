@@ -5,7 +5,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Util;
 
 /// <summary>
 /// The engine services every scene of the game relies on, added before the first scene loads; the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.Game.Level;
 
 /// <summary>
 /// Flat paint laid on the ground: rectangles in the object's x-z plane at a small height, merged
