@@ -2,6 +2,7 @@ using Torvane.Demo;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
@@ -40,6 +41,7 @@ public static class CommandLine
         using var settings = SettingsStore.Open(folder, log);
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
+        world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot);
         Game.Session.Constants.levelNum = options.Level;

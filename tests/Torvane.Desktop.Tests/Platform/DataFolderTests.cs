@@ -1,6 +1,6 @@
-using Torvane.Engine.Storage;
+using Torvane.Desktop.Platform;
 
-namespace Torvane.Engine.Tests.Storage;
+namespace Torvane.Desktop.Tests.Platform;
 
 public sealed class DataFolderTests
 {

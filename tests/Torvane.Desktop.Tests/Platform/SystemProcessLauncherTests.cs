@@ -1,6 +1,6 @@
-using Torvane.Engine.Platform;
+using Torvane.Desktop.Platform;
 
-namespace Torvane.Engine.Tests.Platform;
+namespace Torvane.Desktop.Tests.Platform;
 
 public sealed class SystemProcessLauncherTests : IDisposable
 {

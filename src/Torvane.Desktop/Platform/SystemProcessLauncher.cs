@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Torvane.Engine.Platform;
 
-namespace Torvane.Engine.Platform;
+namespace Torvane.Desktop.Platform;
 
 /// <summary>Runs real programs with <see cref="Process"/>, arguments in an argument list and no shell.</summary>
 public sealed class SystemProcessLauncher : IProcessLauncher

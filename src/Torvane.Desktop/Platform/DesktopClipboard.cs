@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 
-namespace Torvane.Engine.Platform;
+namespace Torvane.Desktop.Platform;
 
 /// <summary>
 /// The desktop's clipboard through its command-line tools (wl-copy and wl-paste under Wayland,

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Torvane.Engine.Tests.Platform;
+namespace Torvane.Desktop.Tests.Platform;
 
 /// <summary>A web server on 127.0.0.1 that answers every request with one status, or, when silent, never answers.</summary>
 internal sealed class LoopbackServer : IDisposable

@@ -1,7 +1,9 @@
+using Torvane.Desktop.Platform;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Tests.Platform;
 
-namespace Torvane.Engine.Tests.Platform;
+namespace Torvane.Desktop.Tests.Platform;
 
 public sealed class ClipboardTests
 {

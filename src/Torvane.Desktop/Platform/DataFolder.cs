@@ -1,4 +1,4 @@
-namespace Torvane.Engine.Storage;
+namespace Torvane.Desktop.Platform;
 
 /// <summary>Finds the folders the game keeps its files in, following the XDG base directory rules.</summary>
 public static class DataFolder
