@@ -1,4 +1,3 @@
-using Torvane.Demo;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;

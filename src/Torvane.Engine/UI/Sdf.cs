@@ -6,7 +6,7 @@ namespace Torvane.Engine.UI;
 /// Signed distances to simple shapes (negative inside), in the pixel units of the picture being
 /// drawn, for anti-aliased procedural sprites.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 

@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;

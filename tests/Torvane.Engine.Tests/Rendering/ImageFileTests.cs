@@ -59,7 +59,7 @@ public sealed class ImageFileTests : IDisposable
     [Fact]
     public void A_jpeg_is_a_complete_baseline_file_of_the_right_size()
     {
-        var texture = ProceduralTextures.Brick(64);
+        var texture = ProceduralTextures.Fill("Noise", 64, 64, (x, y) => new Color(ProceduralTextures.TiledNoise(x, y, 64, 4f, 3), 0.4f, 0.3f));
         var path = Path.Combine(_folder, "shot.jpg");
 
         ImageFile.Save(texture, path);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
+using Torvane.Engine.UI;
+using Torvane.Game.Content;
 
-namespace Torvane.Engine.UI;
+namespace Torvane.Game.Util;
 
 /// <summary>
 /// Short ways to build UI trees in scene builders: rectangles anchored to a point of their parent,

@@ -1,6 +1,7 @@
 using Torvane.Engine.Audio;
+using Torvane.Game.Content;
 
-namespace Torvane.Engine.Tests.Audio;
+namespace Torvane.Game.Tests.Content;
 
 public sealed class SynthClipsTests
 {

@@ -5,8 +5,10 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
-namespace Torvane.Demo;
+namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The demo's UI: a panel that slides in from the left with a title, a button that counts its

@@ -1,6 +1,7 @@
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 
-namespace Torvane.Engine.Tests.UI;
+namespace Torvane.Game.Tests.Content;
 
 public class ProceduralSpritesTests
 {

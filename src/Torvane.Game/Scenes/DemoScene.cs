@@ -4,7 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
 
-namespace Torvane.Demo;
+namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// A small lit town street for checking the renderer: road with markings and kerbs, brick and
@@ -58,10 +58,10 @@ public static class DemoScene
 
     private static void BuildStreet(World world, TownMaterials materials)
     {
-        var road = new Material("Road") { MainTexture = ProceduralTextures.PaintedLines(), TextureScale = new Vector2(1f, RoadLength / 12f) };
+        var road = new Material("Road") { MainTexture = TownSurfaces.PaintedLines(), TextureScale = new Vector2(1f, RoadLength / 12f) };
         Solid(world, "Road", MeshBuilder.Plane(RoadWidth, RoadLength), road, new Vector3(0f, 0.01f, 0f), castShadows: false);
 
-        var crossing = new Material("Cross Road") { MainTexture = ProceduralTextures.PaintedLines(seed: 7), TextureScale = new Vector2(1f, RoadLength / 12f) };
+        var crossing = new Material("Cross Road") { MainTexture = TownSurfaces.PaintedLines(seed: 7), TextureScale = new Vector2(1f, RoadLength / 12f) };
         Solid(world, "Cross Road", MeshBuilder.Plane(RoadWidth, RoadLength), crossing, new Vector3(0f, 0.012f, 40f), castShadows: false)
             .Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
 
@@ -75,7 +75,7 @@ public static class DemoScene
         }
 
         // A parking bay's guide arrows, kept running by an animator parameter.
-        var arrows = new Material("Arrows") { MainTexture = ProceduralTextures.ArrowStripe(), TextureScale = new Vector2(1f, 3f), Emission = new Color(0.25f, 0.2f, 0.05f) };
+        var arrows = new Material("Arrows") { MainTexture = TownSurfaces.ArrowStripe(), TextureScale = new Vector2(1f, 3f), Emission = new Color(0.25f, 0.2f, 0.05f) };
         var stripe = Solid(world, "Arrow Stripe", MeshBuilder.Plane(1.6f, 6f), arrows, new Vector3(2.5f, 0.02f, 9f), castShadows: false);
         var animator = stripe.AddComponent<Animator>();
         animator.Bind("Guiding", AnimatorEffects.TextureScroll(arrows, new Vector2(0f, -0.6f)));

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
 
-namespace Torvane.Engine.UI;
+namespace Torvane.Game.Content;
 
 /// <summary>
 /// The UI's pictures, drawn in code: white shapes with soft anti-aliased edges (and a few grey
@@ -13,6 +14,7 @@ public static class ProceduralSprites
 {
     private const float Design = 128f;
     private const float DetailShade = 0.72f;
+    private const float Gradient = 0.16f;
     private static readonly Vector2 Middle = new(64f, 64f);
     private static readonly Vector2[] BigStar = StarPoints(Middle, 60f, 0.45f);
     private static readonly Vector2[] SmallStar = StarPoints(Middle, 30f, 0.45f);
@@ -72,43 +74,8 @@ public static class ProceduralSprites
         return new Sprite(icon.ToString(), texture, border, size / 64f);
     }
 
-    // Shapes are written in design units, y up; each pixel's centre is mapped into that space and
-    // the distance back into pixels, so the edge is one pixel soft at any size. Rows are stored
-    // bottom first, like every texture of the engine.
-    private static Texture2D Draw(int size, Func<Vector2, float> shape, Func<Vector2, float>? detail = null, bool gradient = false)
-    {
-        var texture = new Texture2D(size, size);
-        var pixels = texture.Pixels;
-        var toDesign = Design / size;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
-                var alpha = Sdf.Coverage(shape(p) / toDesign);
-                if (alpha <= 0f)
-                {
-                    continue;
-                }
-
-                var shade = gradient ? 0.84f + (0.16f * p.Y / Design) : 1f;
-                if (detail != null)
-                {
-                    shade *= 1f - ((1f - DetailShade) * Sdf.Coverage(detail(p) / toDesign));
-                }
-
-                var i = ((y * size) + x) * 4;
-                var grey = (byte)MathF.Round(shade * 255f);
-                pixels[i] = grey;
-                pixels[i + 1] = grey;
-                pixels[i + 2] = grey;
-                pixels[i + 3] = (byte)MathF.Round(alpha * 255f);
-            }
-        }
-
-        texture.MarkChanged();
-        return texture;
-    }
+    private static Texture2D Draw(int size, Func<Vector2, float> shape, Func<Vector2, float>? detail = null, bool gradient = false) =>
+        SdfPainter.Draw(size, Design, shape, detail, gradient ? Gradient : 0f, DetailShade);
 
     private static float Padlock(Vector2 p)
     {

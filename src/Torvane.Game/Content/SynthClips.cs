@@ -1,7 +1,8 @@
 using Torvane.Engine.Mathematics;
+using Torvane.Engine.Audio;
 using static Torvane.Engine.Audio.Synth;
 
-namespace Torvane.Engine.Audio;
+namespace Torvane.Game.Content;
 
 /// <summary>
 /// The game's sounds, synthesised in code as 44.1 kHz mono clips. Each call builds a fresh clip,

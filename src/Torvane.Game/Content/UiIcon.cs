@@ -1,4 +1,4 @@
-namespace Torvane.Engine.UI;
+namespace Torvane.Game.Content;
 
 /// <summary>The pictures <see cref="ProceduralSprites"/> can draw.</summary>
 public enum UiIcon
