@@ -13,8 +13,8 @@ namespace Torvane.Engine.Physics;
 /// results back into the transforms, and then delivers collision and trigger callbacks.
 /// </summary>
 /// <remarks>
-/// Add it with <c>world.AddSystem(new PhysicsSystem())</c> before building scenes; a rigid body or
-/// collider that finds none adds one itself. New and changed components are taken up at the
+/// The host adds it with <c>world.AddSystem(new PhysicsSystem())</c> before building scenes, and
+/// the world disposes it. New and changed components are taken up at the
 /// start of the next step (or the next query).
 /// </remarks>
 public sealed partial class PhysicsSystem : WorldSystem, IDisposable
@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     private int _nextColliderId;
     private float _stepSeconds = GameTime.FixedDeltaTime;
     private int _substep;
+    private bool _disposed;
 
     /// <summary>Creates an empty simulation with earth gravity.</summary>
     public PhysicsSystem()
@@ -58,11 +59,18 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         set => _simulation.Gravity = value;
     }
 
-    /// <summary>The physics of <paramref name="world"/>, added on first use.</summary>
-    public static PhysicsSystem Of(Core.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    /// <summary>The physics of <paramref name="world"/>, which the host added.</summary>
+    public static PhysicsSystem Of(Core.World world) => world.GetRequiredSystem<PhysicsSystem>();
 
-    /// <inheritdoc/>
-    public void Dispose() => _simulation.Dispose();
+    /// <summary>Frees the simulation; the world does so when it is disposed, and a second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _simulation.Dispose();
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void PhysicsStep(float stepSeconds)

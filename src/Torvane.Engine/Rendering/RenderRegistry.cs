@@ -25,11 +25,11 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>Enabled particle systems on active objects.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    /// <summary>The registry of <paramref name="world"/>, created on first use.</summary>
+    /// <summary>The registry of <paramref name="world"/>.</summary>
     public static RenderRegistry Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
+        return world.GetRequiredSystem<RenderRegistry>();
     }
 
     /// <summary>

@@ -30,10 +30,10 @@ public sealed class RenderSettings : WorldSystem
     /// <summary>Exponential-squared fog density per metre.</summary>
     public float FogDensity { get; set; } = 0.006f;
 
-    /// <summary>The settings of <paramref name="world"/>, created with defaults on first use.</summary>
+    /// <summary>The settings of <paramref name="world"/>.</summary>
     public static RenderSettings Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<RenderSettings>() ?? world.AddSystem(new RenderSettings());
+        return world.GetRequiredSystem<RenderSettings>();
     }
 }
