@@ -14,8 +14,11 @@ switch (which)
     case "testtrack":
         TestTrackBenchmark.Run();
         break;
+    case "unload":
+        SceneUnloadBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, unload");
         Environment.ExitCode = 2;
         break;
 }

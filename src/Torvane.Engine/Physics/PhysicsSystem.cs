@@ -25,11 +25,12 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     private const float DefaultFriction = 0.6f;
 
     private readonly Jitter2.World _simulation;
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _unattached = new();
-    private readonly List<Rigidbody> _rebuild = new();
-    private readonly List<Collider> _rebuildStatic = new();
+    // Sets with O(1) removal: unloading a scene takes thousands of colliders out at once.
+    private readonly IndexedSet<Rigidbody> _bodies = new();
+    private readonly IndexedSet<Collider> _colliders = new();
+    private readonly IndexedSet<Collider> _unattached = new();
+    private readonly IndexedSet<Rigidbody> _rebuild = new();
+    private readonly IndexedSet<Collider> _rebuildStatic = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly Dictionary<Transform, Rigidbody> _bodyByTransform = new();
     private readonly ShapeBuilder _builder = new();
@@ -178,7 +179,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         {
             MarkChanged(collider.Owner);
         }
-        else if (collider.StaticBody != null && !_rebuildStatic.Contains(collider))
+        else if (collider.StaticBody != null)
         {
             _rebuildStatic.Add(collider);
         }
@@ -187,7 +188,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     /// <summary>Mass, centre of mass or colliders of <paramref name="body"/> changed.</summary>
     internal void MarkChanged(Rigidbody body)
     {
-        if (body.System == this && !_rebuild.Contains(body))
+        if (body.System == this)
         {
             _rebuild.Add(body);
         }
