@@ -208,14 +208,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         try
         {
+            // raylib hands the rows top-down with alpha forced to 255.
             var frame = new EngineTexture(width, height, TextureFormat.Rgb24) { Name = "Capture" };
-            var rowBytes = width * 4;
-            for (var y = 0; y < height; y++)
-            {
-                // raylib hands the rows top-down with alpha forced to 255; ours run bottom-up.
-                new ReadOnlySpan<byte>(pixels + ((long)(height - 1 - y) * rowBytes), rowBytes).CopyTo(frame.Pixels.AsSpan(y * rowBytes, rowBytes));
-            }
-
+            EngineTexture.CopyRowsFlipped(new ReadOnlySpan<byte>(pixels, width * height * 4), frame.Pixels, width * 4);
             return frame;
         }
         finally
@@ -282,7 +277,7 @@ public sealed unsafe class DesktopHost : IDisposable
         foreach (var (position, frame) in _options.Clicks)
         {
             // Down on the click's frame, up on the next; frames count from 1 as the world's do.
-            var engine = new System.Numerics.Vector2(position.X, World.Screen.Height - position.Y);
+            var engine = SpaceConversion.FlipY(position, World.Screen.Height);
             if (FrameCount + 1 == frame)
             {
                 World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));
