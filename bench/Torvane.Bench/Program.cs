@@ -14,11 +14,14 @@ switch (which)
     case "testtrack":
         TestTrackBenchmark.Run();
         break;
+    case "particles":
+        ParticleBenchmark.Run();
+        break;
     case "unload":
         SceneUnloadBenchmark.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, unload");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload");
         Environment.ExitCode = 2;
         break;
 }
