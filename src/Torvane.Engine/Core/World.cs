@@ -48,6 +48,13 @@ public sealed partial class World : IDisposable
         AddSystem(new RenderSettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
+
+        // A player who cannot save must hear of it before losing progress.
+        settings.SavingFailed += ShowSaveProblem;
+        if (settings.SaveProblemMessage is { } problem)
+        {
+            ShowSaveProblem(problem);
+        }
     }
 
     /// <summary>The clock.</summary>
@@ -126,6 +133,7 @@ public sealed partial class World : IDisposable
         }
 
         _disposed = true;
+        Settings.SavingFailed -= ShowSaveProblem;
         for (var i = _systems.Count - 1; i >= 0; i--)
         {
             if (_systems[i] is IDisposable disposable)
@@ -284,6 +292,8 @@ public sealed partial class World : IDisposable
         var root = gameObject.Transform.Root.GameObject;
         root.SurvivesSceneLoad = true;
     }
+
+    private void ShowSaveProblem(string message) => ToastSystem.Of(this).Show(message);
 
     private static InvalidOperationException Missing<T>() =>
         new($"The world has no {typeof(T).Name}: the host adds it before building scenes.");
