@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Ads;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
 
@@ -13,6 +14,7 @@ public static class GameScenes
     /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
     public static void Register(World world, bool autopilot = false)
     {
+        AdsManagerPrefab.Register(world);
         TestTrackScene.Register(world, AddControls);
         LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot);
     }

@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Cameras;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
@@ -45,6 +46,8 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot)
     {
+        // Until a menu has made it, a level opened directly makes the ads manager itself.
+        AdsManagerPrefab.CreateIfMissing(world);
         IReadOnlyList<LevelData> levels;
         try
         {
