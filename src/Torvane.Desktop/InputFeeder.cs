@@ -10,8 +10,6 @@ namespace Torvane.Desktop;
 /// </summary>
 internal sealed class InputFeeder
 {
-    private const float StickDeadZone = 0.15f;
-
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
 
     private readonly Dictionary<int, Vector2> _touches = new();
@@ -136,24 +134,22 @@ internal sealed class InputFeeder
         }
 
         _gamepadWasActive = true;
-        var leftX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-        var leftY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
 
-        // Triggers rest at -1 and read +1 fully pressed.
+        // Triggers rest at -1 and read +1 fully pressed. The axes take the dead zone out themselves.
         var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
         var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         input.SetAxisAnalog("Horizontal", leftX);
-        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + DeadZone(throttle) - DeadZone(brake), -1f, 1f));
+        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + throttle - brake, -1f, 1f));
         input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
         input.SetButtonExternal("Camera", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.
-        var rightX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-        var rightY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        var rightX = input.AxisTuning.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        var rightY = input.AxisTuning.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.Acceleration = new Vector3(rightX, -rightY, -1f);
     }
-
-    private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
 
     private static (KeyboardKey, Key)[] BuildKeyTable()
     {

@@ -34,6 +34,7 @@ public sealed class DesktopDrivingTests : IDisposable
 
     [Theory]
     [InlineData(0.8f, true)]
+    [InlineData(0.1f, false)]
     public void A_gamepad_trigger_past_the_dead_zone_starts_the_stopwatch_on_its_frame(float trigger, bool starts)
     {
         while (!ControlsShown)
