@@ -12,6 +12,9 @@ internal sealed class InputFeeder
 {
     private const float MenuStickThreshold = 0.6f;
 
+    // raylib's press queue holds 16 a frame.
+    private const int MaxPressesPerFrame = 16;
+
     // The pad's buttons that feed the named buttons of the same meaning on the keyboard.
     private static readonly (string Name, GamepadButton Button)[] PadButtons =
     [
@@ -26,6 +29,12 @@ internal sealed class InputFeeder
     ];
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
+    private static readonly Key[] EngineKeys = BuildEngineKeys();
+    private static readonly KeyboardKey[] RaylibKeys = BuildRaylibKeys();
+    private static readonly Func<Key, bool> IsKeyDown = key => Raylib.IsKeyDown(RaylibKeys[(int)key]);
+
+    private readonly KeyPressFeed _keys = new();
+    private readonly Key[] _pressed = new Key[MaxPressesPerFrame];
 
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _endedTouches = new();
@@ -35,19 +44,16 @@ internal sealed class InputFeeder
 
     public void Feed(InputState input)
     {
-        // Edges only, so keys held by a script (the --hold option) are not released by the feed.
-        foreach (var (raylibKey, key) in Keys)
+        var count = 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0 && count < _pressed.Length; code = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            if (code < EngineKeys.Length && EngineKeys[code] != Key.None)
             {
-                input.SetKey(key, true);
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
-            {
-                input.SetKey(key, false);
+                _pressed[count++] = EngineKeys[code];
             }
         }
 
+        _keys.Feed(input, _pressed.AsSpan(0, count), IsKeyDown);
         FeedMouse(input);
         FeedTouches(input);
         FeedGamepad(input);
@@ -182,6 +188,28 @@ internal sealed class InputFeeder
         MenuButtons.NavigateRight => x > MenuStickThreshold,
         _ => false,
     };
+
+    private static Key[] BuildEngineKeys()
+    {
+        var table = new Key[512];
+        foreach (var (raylibKey, key) in Keys)
+        {
+            table[(int)raylibKey] = key;
+        }
+
+        return table;
+    }
+
+    private static KeyboardKey[] BuildRaylibKeys()
+    {
+        var table = new KeyboardKey[Enum.GetValues<Key>().Length];
+        foreach (var (raylibKey, key) in Keys)
+        {
+            table[(int)key] = raylibKey;
+        }
+
+        return table;
+    }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()
     {
