@@ -66,8 +66,10 @@ public static class CommandLine
     private static int RunHeadless(World world, LaunchOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
-        for (var i = 0; i < frames; i++)
+        world.Screen.Resize(options.Width, options.Height);
+        for (var frame = 1; frame <= frames; frame++)
         {
+            options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
         }
 
@@ -84,9 +86,8 @@ public static class CommandLine
             Fullscreen = options.Fullscreen,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Script = options.Script,
         };
-        desktop.Clicks.AddRange(options.Clicks);
-        desktop.Holds.AddRange(options.Holds);
         if (options.FixedStep)
         {
             desktop.FixedFrameSeconds = 1.0 / 60.0;
