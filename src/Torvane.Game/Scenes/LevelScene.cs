@@ -28,6 +28,9 @@ public static class LevelScene
     public const int RecordRate = 10;
     public const float RecordSeconds = 5f;
 
+    /// <summary>How far past the level's fence the car counts as having left the world.</summary>
+    public const float LeaveWorldMargin = 5f;
+
     private const float ShakeSeconds = 0.5f;
     private const float ShakeAmount = 0.25f;
 
@@ -168,6 +171,9 @@ public static class LevelScene
         spot.gameplayUI = ui.GameUI;
         spot.levelCompletCam = completeCamera;
         layout.StartPoint.AddComponent<PlayerCarSpawnerScript>();
+        var bounds = layout.Root.AddComponent<WorldBoundsScript>();
+        bounds.min = layout.EdgeMin - new Vector2(LeaveWorldMargin);
+        bounds.max = layout.EdgeMax + new Vector2(LeaveWorldMargin);
         return layout;
     }
 
