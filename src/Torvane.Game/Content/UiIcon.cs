@@ -24,4 +24,12 @@ public enum UiIcon
     Coin,
     Checkmark,
     Close,
+    RoundedOutline,
+    Play,
+    Restart,
+    Home,
+    Levels,
+    Video,
+    Rewind,
+    SteerButtons,
 }

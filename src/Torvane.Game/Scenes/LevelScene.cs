@@ -85,7 +85,7 @@ public static class LevelScene
         var fanfare = completeCamera.AddComponent<AudioSource>();
         fanfare.Clip = SynthClips.Coin();
         fanfare.PlayOnAwake = false;
-        completeCamera.AddComponent<LevelCompleteCameraOrbitScript>().levelCompleteDialog = ui.LevelCompleteDialog;
+        var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
         var manager = new GameObject(world, LevelManagerName);
         var recorder = manager.AddComponent<RecordingScript>();
@@ -94,7 +94,8 @@ public static class LevelScene
         recorder.timeDuration = RecordSeconds;
 
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
-        LevelSceneUi.BindOutcomes(ui, rewind.GameObject);
+        var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
+        orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
 
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         crash.gamePlayUI = ui.GameUI;
@@ -102,7 +103,7 @@ public static class LevelScene
         crash.progressbar = ui.ProgressBar;
         crash.hitCamera = hitCamera.Transform;
         crash.recordingScript = recorder;
-        crash.watchAdDialog = ui.WatchAdDialog;
+        crash.watchAdDialog = outcomes.RewindOffer.GameObject;
 
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
 
