@@ -5,6 +5,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
+using Torvane.Engine.Platform;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
@@ -51,6 +52,11 @@ public static class CommandLine
 
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         EngineSystems.Add(world, audio);
+        if (!options.Headless)
+        {
+            LinkSystem.Of(world).Opener = new LinkOpener(log);
+        }
+
         try
         {
             world.Scenes.LoadSceneNow(options.Scene);
@@ -65,12 +71,14 @@ public static class CommandLine
     private static int RunHeadless(World world, LaunchOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
-        for (var i = 0; i < frames; i++)
+        var ran = 0;
+        while (ran < frames && !world.QuitRequested)
         {
             world.RunFrame(1.0 / 60.0);
+            ran++;
         }
 
-        world.Log.Info($"Ran {frames} frames headless.");
+        world.Log.Info($"Ran {ran} frames headless.");
         return 0;
     }
 

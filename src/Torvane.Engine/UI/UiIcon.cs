@@ -24,4 +24,11 @@ public enum UiIcon
     Coin,
     Checkmark,
     Close,
+    RoundedFrame,
+    Cog,
+    Heart,
+    Grid,
+    Power,
+    Car,
+    Wrench,
 }
