@@ -11,6 +11,20 @@ namespace Torvane.Desktop;
 internal sealed class InputFeeder
 {
     private const float StickDeadZone = 0.15f;
+    private const float MenuStickThreshold = 0.6f;
+
+    // The pad's buttons that feed the named buttons of the same meaning on the keyboard.
+    private static readonly (string Name, GamepadButton Button)[] PadButtons =
+    [
+        ("Camera", GamepadButton.RightFaceUp),
+        (MenuButtons.Submit, GamepadButton.RightFaceDown),
+        (MenuButtons.Cancel, GamepadButton.RightFaceRight),
+        (MenuButtons.Pause, GamepadButton.MiddleRight),
+        (MenuButtons.NavigateUp, GamepadButton.LeftFaceUp),
+        (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
+        (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
+        (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
+    ];
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
 
@@ -127,7 +141,11 @@ internal sealed class InputFeeder
                 input.SetAxisAnalog("Horizontal", 0f);
                 input.SetAxisAnalog("Vertical", 0f);
                 input.SetAxisAnalog("Jump", 0f);
-                input.SetButtonExternal("Camera", false);
+                foreach (var (name, _) in PadButtons)
+                {
+                    input.SetButtonExternal(name, false);
+                }
+
                 input.Acceleration = Vector3.Zero;
                 _gamepadWasActive = false;
             }
@@ -145,13 +163,26 @@ internal sealed class InputFeeder
         input.SetAxisAnalog("Horizontal", leftX);
         input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + DeadZone(throttle) - DeadZone(brake), -1f, 1f));
         input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
-        input.SetButtonExternal("Camera", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        foreach (var (name, button) in PadButtons)
+        {
+            input.SetButtonExternal(name, Raylib.IsGamepadButtonDown(0, button) || StickPoints(name, leftX, leftY));
+        }
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.
         var rightX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
         var rightY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.Acceleration = new Vector3(rightX, -rightY, -1f);
     }
+
+    // The left stick pushed well over also moves the menu focus (y reads down-positive).
+    private static bool StickPoints(string name, float x, float y) => name switch
+    {
+        MenuButtons.NavigateUp => y < -MenuStickThreshold,
+        MenuButtons.NavigateDown => y > MenuStickThreshold,
+        MenuButtons.NavigateLeft => x < -MenuStickThreshold,
+        MenuButtons.NavigateRight => x > MenuStickThreshold,
+        _ => false,
+    };
 
     private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
 

@@ -31,6 +31,13 @@ public sealed class InputState
         DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A]);
         DefineAxis("Jump", [Key.Space], []);
         DefineButton("Camera", [Key.C]);
+        DefineButton(MenuButtons.Submit, [Key.Enter, Key.Space]);
+        DefineButton(MenuButtons.Cancel, [Key.Escape]);
+        DefineButton(MenuButtons.Pause, [Key.Escape]);
+        DefineButton(MenuButtons.NavigateUp, [Key.Up]);
+        DefineButton(MenuButtons.NavigateDown, [Key.Down]);
+        DefineButton(MenuButtons.NavigateLeft, [Key.Left]);
+        DefineButton(MenuButtons.NavigateRight, [Key.Right]);
     }
 
     /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
@@ -62,6 +69,24 @@ public sealed class InputState
 
     /// <summary>A named button went down since the previous frame.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var button) && button.Down;
+
+    /// <summary>
+    /// Takes a named button's press for this frame: it and its keys read as not gone down, and so
+    /// does every other button whose press came only from those keys. Held states are unchanged.
+    /// </summary>
+    public void ConsumeButton(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var consumed))
+        {
+            return;
+        }
+
+        consumed.ConsumeDown(_down);
+        foreach (var button in _buttons.Values)
+        {
+            button.RefreshDown(_down);
+        }
+    }
 
     /// <summary>Defines (or replaces) a named axis driven by keys.</summary>
     public void DefineAxis(string name, Key[] positive, Key[] negative) => _axes[name] = new NamedAxis(positive, negative);
@@ -238,19 +263,41 @@ public sealed class InputState
 
         public bool Down { get; private set; }
 
+        // Pressed on the other device this frame; kept so a consumed key does not hide it.
+        private bool _externalDown;
+
         public void Sample(bool[] held, bool[] down)
         {
             var anyHeld = ExternalRaw || ExternalPressedSinceSample;
-            var anyDown = ExternalPressedSinceSample;
             foreach (var key in keys)
             {
                 anyHeld |= held[(int)key];
-                anyDown |= down[(int)key];
             }
 
             Held = anyHeld;
-            Down = anyDown;
+            _externalDown = ExternalPressedSinceSample;
             ExternalPressedSinceSample = false;
+            RefreshDown(down);
+        }
+
+        public void RefreshDown(bool[] down)
+        {
+            var anyDown = _externalDown;
+            foreach (var key in keys)
+            {
+                anyDown |= down[(int)key];
+            }
+
+            Down = anyDown;
+        }
+
+        public void ConsumeDown(bool[] down)
+        {
+            _externalDown = false;
+            foreach (var key in keys)
+            {
+                down[(int)key] = false;
+            }
         }
     }
 }
