@@ -25,9 +25,9 @@ public static class LevelSelectionScene
     private const int Columns = 8;
     private static readonly Vector2 ButtonSize = new(128f, 116f);
     private static readonly Vector2 Spacing = new(146f, 134f);
-    private static readonly Color LockedCover = new(0.05f, 0.06f, 0.09f, 0.72f);
+    private static readonly Color LockedCover = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color EmptyStar = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color MissingColor = Color.FromHex("#FF9A8A");
+    private static readonly Color MissingColor = Color.FromHex("#FFB8AC");
 
     /// <summary>
     /// What the scene is made of. <see cref="IntroPanels"/> is an empty layer in front of the level
@@ -58,13 +58,17 @@ public static class LevelSelectionScene
         var levels = UiBuilder.Rect(canvas.Transform, LevelsName, UiBuilder.Centre, new Vector2(0f, -44f), new Vector2(Columns * Spacing.X, rows * Spacing.Y));
         selection.levels = levels.Transform;
         var present = new HashSet<int>(catalog.LevelNumbers());
+        Button? first = null;
         for (var n = 1; n <= LevelsData.LevelCount; n++)
         {
             var column = (n - 1) % Columns;
             var row = (n - 1) / Columns;
             var position = new Vector2((column - ((Columns - 1) / 2f)) * Spacing.X, (((rows - 1) / 2f) - row) * Spacing.Y);
-            LevelButton(world, levels.Transform, selection, n, position, present.Contains(n));
+            var button = LevelButton(world, levels.Transform, selection, n, position, present.Contains(n));
+            first ??= button;
         }
+
+        MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
 
         var intro = UiBuilder.Fill(canvas.Transform, IntroPanelsName);
         var dialogs = MenuUi.DialogCanvas(world);
@@ -73,7 +77,7 @@ public static class LevelSelectionScene
         return new Parts(selection, canvas, levels.Transform, intro.Transform);
     }
 
-    private static void LevelButton(World world, Transform levels, LevelSelectionScript selection, int levelNum, Vector2 position, bool hasFile)
+    private static Button LevelButton(World world, Transform levels, LevelSelectionScript selection, int levelNum, Vector2 position, bool hasFile)
     {
         var number = levelNum.ToString(CultureInfo.InvariantCulture);
         var button = UiBuilder.Button(levels, "Level " + number, UiBuilder.Centre, position, ButtonSize, hasFile ? MenuUi.Blue : MenuUi.Slate, null, null);
@@ -108,6 +112,9 @@ public static class LevelSelectionScene
         // In front of everything on the button, and catching the pointer so a locked level cannot be pressed.
         var cover = UiBuilder.Fill(button.Transform, LockName);
         UiBuilder.Image(cover, UiBuilder.Icon(world, UiIcon.RoundedButton), LockedCover);
-        UiBuilder.Image(UiBuilder.Rect(cover.Transform, "Padlock", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(58f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White).RaycastTarget = false;
+        var badge = UiBuilder.Rect(cover.Transform, "Padlock", MenuUi.TopRight, new Vector2(-20f, -20f), new Vector2(46f));
+        UiBuilder.Image(badge, UiBuilder.Icon(world, UiIcon.Circle), MenuUi.Orange).RaycastTarget = false;
+        UiBuilder.Image(UiBuilder.Fill(badge.Transform, "Icon", 9f), UiBuilder.Icon(world, UiIcon.Padlock), Color.White).RaycastTarget = false;
+        return button;
     }
 }

@@ -43,6 +43,7 @@ public static class MainMenuScene
 
         var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, -20f), new Vector2(400f, 124f), MenuUi.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
         play.GameObject.AddComponent<ButtonAnimationScript>().delay = PlayWiggleDelay;
+        MenuUi.Navigate(canvas.GameObject, play, menu.ShowQuitDialog);
         MenuUi.Button(canvas.Transform, "Cars Button", new Vector2(-170f, -160f), new Vector2(300f, 90f), MenuUi.Blue, "CARS", UiIcon.Car, menu.CarsClicked);
         MenuUi.Button(canvas.Transform, "Garage Button", new Vector2(170f, -160f), new Vector2(300f, 90f), MenuUi.Orange, "GARAGE", UiIcon.Wrench, menu.GarageClicked);
 
@@ -93,6 +94,7 @@ public static class MainMenuScene
         MenuUi.Label(panel, "Controls Caption", UiBuilder.Centre, new Vector2(0f, -50f), new Vector2(400f, 36f), "CONTROLS", 28f);
         var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -130f), new Vector2(270f, 84f), MenuUi.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
         var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -130f), new Vector2(270f, 84f), MenuUi.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
+        MenuUi.Navigate(root.GameObject, sound, menu.HideSettings);
         var chosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
         var notChosen = UiBuilder.Icon(world, UiIcon.RoundedFrame);
         menu.btnControls = (Image)buttons.TargetGraphic!;
@@ -112,7 +114,8 @@ public static class MainMenuScene
     {
         var root = MenuUi.Dialog(dialogs, QuitDialogName, "LEAVE THE GAME?", new Vector2(620f, 300f));
         var panel = MenuUi.PanelOf(root).Transform;
-        MenuUi.Button(panel, "Stay Button", new Vector2(-140f, -40f), new Vector2(240f, 84f), MenuUi.Green, "STAY", UiIcon.ArrowLeft, menu.HideQuitDialog);
+        var stay = MenuUi.Button(panel, "Stay Button", new Vector2(-140f, -40f), new Vector2(240f, 84f), MenuUi.Green, "STAY", UiIcon.ArrowLeft, menu.HideQuitDialog);
+        MenuUi.Navigate(root.GameObject, stay, menu.HideQuitDialog);
         MenuUi.Button(panel, "Quit Button", new Vector2(140f, -40f), new Vector2(240f, 84f), MenuUi.Red, "QUIT", UiIcon.Power, menu.QuitClicked);
         return root.GameObject;
     }

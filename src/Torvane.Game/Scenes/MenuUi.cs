@@ -137,6 +137,15 @@ public static class MenuUi
         return button;
     }
 
+    /// <summary>Makes the buttons under <paramref name="root"/> work with keys and pads, starting on <paramref name="first"/>.</summary>
+    public static NavigationGroup Navigate(GameObject root, Button first, Action? back)
+    {
+        var group = root.AddComponent<NavigationGroup>();
+        group.Back = back;
+        group.Focus(first);
+        return group;
+    }
+
     /// <summary>The icon image inside a button made by <see cref="Button"/> or <see cref="IconButton"/>.</summary>
     public static Image IconOf(Button button) => button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
 

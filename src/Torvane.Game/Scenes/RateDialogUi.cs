@@ -29,9 +29,10 @@ public static class RateDialogUi
         var rate = root.GameObject.AddComponent<RateScript>();
         rate.dialog = panel;
         rate.rateLink = RateLink;
-        MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -80f), new Vector2(300f, 84f), MenuUi.Green, "RATE", UiIcon.Star, rate.RateClicked);
+        var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -80f), new Vector2(300f, 84f), MenuUi.Green, "RATE", UiIcon.Star, rate.RateClicked);
         MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -170f), new Vector2(260f, 70f), MenuUi.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
         MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -170f), new Vector2(260f, 70f), MenuUi.Red, "QUIT", UiIcon.Power, rate.QuitClicked);
+        MenuUi.Navigate(root.GameObject, rateButton, rate.NotNowClicked);
         return rate;
     }
 }
