@@ -78,12 +78,12 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>When set, every frame's time and allocations are recorded (the benchmark mode).</summary>
     public FrameRecorder? Recorder { get; set; }
 
-    /// <summary>Runs frames until the window is closed or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    /// <summary>Runs frames until the window is closed, the game quits or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
     public void Run()
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        while (!Raylib.WindowShouldClose() && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;

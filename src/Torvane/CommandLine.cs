@@ -52,6 +52,11 @@ public static class CommandLine
 
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         EngineSystems.Add(world, audio);
+        if (!options.Headless)
+        {
+            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
+        }
+
         try
         {
             world.Scenes.LoadSceneNow(options.Scene);
@@ -67,13 +72,15 @@ public static class CommandLine
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
         world.Screen.Resize(options.Width, options.Height);
-        for (var frame = 1; frame <= frames; frame++)
+        var frame = 0;
+        while (frame < frames && !world.QuitRequested)
         {
+            frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
         }
 
-        world.Log.Info($"Ran {frames} frames headless.");
+        world.Log.Info($"Ran {frame} frames headless.");
         return 0;
     }
 

@@ -14,8 +14,8 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Level; also TestTrack, Demo)
-          --level N           play level N in the Level scene (default 1)
+          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, Level, TestTrack, Demo)
+          --level N           play level N in the Level scene (default 1); without --scene, start in that level
           --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
@@ -64,6 +64,8 @@ public sealed class LaunchOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new LaunchOptions();
+        var sceneGiven = false;
+        var levelGiven = false;
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -88,6 +90,7 @@ public sealed class LaunchOptions
                     error = options.DataDir is { Length: > 0 } ? null : "--data-dir needs a folder";
                     break;
                 case "--scene":
+                    sceneGiven = true;
                     options.Scene = Value() ?? "";
                     error = options.Scene.Length > 0 ? null : "--scene needs a name";
                     break;
@@ -96,6 +99,7 @@ public sealed class LaunchOptions
                     error = options.Screenshot is { Length: > 0 } ? null : "--screenshot needs a file";
                     break;
                 case "--level":
+                    levelGiven = true;
                     options.Level = (int)PositiveInt(Value(), option, ref error);
                     break;
                 case "--autopilot":
@@ -128,6 +132,11 @@ public sealed class LaunchOptions
             {
                 return null;
             }
+        }
+
+        if (levelGiven && !sceneGiven)
+        {
+            options.Scene = LevelScene.SceneName;
         }
 
         if (options.Screenshot != null && options.Frames == 0)

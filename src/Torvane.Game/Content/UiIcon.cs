@@ -32,4 +32,10 @@ public enum UiIcon
     Video,
     Rewind,
     SteerButtons,
+    Cog,
+    Heart,
+    Grid,
+    Power,
+    Car,
+    Wrench,
 }

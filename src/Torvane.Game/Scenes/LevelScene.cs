@@ -20,7 +20,7 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public const string SceneName = "Level";
+    public const string SceneName = SceneNames.Level;
     public const string LevelManagerName = "LevelManager";
     public const string CarsName = "cars";
     public const string HitCameraName = "Car Hit Camera";
