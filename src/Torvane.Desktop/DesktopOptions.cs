@@ -1,5 +1,6 @@
 using Torvane.Engine.Input;
 using System.Numerics;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop;
 
@@ -17,6 +18,9 @@ public sealed class DesktopOptions
 
     /// <summary>Open covering the monitor.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>The picture quality; null lets the host pick one that suits the graphics driver.</summary>
+    public QualityLevel? Quality { get; set; }
 
     /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
     public bool VSync { get; set; } = true;
