@@ -20,8 +20,11 @@ switch (which)
     case "unload":
         SceneUnloadBenchmark.Run();
         break;
+    case "levelbuild":
+        LevelBuildBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild, particles, unload");
         Environment.ExitCode = 2;
         break;
 }

@@ -66,7 +66,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         _fonts.Dispose();
     }
 
-    private Vector2 ToRaylibPoint(Vector2 p) => SpaceConversion.FlipY(p, _height);
+    private Vector2 ToRaylibPoint(Vector2 p) => Torvane.Engine.Core.Screen.FlipY(p, _height);
 
     private void DrawImage(Image image, RlColor tint)
     {

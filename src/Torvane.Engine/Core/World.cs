@@ -16,8 +16,8 @@ namespace Torvane.Engine.Core;
 /// </summary>
 /// <remarks>
 /// The world owns its systems: it starts with the UI, tweens, audio, toasts, the render registry
-/// and settings, screen capture and the app folders; the host adds the rest (physics, network
-/// checks) once, before the first scene. <see cref="Dispose"/> disposes them all, last added first.
+/// and settings, screen capture, the app folders, the network state, the clipboard and links; the
+/// host adds the rest (physics, ad networks, page checks) once, before the first scene. <see cref="Dispose"/> disposes them all, last added first.
 /// </remarks>
 public sealed partial class World : IDisposable
 {
@@ -48,6 +48,9 @@ public sealed partial class World : IDisposable
         AddSystem(new RenderSettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
+        AddSystem(new InternetReachability());
+        AddSystem(new ClipboardSystem());
+        AddSystem(new LinkSystem());
 
         // A player who cannot save must hear of it before losing progress.
         settings.SavingFailed += ShowSaveProblem;
@@ -81,6 +84,9 @@ public sealed partial class World : IDisposable
     /// <summary>Assets by path.</summary>
     public ResourceStore Resources { get; } = new();
 
+    /// <summary>True once the game has asked to end; hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Every object that has not been removed, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -89,6 +95,16 @@ public sealed partial class World : IDisposable
     internal RoutineScheduler Routines { get; }
 
     internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Asks the host to end the game after this frame (settings are already written).</summary>
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quit requested.");
+        }
+    }
 
     /// <summary>
     /// Adds an engine system, owned by the world from now on; it takes part in every later frame.

@@ -20,7 +20,16 @@ public static class ProceduralSprites
     private static readonly Vector2[] SmallStar = StarPoints(Middle, 30f, 0.45f);
     private static readonly Vector2[] ArrowRightPoints = [new(18f, 52f), new(68f, 52f), new(68f, 24f), new(112f, 64f), new(68f, 104f), new(68f, 76f), new(18f, 76f)];
     private static readonly Vector2[] ArrowLeftPoints = Mirror(ArrowRightPoints);
+    private static readonly Vector2[] HeartPoint = [new(19f, 72f), new(109f, 72f), new(64f, 16f)];
     private static readonly Vector2[] SpeakerPoints = [new(14f, 46f), new(36f, 46f), new(64f, 20f), new(64f, 108f), new(36f, 82f), new(14f, 82f)];
+    private static readonly Vector2[] PlayPoints = [new(38f, 22f), new(38f, 106f), new(110f, 64f)];
+    private static readonly Vector2[] RoofPoints = [new(10f, 64f), new(64f, 112f), new(118f, 64f)];
+    private static readonly Vector2[] RestartHead = [new(52f, 124f), new(52f, 80f), new(86f, 102f)];
+    private static readonly Vector2[] RewindNear = [new(62f, 28f), new(62f, 100f), new(14f, 64f)];
+    private static readonly Vector2[] RewindFar = [new(112f, 28f), new(112f, 100f), new(64f, 64f)];
+    private static readonly Vector2[] VideoPlayPoints = [new(50f, 40f), new(50f, 88f), new(90f, 64f)];
+    private static readonly Vector2[] SteerLeftPoints = [new(12f, 64f), new(54f, 102f), new(54f, 26f)];
+    private static readonly Vector2[] SteerRightPoints = Mirror(SteerLeftPoints);
 
     /// <summary>The resource path <see cref="RegisterAll"/> puts an icon under.</summary>
     public static string ResourcePath(UiIcon icon) => "UI/Sprites/" + icon;
@@ -67,15 +76,46 @@ public static class ProceduralSprites
                 Sdf.Segment(p, new Vector2(20f, 66f), new Vector2(50f, 34f), 12f),
                 Sdf.Segment(p, new Vector2(50f, 34f), new Vector2(108f, 98f), 12f))),
             UiIcon.Close => Draw(size, static p => Cross(p, Middle, 40f, 12f)),
+            UiIcon.RoundedOutline => Draw(size, static p => MathF.Abs(Sdf.RoundedBox(p, Middle, new Vector2(57f), 25f)) - 5f),
+            UiIcon.Play => Draw(size, static p => Sdf.Polygon(p, PlayPoints) - 5f),
+            UiIcon.Restart => Draw(size, static p => Sdf.Union(Sdf.Arc(p, Middle, 38f, 9f, 240f, 145f), Sdf.Polygon(p, RestartHead) - 3f)),
+            UiIcon.Home => Draw(size, Home),
+            UiIcon.Levels => Draw(size, Levels),
+            UiIcon.Video => Draw(size, static p => Sdf.Subtract(Sdf.RoundedBox(p, Middle, new Vector2(58f, 42f), 14f), Sdf.Polygon(p, VideoPlayPoints) - 2f)),
+            UiIcon.Rewind => Draw(size, static p => Sdf.Union(Sdf.Polygon(p, RewindNear), Sdf.Polygon(p, RewindFar)) - 4f),
+            UiIcon.SteerButtons => Draw(size, static p => Sdf.Union(Sdf.Polygon(p, SteerLeftPoints), Sdf.Polygon(p, SteerRightPoints)) - 5f),
+            UiIcon.Cog => Draw(size, Cog),
+            UiIcon.Heart => Draw(size, static p => Sdf.Union(
+                Sdf.Union(Sdf.Circle(p, new Vector2(42f, 78f), 27f), Sdf.Circle(p, new Vector2(86f, 78f), 27f)),
+                Sdf.Polygon(p, HeartPoint) - 4f)),
+            UiIcon.Grid => Draw(size, Grid),
+            UiIcon.Power => Draw(size, static p => Sdf.Union(
+                Sdf.Arc(p, new Vector2(64f, 58f), 40f, 9f, 270f, 145f),
+                Sdf.Segment(p, new Vector2(64f, 62f), new Vector2(64f, 112f), 9f))),
+            UiIcon.Car => Draw(size, Car),
+            UiIcon.Wrench => Draw(size, Wrench),
             _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, null),
         };
 
-        var border = icon == UiIcon.RoundedButton ? SpriteBorder.All(40f * size / Design) : default;
+        var border = icon is UiIcon.RoundedButton or UiIcon.RoundedOutline ? SpriteBorder.All(40f * size / Design) : default;
         return new Sprite(icon.ToString(), texture, border, size / 64f);
     }
 
     private static Texture2D Draw(int size, Func<Vector2, float> shape, Func<Vector2, float>? detail = null, bool gradient = false) =>
         SdfPainter.Draw(size, Design, shape, detail, gradient ? Gradient : 0f, DetailShade);
+
+    private static float Home(Vector2 p)
+    {
+        var house = Sdf.Union(Sdf.Polygon(p, RoofPoints) - 3f, Sdf.RoundedBox(p, new Vector2(64f, 42f), new Vector2(36f, 30f), 4f));
+        return Sdf.Subtract(house, Sdf.RoundedBox(p, new Vector2(64f, 28f), new Vector2(11f, 17f), 3f));
+    }
+
+    private static float Levels(Vector2 p)
+    {
+        var top = Sdf.Union(Sdf.RoundedBox(p, new Vector2(38f, 90f), new Vector2(24f), 7f), Sdf.RoundedBox(p, new Vector2(90f, 90f), new Vector2(24f), 7f));
+        var bottom = Sdf.Union(Sdf.RoundedBox(p, new Vector2(38f, 38f), new Vector2(24f), 7f), Sdf.RoundedBox(p, new Vector2(90f, 38f), new Vector2(24f), 7f));
+        return Sdf.Union(top, bottom);
+    }
 
     private static float Padlock(Vector2 p)
     {
@@ -135,6 +175,47 @@ public static class ProceduralSprites
             Sdf.RoundedBox(p, new Vector2(64f, 56f), new Vector2(56f, 38f), 12f),
             Sdf.RoundedBox(p, new Vector2(64f, 96f), new Vector2(22f, 10f), 5f));
         return Sdf.Union(Sdf.Subtract(body, Sdf.Circle(p, new Vector2(64f, 56f), 27f)), Sdf.Circle(p, new Vector2(64f, 56f), 17f));
+    }
+
+    private static float Cog(Vector2 p)
+    {
+        var wheel = Sdf.Circle(p, Middle, 40f);
+        for (var k = 0; k < 8; k++)
+        {
+            wheel = Sdf.Union(wheel, Sdf.Segment(p, Middle + Sdf.Polar(30f, 45f * k), Middle + Sdf.Polar(50f, 45f * k), 10f));
+        }
+
+        return Sdf.Subtract(wheel, Sdf.Circle(p, Middle, 17f));
+    }
+
+    private static float Grid(Vector2 p)
+    {
+        var cells = float.MaxValue;
+        for (var k = 0; k < 4; k++)
+        {
+            cells = Sdf.Union(cells, Sdf.RoundedBox(p, new Vector2(k % 2 == 0 ? 38f : 90f, k < 2 ? 38f : 90f), new Vector2(22f), 8f));
+        }
+
+        return cells;
+    }
+
+    // Seen from the side, facing right: body, cabin with its window cut out, and two wheels in their arches.
+    private static float Car(Vector2 p)
+    {
+        var body = Sdf.Union(
+            Sdf.RoundedBox(p, new Vector2(64f, 54f), new Vector2(58f, 18f), 10f),
+            Sdf.RoundedBox(p, new Vector2(56f, 80f), new Vector2(34f, 18f), 12f));
+        var window = Sdf.RoundedBox(p, new Vector2(57f, 81f), new Vector2(25f, 9f), 4f);
+        var arches = Sdf.Union(Sdf.Circle(p, new Vector2(32f, 36f), 19f), Sdf.Circle(p, new Vector2(96f, 36f), 19f));
+        var wheels = Sdf.Union(Sdf.Circle(p, new Vector2(32f, 36f), 14f), Sdf.Circle(p, new Vector2(96f, 36f), 14f));
+        return Sdf.Union(Sdf.Subtract(Sdf.Subtract(body, window), arches), wheels);
+    }
+
+    private static float Wrench(Vector2 p)
+    {
+        var handle = Sdf.Segment(p, new Vector2(30f, 30f), new Vector2(84f, 84f), 10f);
+        var head = Sdf.Subtract(Sdf.Circle(p, new Vector2(88f, 88f), 26f), Sdf.Segment(p, new Vector2(96f, 96f), new Vector2(124f, 124f), 11f));
+        return Sdf.Subtract(Sdf.Union(handle, head), Sdf.Circle(p, new Vector2(30f, 30f), 5f));
     }
 
     private static float Speaker(Vector2 p) => Sdf.Polygon(p, SpeakerPoints) - 3f;

@@ -90,6 +90,34 @@ public static class SynthClips
         return Finish("coin", buffer, 0.4f, loop: false);
     }
 
+    /// <summary>A star landing: a bright bell with a quick upward flick.</summary>
+    public static AudioClip StarPop()
+    {
+        var buffer = Buffer(0.6);
+        AddBell(buffer, new Tone(0, Note(88), 0.5, 0.25, 0.55, 0.002, GlideFrom: Note(81), GlideTime: 0.02), BellPartials);
+        AddBell(buffer, new Tone(0.05, Note(95), 0.25, 0.18, 0.5, 0.002), BellPartials);
+        return Finish("star", buffer, 0.5f, loop: false);
+    }
+
+    /// <summary>A short victory jingle: a rising arpeggio that lands on a held major chord.</summary>
+    public static AudioClip Fanfare()
+    {
+        var buffer = Buffer(2.2);
+        int[] run = [67, 72, 76, 79];
+        for (var i = 0; i < run.Length; i++)
+        {
+            AddBell(buffer, new Tone(i * 0.12, Note(run[i]), 0.35, 0.3, 0.5, 0.004), SquarePartials);
+        }
+
+        foreach (var note in (int[])[72, 76, 79, 84])
+        {
+            AddBell(buffer, new Tone(0.5, Note(note), 0.22, 0.7, 1.7, 0.01), PadPartials);
+        }
+
+        AddBell(buffer, new Tone(0.5, Note(48), 0.4, 0.5, 1.5, 0.006), PluckPartials);
+        return Finish("fanfare", buffer, 0.6f, loop: false);
+    }
+
     /// <summary>A camera shutter: two mechanical clicks with a brief whirr between.</summary>
     public static AudioClip CameraShutter()
     {

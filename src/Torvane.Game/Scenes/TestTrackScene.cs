@@ -12,7 +12,7 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// A flat tarmac pad to try the car on: a ramp, a 10° slope, a cobbled stretch, a row of cones
-/// and a wall, the input hub and the button sound. The control panels are added by whoever registers the scene.
+/// and a wall, a low wall round it all, the input hub and the button sound. The control panels are added by whoever registers the scene.
 /// </summary>
 public static class TestTrackScene
 {
@@ -78,6 +78,23 @@ public static class TestTrackScene
 
         var wall = Solid(world, "Wall", new Vector3(0f, 1f, 90f), Quaternion.Identity, new Vector3(20f, 2f, 0.5f), new Material("Wall") { MainTexture = TownSurfaces.Brick() });
         wall.Tag = "Collider";
+
+        // A low wall round the pad keeps the car on it; past the wall or below the ground it is put back at the start.
+        var edge = (GroundSize / 2f) - 1f;
+        for (var side = 0; side < 4; side++)
+        {
+            var along = side < 2;
+            var sign = side % 2 == 0 ? -1f : 1f;
+            var at = along ? new Vector3(sign * edge, 0.6f, 0f) : new Vector3(0f, 0.6f, sign * edge);
+            var size = along ? new Vector3(0.5f, 1.2f, 2f * edge) : new Vector3(2f * edge, 1.2f, 0.5f);
+            Solid(world, "Edge Wall", at, Quaternion.Identity, size, concrete);
+        }
+
+        var start = new GameObject(world, "Start");
+        var bounds = start.AddComponent<WorldBoundsScript>();
+        bounds.min = new Vector2(-GroundSize / 2f);
+        bounds.max = new Vector2(GroundSize / 2f);
+        bounds.respawnPoint = start.Transform;
 
         var hub = new GameObject(world, "InputManager").AddComponent<InputManager>();
         var click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();

@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Engine.Platform.Ads;
 
 namespace Torvane.Game.Util;
 
@@ -10,10 +11,11 @@ namespace Torvane.Game.Util;
 /// </summary>
 public static class EngineSystems
 {
-    /// <summary>Adds physics.</summary>
+    /// <summary>Adds physics and the house-ad networks.</summary>
     public static void Add(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.AddSystem(new PhysicsSystem());
+        world.AddSystem(new HouseAds());
     }
 }

@@ -12,6 +12,8 @@ public sealed class SynthClipsTests
         { nameof(SynthClips.CrashHit), 0.3, 1.5 },
         { nameof(SynthClips.Swoosh), 0.2, 1.0 },
         { nameof(SynthClips.Coin), 0.15, 0.8 },
+        { nameof(SynthClips.StarPop), 0.2, 1.0 },
+        { nameof(SynthClips.Fanfare), 1.0, 3.0 },
         { nameof(SynthClips.CameraShutter), 0.1, 0.5 },
         { nameof(SynthClips.GearClunk), 0.1, 0.5 },
     };
