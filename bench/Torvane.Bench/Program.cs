@@ -17,6 +17,9 @@ switch (which)
     case "particles":
         ParticleBenchmark.Run();
         break;
+    case "levellimits":
+        LevelLimitsBenchmark.Run();
+        break;
     case "unload":
         SceneUnloadBenchmark.Run();
         break;
@@ -24,7 +27,7 @@ switch (which)
         LevelBuildBenchmark.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild, particles, unload");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild, particles, unload, levellimits");
         Environment.ExitCode = 2;
         break;
 }

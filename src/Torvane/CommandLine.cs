@@ -67,16 +67,25 @@ public static class CommandLine
         var frames = options.Frames > 0 ? options.Frames : 600;
         world.Screen.Resize(options.Width, options.Height);
         var frame = 0;
-        while (frame < frames && !world.QuitRequested)
+        while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
         {
             frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
         }
 
+        // A scripted run that could not even load its level must not read as a success.
+        if (ShowsLoadError(world))
+        {
+            world.Log.Error($"Level {Constants.levelNum} could not be loaded; stopped after {frame} frames headless.");
+            return 1;
+        }
+
         world.Log.Info($"Ran {frame} frames headless.");
         return 0;
     }
+
+    private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
     private static int RunWindow(World world, LaunchOptions options)
     {
