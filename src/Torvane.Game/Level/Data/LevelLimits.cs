@@ -1,3 +1,5 @@
+using Torvane.Engine.Core;
+
 namespace Torvane.Game.Level.Data;
 
 /// <summary>
@@ -50,24 +52,8 @@ public static class LevelLimits
     public static string Echo(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var text = new System.Text.StringBuilder(Math.Min(value.Length, MaxEcho) + 8);
-        foreach (var c in value)
-        {
-            if (text.Length >= MaxEcho)
-            {
-                return text.Append('…').ToString();
-            }
-
-            if (char.IsControl(c))
-            {
-                text.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-
-        return text.ToString();
+        // Escaping a few characters more than are shown keeps the work small for a huge value.
+        var escaped = DebugLog.EscapeControls(value.Length > MaxEcho ? value[..(MaxEcho + 1)] : value);
+        return escaped.Length > MaxEcho ? escaped[..MaxEcho] + "…" : escaped;
     }
 }
