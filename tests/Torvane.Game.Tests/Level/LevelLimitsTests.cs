@@ -7,11 +7,9 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>Values a level file may hold only within plausible limits, and messages that stay readable.</summary>
 public class LevelLimitsTests
 {
-    private const string Source = "levels/level03.json";
-    private const string Start = "'start': { 'position': { 'x': 0, 'z': 0 } }";
-    private const string Spot = "'parkingSpot': { 'position': { 'x': 0, 'z': 30 }, 'size': { 'x': 2.5, 'y': 1.5, 'z': 5 } }";
+    private const string Source = LevelFileTests.Source;
 
-    private static string Level(string sections) => $"{{ {Start}, {Spot}, {sections} }}".Replace('\'', '"');
+    private static string Level(string sections) => LevelFileTests.Level(sections);
 
     private static string Cones(int count) =>
         "'obstacles': [" + string.Join(", ", Enumerable.Range(0, count).Select(_ => "{ 'kind': 'cone', 'position': { 'x': 0, 'z': 0 } }")) + "]";
@@ -31,7 +29,7 @@ public class LevelLimitsTests
         // A huge number written out digit by digit is echoed short.
         { Level($"'rain': false, 'kerbs': [ {{ 'position': {{ 'x': {new string('9', 400_000)}, 'z': 0 }}, 'size': {{ 'x': 1, 'y': 1, 'z': 1 }} }} ]"), $"{Source}: kerbs[0] \"kerb 1\": position.x must be a finite number (got {new string('9', 80)}…)" },
         // A long string where a number belongs took half a minute to report.
-        { $"{{ 'start': {{ 'position': {{ 'x': '{new string('x', 500_000)}', 'z': 0 }} }}, {Spot} }}".Replace('\'', '"'), $"{Source}: start: position.x must be a number (got text \"{new string('x', 80)}…\")" },
+        { $"{{ 'start': {{ 'position': {{ 'x': '{new string('x', 500_000)}', 'z': 0 }} }}, {LevelFileTests.Spot} }}".Replace('\'', '"'), $"{Source}: start: position.x must be a number (got text \"{new string('x', 80)}…\")" },
         // Counts: one section, and the level as a whole.
         { Level(Cones(501)), $"{Source}: obstacles must hold at most 500 entries (got 501)" },
         { Level("'trafficLanes': [ { 'nodes': [" + string.Join(", ", Enumerable.Repeat("{ 'position': { 'x': 0, 'z': 0 } }", 501)) + "] } ]"), $"{Source}: trafficLanes[0] \"lane 1\": nodes must hold at most 500 entries (got 501)" },
