@@ -1,4 +1,7 @@
 using Torvane.Engine.Input;
+using Torvane.Engine.Physics;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -54,5 +57,27 @@ public sealed class DesktopDrivingTests : IDisposable
         {
             Assert.Equal(0f, Stopwatch.gameTime);
         }
+    }
+
+    [Fact]
+    public void A_handbrake_above_the_skid_speed_lays_skid_marks_in_the_level()
+    {
+        var car = _play.World.FindWithTag(SceneTags.Car)!;
+        var body = car.GetComponent<Rigidbody>()!;
+        var marks = car.GetComponentInChildren<ParticleSystem>()!;
+        var skidAtSpeed = car.GetComponent<CarControl>()!.skidAtSpeed;
+        _play.Host.Press(Key.Up);
+        for (var frame = 0; frame < 600 && body.Velocity.Length() * 3.6f < skidAtSpeed + 5f; frame++)
+        {
+            _play.Host.Step();
+        }
+
+        Assert.True(body.Velocity.Length() * 3.6f > skidAtSpeed, $"the car reached only {body.Velocity.Length() * 3.6f:0} km/h");
+        Assert.Equal(0, marks.AliveCount);
+
+        _play.Host.Release(Key.Up);
+        _play.Host.Press(Key.Space);
+        _play.Host.Step(5);
+        Assert.InRange(marks.AliveCount, 4, int.MaxValue);
     }
 }
