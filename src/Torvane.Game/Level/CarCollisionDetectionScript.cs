@@ -64,6 +64,9 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         _body.IsKinematic = false;
         parkingPoint?.SetActive(true);
         gamePlayUI.SetActive(true);
+
+        // Play goes on, so the in-play indicator the crash hid comes back with the rest.
+        progressbar.SetActive(true);
     }
 
     protected override void Start()

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.UI;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Driving;
@@ -79,5 +82,59 @@ public sealed class DesktopDrivingTests : IDisposable
         _play.Host.Press(Key.Space);
         _play.Host.Step(5);
         Assert.InRange(marks.AliveCount, 4, int.MaxValue);
+    }
+
+    [Fact]
+    public void After_a_crash_and_a_rewind_the_in_play_interface_is_whole_again()
+    {
+        var barrier = new GameObject(_play.World, "Test Barrier") { Tag = "Collider" };
+        barrier.Transform.Position = new Vector3(0f, 1f, 12f);
+        barrier.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
+        while (!ControlsShown)
+        {
+            _play.Host.Step();
+        }
+
+        var gameUI = _play.Object(LevelSceneUi.GameUIName);
+        var before = ShownUnder(gameUI);
+        _play.Host.Press(Key.Up);
+        for (var frame = 0; frame < 600 && !Constants.isLevelFail; frame++)
+        {
+            _play.Host.Step();
+        }
+
+        _play.Host.Release(Key.Up);
+        Assert.True(Constants.isLevelFail, "the car never hit the barrier");
+        var offer = _play.Object(LevelSceneUi.WatchAdDialogName);
+        for (var frame = 0; frame < 300 && !offer.ActiveInHierarchy; frame++)
+        {
+            _play.Host.Step();
+        }
+
+        _play.Host.Click(Centre(offer.Transform.Find("Rewind Button")!));
+        var screen = _play.Object("Rewind Screen");
+        Assert.True(screen.ActiveInHierarchy);
+        _play.Host.Click(Centre(screen.Transform.Find("Panel")!.Find("Done Button")!));
+
+        Assert.False(Constants.isLevelFail);
+        Assert.Equal(before, ShownUnder(gameUI));
+    }
+
+    private static Vector2 Centre(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    private static List<string> ShownUnder(GameObject root)
+    {
+        var graphics = new List<Graphic>();
+        root.GetComponentsInChildren(graphics, includeInactive: true);
+        var shown = new List<string>();
+        foreach (var graphic in graphics)
+        {
+            if (graphic.GameObject.ActiveInHierarchy)
+            {
+                shown.Add(graphic.Name);
+            }
+        }
+
+        return shown;
     }
 }
