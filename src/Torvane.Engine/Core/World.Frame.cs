@@ -11,6 +11,7 @@ public sealed partial class World
     {
         Time.BeginFrame(rawDeltaSeconds);
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        RunSystems(static (s, _) => s.AfterInput(), 0f);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryBeginPhysicsStep())

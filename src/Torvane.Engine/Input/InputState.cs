@@ -187,6 +187,30 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Makes the rest of this frame read as idle: no key, axis, button or touch, and no pointer
+    /// event but releases, so nothing stays pressed underneath. For whatever has taken the whole
+    /// window (a full-window advertisement) once it has read the frame's input itself.
+    /// </summary>
+    public void Withhold()
+    {
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
+        foreach (var axis in _axes.Values)
+        {
+            axis.Clear();
+        }
+
+        foreach (var button in _buttons.Values)
+        {
+            button.Clear();
+        }
+
+        _events.RemoveAll(static e => e.Phase != PointerPhase.Up);
+        _touches.Clear();
+    }
+
     internal void BeginFrame(float unscaledDeltaSeconds)
     {
         for (var i = 0; i < KeyCount; i++)
@@ -255,6 +279,8 @@ public sealed class InputState
 
             return false;
         }
+
+        public void Clear() => Value = 0f;
     }
 
     private sealed class NamedButton(Key[] keys)
@@ -302,6 +328,12 @@ public sealed class InputState
             {
                 down[(int)key] = false;
             }
+        }
+
+        public void Clear()
+        {
+            Held = false;
+            Down = false;
         }
     }
 }

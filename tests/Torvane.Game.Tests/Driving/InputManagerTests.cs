@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Driving;
