@@ -87,6 +87,7 @@ public sealed class DesktopDrivingTests : IDisposable
     [Fact]
     public void After_a_crash_and_a_rewind_the_in_play_interface_is_whole_again()
     {
+        _play.World.Settings.SetInt(SettingsKeys.Money, 100);
         var barrier = new GameObject(_play.World, "Test Barrier") { Tag = "Collider" };
         barrier.Transform.Position = new Vector3(0f, 1f, 12f);
         barrier.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
@@ -105,19 +106,28 @@ public sealed class DesktopDrivingTests : IDisposable
 
         _play.Host.Release(Key.Up);
         Assert.True(Constants.isLevelFail, "the car never hit the barrier");
-        var offer = _play.Object(LevelSceneUi.WatchAdDialogName);
+        var offer = _play.Object(OfferDialogs.RewindOfferName);
         for (var frame = 0; frame < 300 && !offer.ActiveInHierarchy; frame++)
         {
             _play.Host.Step();
         }
 
-        _play.Host.Click(Centre(offer.Transform.Find("Rewind Button")!));
+        // Once the panel has risen into place.
+        _play.Host.StepSeconds(1.5);
+        _play.Host.Click(Centre(Named(offer.Transform, "Yes Button")));
         var screen = _play.Object("Rewind Screen");
         Assert.True(screen.ActiveInHierarchy);
-        _play.Host.Click(Centre(screen.Transform.Find("Panel")!.Find("Done Button")!));
+        _play.Host.Click(Centre(Named(screen.Transform, "Done Button")));
 
         Assert.False(Constants.isLevelFail);
         Assert.Equal(before, ShownUnder(gameUI));
+    }
+
+    private static Transform Named(Transform root, string name)
+    {
+        var graphics = new List<Graphic>();
+        root.GameObject.GetComponentsInChildren(graphics);
+        return graphics.First(g => g.Name == name).Transform;
     }
 
     private static Vector2 Centre(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
