@@ -54,6 +54,7 @@ public static class LevelSceneUi
         var gameUI = new GameObject(world, GameUIName);
         gameUI.SetActive(false);
         var hud = UiBuilder.Canvas(world, "HUD Canvas", HudSortOrder);
+        hud.MinimumSize = DrivingControls.LayoutMinimumSize;
         hud.Transform.SetParent(gameUI.Transform, false);
         var time = BuildTime(world, hud);
         var badge = UiBuilder.Rect(hud.Transform, "Level Badge", TopLeft, new Vector2(150f, -70f), new Vector2(220f, 70f));
