@@ -20,10 +20,11 @@ public static class DrivingControls
 
     /// <summary>
     /// The canvas size the in-play layout needs: the steering controls and the pedals side by side
-    /// along the bottom, the corner buttons, badge and stopwatch along the top. Every in-play canvas
-    /// takes it, so on a narrow or short window they all shrink alike instead of overlapping.
+    /// along the bottom, the corner buttons, badge and stopwatch along the top, and a band between
+    /// for the next-target marker. Every in-play canvas takes it, so on a narrow or short window
+    /// they all shrink alike instead of overlapping.
     /// </summary>
-    public static readonly Vector2 LayoutMinimumSize = new(1060f, 500f);
+    public static readonly Vector2 LayoutMinimumSize = new(1060f, 650f);
 
     /// <summary>Builds both control panels for <paramref name="hub"/>; neither panel is shown yet.</summary>
     public static ControlPanelSet Attach(World world, InputManager hub)

@@ -41,6 +41,7 @@ public static class LevelSceneUi
     /// <summary>What the level scene wires into its rules.</summary>
     public sealed record Parts(
         GameObject GameUI,
+        Canvas Hud,
         TimeScript Time,
         GameObject ProgressBar,
         GameObject CrashText,
@@ -74,7 +75,7 @@ public static class LevelSceneUi
         levelText.Color = Gold;
         sheet.GameObject.SetActive(false);
 
-        return new Parts(gameUI, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
+        return new Parts(gameUI, hud, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
     }
 
     /// <summary>Says on screen which file, object and field stopped the level from loading.</summary>

@@ -123,6 +123,26 @@ public sealed class DesktopDrivingTests : IDisposable
         Assert.Equal(before, ShownUnder(gameUI));
     }
 
+    [Fact]
+    public void Slow_motion_shows_its_mark_while_it_lasts()
+    {
+        while (!ControlsShown)
+        {
+            _play.Host.Step();
+        }
+
+        var mark = _play.Object(InPlayIndicators.SlowMotionMarkName);
+        Assert.False(mark.ActiveInHierarchy);
+        _play.Host.Tap(Key.T);
+        _play.Host.Step();
+        Assert.True(Constants.isSlowMotion);
+        Assert.True(mark.ActiveInHierarchy);
+
+        _play.Host.Tap(Key.T);
+        _play.Host.Step();
+        Assert.False(mark.ActiveInHierarchy);
+    }
+
     private static Transform Named(Transform root, string name)
     {
         var graphics = new List<Graphic>();

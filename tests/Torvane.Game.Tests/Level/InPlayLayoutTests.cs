@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Level;
 using Torvane.Game.Scenes;
 
 namespace Torvane.Game.Tests.Level;
@@ -21,9 +22,12 @@ public sealed class InPlayLayoutTests
         play.Host.StepSeconds(2.1);
         play.Object("Steering Buttons Panel").SetActive(scheme == "Steering Buttons Panel");
         play.Object("Steering Wheel Panel").SetActive(scheme == "Steering Wheel Panel");
+        play.Host.Tap(Torvane.Engine.Input.Key.T);
+        play.Host.Step();
         var elements = TopMostGraphics(play.World, play.Object(LevelSceneUi.GameUIName));
         Assert.Contains(elements, g => g.Name == "Level Badge");
         Assert.Contains(elements, g => g.Name == "Accelerator Pedal");
+        Assert.Contains(elements, g => g.Name == InPlayIndicators.SlowMotionMarkName);
 
         foreach (var (width, height) in Sizes)
         {
