@@ -143,6 +143,23 @@ public sealed class DesktopDrivingTests : IDisposable
         Assert.False(mark.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Each_gate_banner_shows_the_state_its_strip_shows()
+    {
+        while (!ControlsShown)
+        {
+            _play.Host.Step();
+        }
+
+        var chain = _play.Object(LevelLayoutBuilder.CheckpointChainName).Transform;
+        var next = chain.GetChild(0);
+        var after = chain.GetChild(1);
+        var green = next.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial;
+        Assert.Same(green, next.Find("Gate Banner")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(after.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial, after.Find("Gate Banner")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.NotSame(green, after.Find("Gate Banner")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+    }
+
     private static Transform Named(Transform root, string name)
     {
         var graphics = new List<Graphic>();
