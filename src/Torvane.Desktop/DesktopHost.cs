@@ -59,6 +59,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Painters run after the 3D scene each frame, in order (UI canvas, toasts, ...).</summary>
     public List<IOverlayPainter> Overlays { get; } = new();
 
+    /// <summary>Painted over everything while the window has lost focus and the game is held still.</summary>
+    public IOverlayPainter? FocusLostOverlay { get; set; }
+
     /// <summary>
     /// Raised when the window gains (true) or loses (false) focus. While unfocused the world's
     /// time scale is 0 and held input is released; the audio layer pauses its listener here.
@@ -231,6 +234,11 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 World.Log.Error($"Overlay {overlay.GetType().Name} threw: {e}");
             }
+        }
+
+        if (!_focused)
+        {
+            FocusLostOverlay?.Paint(World, width, height);
         }
     }
 

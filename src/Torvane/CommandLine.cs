@@ -18,6 +18,7 @@ public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
     private const float ToastFontSize = 26f;
+    private const float PausedFontSize = 72f;
 
     public static int Run(string[] args)
     {
@@ -119,6 +120,7 @@ public static class CommandLine
         {
             host.Overlays.Add(canvas);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
+            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
