@@ -51,6 +51,7 @@ public static class CommandLine
 
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         EngineSystems.Add(world, audio);
+        PlatformSetup.Apply(world, options);
         try
         {
             world.Scenes.LoadSceneNow(options.Scene);
@@ -111,8 +112,10 @@ public static class CommandLine
 
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Capture;
 
 namespace Torvane.Game.Ads;
@@ -72,6 +73,13 @@ public static class AdsManagerPrefab
 
         root.AddComponent<ShowToast>();
         root.AddComponent<AdsManager>();
+
+        var creatives = HouseAds.Of(world).Creatives;
+        if (creatives.Count == 0)
+        {
+            creatives.AddRange(HouseAdCreatives.All);
+        }
+
         return root;
     }
 }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
+using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
@@ -266,6 +268,26 @@ public sealed class AdsManagerTests
         Assert.False(rig.World.GetSystem<Engine.Audio.AudioSystem>()!.Suspended);
         Assert.True(probe.Seen > 0, "held keys count again once the ad has gone");
         Assert.Equal(0, probe.EscapesSeen);
+    }
+
+    [Fact]
+    public void The_interface_moves_down_by_the_banner_while_it_shows_and_keeps_its_size()
+    {
+        using var rig = new AdsRig();
+        var canvas = UiBuilder.Canvas(rig.World, "HUD");
+        var badge = UiBuilder.Rect(canvas.Transform, "Badge", new Vector2(0f, 1f), new Vector2(150f, -70f), new Vector2(220f, 70f));
+        var bottom = UiBuilder.Rect(canvas.Transform, "Pedal", new Vector2(1f, 0f), new Vector2(-100f, 100f), new Vector2(100f, 100f));
+        var free = badge.GetScreenPlacement().Rect;
+        var pedal = bottom.GetScreenPlacement().Rect;
+
+        rig.Settle();
+        var banner = HouseAds.BannerHeight(rig.World.Screen.Height);
+        Assert.NotNull(rig.Networks.Display.VisibleBanner);
+        Assert.Equal(free with { Y = free.Y - banner }, badge.GetScreenPlacement().Rect);
+        Assert.Equal(pedal, bottom.GetScreenPlacement().Rect);
+
+        rig.Manager.HideBanner();
+        Assert.Equal(free, badge.GetScreenPlacement().Rect);
     }
 
     [Fact]

@@ -18,6 +18,12 @@ public sealed class HouseAds : WorldSystem
     /// <summary>Real seconds a load takes unless told otherwise.</summary>
     public const float DefaultLoadDelaySeconds = 1f;
 
+    // A smart banner's height at the 720-pixel reference height of the UI.
+    private const float BannerReferenceHeight = 64f;
+    private const float ReferenceHeight = 720f;
+
+    private static readonly HouseAdCreative Plain = new("Torvane", string.Empty, "PLAY", HouseAdCreative.CarArt);
+
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly Random _fill;
     private readonly List<(HouseAd Ad, float SecondsLeft)> _loading = new();
@@ -77,6 +83,9 @@ public sealed class HouseAds : WorldSystem
         ArgumentNullException.ThrowIfNull(world);
         return world.GetSystem<HouseAds>() ?? world.AddSystem(new HouseAds());
     }
+
+    /// <summary>The height in pixels of a banner in a picture <paramref name="screenHeight"/> pixels high.</summary>
+    public static int BannerHeight(int screenHeight) => (int)MathF.Round(BannerReferenceHeight * screenHeight / ReferenceHeight);
 
     /// <summary>The close button: closes the full-window ad if its button works yet.</summary>
     public void CloseFullWindow()
@@ -157,6 +166,13 @@ public sealed class HouseAds : WorldSystem
         }
     }
 
+    // The UI keeps clear of a banner along the top from the moment it shows.
+    internal void RefreshInset()
+    {
+        var screen = World.Screen;
+        screen.SetTopInset(Display.VisibleBanner is { Position: BannerPosition.Top } ? BannerHeight(screen.Height) : 0);
+    }
+
     internal bool Present(FullWindowAd ad)
     {
         if (FullWindow != null)
@@ -177,6 +193,7 @@ public sealed class HouseAds : WorldSystem
         RunMainThreadQueue();
         ResolveLoads(seconds);
         Video.Advance(seconds);
+        RefreshInset();
         if (FullWindow is { } ad)
         {
             ad.Advance(seconds);
@@ -259,7 +276,7 @@ public sealed class HouseAds : WorldSystem
     {
         if (Creatives.Count == 0)
         {
-            return new HouseAdCreative("Torvane", string.Empty, string.Empty);
+            return Plain;
         }
 
         var creative = Creatives[_nextCreative % Creatives.Count];
