@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform.Ads;
 
 namespace Torvane;

@@ -2,15 +2,13 @@ using System.Numerics;
 using Raylib_cs;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Platform.Ads;
-using Torvane.Engine.Rendering;
-using Torvane.Engine.UI;
 using EngineTexture = Torvane.Engine.Rendering.Texture2D;
 
 namespace Torvane.Desktop.Platform;
 
 /// <summary>
-/// The pictures of the house ads, drawn from the game's own art (its facade, asphalt and kerb
-/// textures, its star and coin icons, its car colours): a car driving through town, a car
+/// The pictures of the house ads, drawn from the game's own art (the facade, asphalt and kerb
+/// textures and the star, coin and check icons it lends, its car colours): a car driving through town, a car
 /// threading checkpoints into a parking spot, rims turning through the garage's styles. Each is
 /// a clip: <c>t</c> runs from 0 to 1 over the video, and a still panel holds one moment.
 /// </summary>
@@ -46,13 +44,13 @@ internal sealed class HouseAdArt
     private readonly Vector2[] _lane = new Vector2[LevelLane.Length];
     private readonly UiTextureCache _textures;
     private readonly AdText _text;
-    private readonly EngineTexture _brick = ProceduralTextures.Brick(128);
-    private readonly EngineTexture _glass = ProceduralTextures.GlassFacade(128, 0.45f);
-    private readonly EngineTexture _asphalt = ProceduralTextures.Asphalt(128);
-    private readonly EngineTexture _kerb = ProceduralTextures.KerbStripes(64);
-    private readonly EngineTexture _star = ProceduralSprites.Create(UiIcon.Star).Texture;
-    private readonly EngineTexture _coin = ProceduralSprites.Create(UiIcon.Coin).Texture;
-    private readonly EngineTexture _check = ProceduralSprites.Create(UiIcon.Checkmark).Texture;
+    private static readonly Color PlainBrick = new(170, 84, 62, 255);
+    private static readonly Color PlainGlass = new(92, 122, 153, 255);
+    private static readonly Color PlainAsphalt = new(62, 64, 68, 255);
+    private static readonly Color PlainKerb = new(200, 60, 50, 255);
+
+    /// <summary>The art the game lent, by <see cref="HouseAdPictures"/> name.</summary>
+    public Dictionary<string, EngineTexture> Pictures { get; set; } = new(StringComparer.Ordinal);
 
     public HouseAdArt(UiTextureCache textures, AdText text)
     {
@@ -81,7 +79,7 @@ internal sealed class HouseAdArt
     }
 
     /// <summary>The game's coin icon, for reward captions.</summary>
-    public void DrawCoin(Vector2 centre, float size) => Sprite(_coin, centre, size, 0f, Gold);
+    public void DrawCoin(Vector2 centre, float size) => Sprite(HouseAdPictures.Coin, centre, size, 0f, Gold);
 
     private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t) * (1f - t));
 
@@ -100,8 +98,8 @@ internal sealed class HouseAdArt
         DrawBuildings(a, horizon, travel * a.Width * 0.6f);
 
         var road = new Rectangle(a.X, horizon, a.Width, a.Y + a.Height - horizon);
-        Tiled(_asphalt, road, a.Height * 0.5f, travel * a.Width * 2f);
-        Tiled(_kerb, new Rectangle(a.X, horizon, a.Width, a.Height * 0.035f), a.Height * 0.07f, travel * a.Width * 2f);
+        Tiled(HouseAdPictures.Asphalt, PlainAsphalt, road, a.Height * 0.5f, travel * a.Width * 2f);
+        Tiled(HouseAdPictures.Kerb, PlainKerb, new Rectangle(a.X, horizon, a.Width, a.Height * 0.035f), a.Height * 0.07f, travel * a.Width * 2f);
         var laneY = horizon + (road.Height * 0.55f);
         var dash = a.Height * 0.14f;
         var offset = travel * a.Width * 2f % (dash * 2f);
@@ -125,7 +123,7 @@ internal sealed class HouseAdArt
             var k = ((i % BuildingHeights.Length) + BuildingHeights.Length) % BuildingHeights.Length;
             var height = BuildingHeights[k] * (horizon - a.Y) * 0.85f;
             var rect = new Rectangle(a.X + (i * width) - scroll, horizon - height, width * 0.94f, height);
-            Tiled(BuildingFacades[k] == 0 ? _brick : _glass, rect, width * 0.5f, 0f);
+            Tiled(BuildingFacades[k] == 0 ? HouseAdPictures.Brick : HouseAdPictures.Glass, BuildingFacades[k] == 0 ? PlainBrick : PlainGlass, rect, width * 0.5f, 0f);
             Raylib.DrawRectangleRec(new Rectangle(rect.X - (width * 0.02f), rect.Y - (a.Height * 0.012f), rect.Width + (width * 0.04f), a.Height * 0.014f), new Color(60, 60, 66, 255));
         }
     }
@@ -179,7 +177,7 @@ internal sealed class HouseAdArt
     private void DrawLevel(Rectangle a, float t)
     {
         var u = a.Height;
-        Tiled(_asphalt, a, u * 0.4f, 0f);
+        Tiled(HouseAdPictures.Asphalt, PlainAsphalt, a, u * 0.4f, 0f);
         DrawRooftops(a);
 
         var path = _lane;
@@ -211,7 +209,7 @@ internal sealed class HouseAdArt
             for (var i = 0; i < 3; i++)
             {
                 var pop = Math.Clamp((t - 0.86f - (i * 0.035f)) / 0.05f, 0f, 1f);
-                Sprite(_star, At(a, 0.34f + (i * 0.11f), 0.2f), u * 0.16f * pop, 0f, Gold);
+                Sprite(HouseAdPictures.Star, At(a, 0.34f + (i * 0.11f), 0.2f), u * 0.16f * pop, 0f, Gold);
             }
         }
     }
@@ -225,14 +223,14 @@ internal sealed class HouseAdArt
         var k = 0;
         for (var x = a.X - (block * 0.3f); x < a.X + a.Width; x += block * 1.1f, k++)
         {
-            Tiled(k % 2 == 0 ? _brick : _glass, new Rectangle(x, a.Y + a.Height - (block * 0.45f), block, block * 0.6f), block * 0.4f, 0f);
+            Tiled(k % 2 == 0 ? HouseAdPictures.Brick : HouseAdPictures.Glass, k % 2 == 0 ? PlainBrick : PlainGlass, new Rectangle(x, a.Y + a.Height - (block * 0.45f), block, block * 0.6f), block * 0.4f, 0f);
             if (x < a.X + (a.Width * 0.6f))
             {
-                Tiled(k % 2 == 1 ? _brick : _glass, new Rectangle(x, a.Y - (block * 0.25f), block, block * 0.6f), block * 0.4f, 0f);
+                Tiled(k % 2 == 1 ? HouseAdPictures.Brick : HouseAdPictures.Glass, k % 2 == 1 ? PlainBrick : PlainGlass, new Rectangle(x, a.Y - (block * 0.25f), block, block * 0.6f), block * 0.4f, 0f);
             }
         }
 
-        Tiled(_kerb, new Rectangle(a.X, a.Y + a.Height - (block * 0.5f), a.Width, a.Height * 0.025f), a.Height * 0.05f, 0f);
+        Tiled(HouseAdPictures.Kerb, PlainKerb, new Rectangle(a.X, a.Y + a.Height - (block * 0.5f), a.Width, a.Height * 0.025f), a.Height * 0.05f, 0f);
     }
 
     private static void DrawLaneDashes(Vector2[] path, float u)
@@ -275,7 +273,7 @@ internal sealed class HouseAdArt
         Raylib.DrawRing(centre, radius * 0.75f, radius, 0f, 360f, 32, color);
         if (done)
         {
-            Sprite(_check, centre, radius * 1.2f, 0f, color);
+            Sprite(HouseAdPictures.Check, centre, radius * 1.2f, 0f, color);
         }
     }
 
@@ -331,18 +329,24 @@ internal sealed class HouseAdArt
         }
     }
 
-    // Draws a texture repeated at tileSize pixels a tile, shifted left by scroll pixels.
-    private void Tiled(EngineTexture texture, Rectangle dest, float tileSize, float scroll)
+    // Draws a picture repeated at tileSize pixels a tile, shifted left by scroll pixels; plain without it.
+    private void Tiled(string picture, Color plain, Rectangle dest, float tileSize, float scroll)
     {
+        if (!Pictures.TryGetValue(picture, out var texture))
+        {
+            Raylib.DrawRectangleRec(dest, plain);
+            return;
+        }
+
         var gpu = _textures.Get(texture);
         var scale = gpu.Width / Math.Max(1f, tileSize);
         var source = new Rectangle(scroll * scale, 0f, dest.Width * scale, dest.Height * scale);
         Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, Color.White);
     }
 
-    private void Sprite(EngineTexture texture, Vector2 centre, float size, float rotation, Color tint)
+    private void Sprite(string picture, Vector2 centre, float size, float rotation, Color tint)
     {
-        if (size <= 0f)
+        if (size <= 0f || !Pictures.TryGetValue(picture, out var texture))
         {
             return;
         }

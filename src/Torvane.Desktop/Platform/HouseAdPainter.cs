@@ -51,6 +51,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
         }
 
         _s = height / ReferenceHeight;
+        _art.Pictures = ads.Pictures;
         if (ads.Display.VisibleNativeAd is { Creative: { } native } nativeAd)
         {
             DrawNative(native, nativeAd.TestMode, width, height);

@@ -74,12 +74,7 @@ public static class AdsManagerPrefab
         root.AddComponent<ShowToast>();
         root.AddComponent<AdsManager>();
 
-        var creatives = HouseAds.Of(world).Creatives;
-        if (creatives.Count == 0)
-        {
-            creatives.AddRange(HouseAdCreatives.All);
-        }
-
+        HouseAdCreatives.Lend(HouseAds.Of(world));
         return root;
     }
 }

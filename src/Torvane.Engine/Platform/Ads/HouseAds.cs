@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Engine.Platform.Ads;
 
@@ -70,6 +71,9 @@ public sealed class HouseAds : WorldSystem
 
     /// <summary>What the ads promote, taken in turn; a plain one when empty.</summary>
     public List<HouseAdCreative> Creatives { get; } = new();
+
+    /// <summary>The game's art the ads are drawn from, by the names of <see cref="HouseAdPictures"/>.</summary>
+    public Dictionary<string, Texture2D> Pictures { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The ad covering the window, or null.</summary>
     public FullWindowAd? FullWindow { get; private set; }
