@@ -108,7 +108,7 @@ public sealed class AdsManagerTests
     public static TheoryData<bool, string> EarlyCloses => new()
     {
         { true, "Escape" },
-        { true, "Cancel" },
+        { true, "pad B" },
         { true, "click" },
         { false, "Escape" },
         { false, "click" },
@@ -313,9 +313,10 @@ public sealed class AdsManagerTests
             case "Escape":
                 rig.Host.Tap(Key.Escape);
                 break;
-            case "Cancel":
-                rig.World.Input.DefineButton("Cancel", [Key.Backspace]);
-                rig.Host.Tap(Key.Backspace);
+            case "pad B":
+                rig.World.Input.SetButtonExternal(MenuButtons.Cancel, true);
+                rig.Host.Step();
+                rig.World.Input.SetButtonExternal(MenuButtons.Cancel, false);
                 break;
             default:
                 var button = FullWindowAd.CloseButton(rig.World.Screen.Width, rig.World.Screen.Height);

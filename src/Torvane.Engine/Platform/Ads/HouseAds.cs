@@ -11,7 +11,7 @@ namespace Torvane.Engine.Platform.Ads;
 /// <see cref="LoadDelaySeconds"/> and fill at <see cref="FillRate"/> (every load fails offline),
 /// the SDKs' main-thread executor, and the one full-window ad at a time. While that ad is up it
 /// owns the window: the game's time and sound stand still, its input reaches only the ad, and
-/// Escape, the "Cancel" button or a click on the close button closes it.
+/// Escape, the "Cancel" button (a gamepad's B) or a click on the close button closes it.
 /// </summary>
 /// <remarks>Everything but <see cref="ExecuteInUpdate"/> belongs to the main thread, the one that created the system.</remarks>
 public sealed class HouseAds : WorldSystem
@@ -291,7 +291,7 @@ public sealed class HouseAds : WorldSystem
     private void TakeInput(FullWindowAd ad)
     {
         var input = World.Input;
-        var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown("Cancel");
+        var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
         foreach (var pointer in input.PointerEvents)
         {
             close |= pointer.Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointer.Position, World.Screen.Width, World.Screen.Height);
