@@ -6,7 +6,7 @@ using Torvane.Engine.Platform.Ads;
 
 namespace Torvane;
 
-/// <summary>Hands the world the desktop's clipboard and network state, and sets the house-ad networks from the command line.</summary>
+/// <summary>Hands the world the desktop's clipboard, pictures folder and network state, and sets the house-ad networks from the command line.</summary>
 public static class PlatformSetup
 {
     public static void Apply(World world, LaunchOptions options)
@@ -14,6 +14,7 @@ public static class PlatformSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ClipboardSystem.Of(world).Clipboard = DesktopClipboard.Create(world.Log);
+        Gallery.Of(world).Folder = PicturesFolder.Resolve(Environment.GetEnvironmentVariable);
 
         var reachability = InternetReachability.Of(world);
         if (options.Offline)
