@@ -38,4 +38,5 @@ public enum UiIcon
     Power,
     Car,
     Wrench,
+    Snapshot,
 }
