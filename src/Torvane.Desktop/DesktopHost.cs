@@ -78,12 +78,12 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>When set, every frame's time and allocations are recorded (the benchmark mode).</summary>
     public FrameRecorder? Recorder { get; set; }
 
-    /// <summary>Runs frames until the window is closed or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    /// <summary>Runs frames until the window is closed, the game quits or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
     public void Run()
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        while (!Raylib.WindowShouldClose() && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
@@ -99,8 +99,7 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            InjectClicks();
-            InjectHolds();
+            _options.Script.Feed(World.Input, FrameCount + 1, World.Screen.Height);
 
             _frameOpen = false;
             World.RunFrame(delta, _draw);
@@ -274,39 +273,6 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.SetTargetFPS(rate > 0 ? rate : 0);
             _appliedFrameRate = rate;
-        }
-    }
-
-    private void InjectClicks()
-    {
-        foreach (var (position, frame) in _options.Clicks)
-        {
-            // Down on the click's frame, up on the next; frames count from 1 as the world's do.
-            var engine = new System.Numerics.Vector2(position.X, World.Screen.Height - position.Y);
-            if (FrameCount + 1 == frame)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));
-            }
-            else if (FrameCount + 1 == frame + 1)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, engine));
-            }
-        }
-    }
-
-    private void InjectHolds()
-    {
-        var frame = FrameCount + 1;
-        foreach (var (key, from, to) in _options.Holds)
-        {
-            if (frame == from)
-            {
-                World.Input.SetKey(key, true);
-            }
-            else if (frame == to + 1)
-            {
-                World.Input.SetKey(key, false);
-            }
         }
     }
 }

@@ -3,6 +3,8 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Util;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Level;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Util;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Level;
 

@@ -2,6 +2,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Level;
 

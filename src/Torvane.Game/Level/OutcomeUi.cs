@@ -3,6 +3,8 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Level;
 
