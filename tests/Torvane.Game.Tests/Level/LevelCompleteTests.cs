@@ -163,6 +163,7 @@ public sealed class LevelCompleteTests
     {
         using var play = new OutcomePlay(Math.Min(level, 4));
         Constants.levelNum = level;
+        play.Settings.SetInt(SettingsKeys.DidRate, 1);
         var complete = play.Win(7f);
         play.Host.StepSeconds(2);
         Constants.isLevelFail = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
@@ -11,7 +12,8 @@ namespace Torvane.Game.Tests.Level;
 
 /// <summary>
 /// Level 1 (or another) of the real level scene with its outcome panels, and empty stand-ins for
-/// the menu scenes the panels' buttons load.
+/// the menu scenes the panels' buttons load. The ad networks fill nothing unless asked to, so no
+/// interstitial covers the screens; with a fill rate every ad is there two frames after the start.
 /// </summary>
 internal sealed class OutcomePlay : IDisposable
 {
@@ -19,9 +21,11 @@ internal sealed class OutcomePlay : IDisposable
 
     private readonly LevelScenePlay _play;
 
-    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true)
+    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f)
     {
         _play = new LevelScenePlay(levelNum, settings: settings);
+        Ads.FillRate = fillRate;
+        Ads.LoadDelaySeconds = 0f;
         if (registerMenus)
         {
             foreach (var scene in MenuScenes)
@@ -36,6 +40,16 @@ internal sealed class OutcomePlay : IDisposable
     public World World => _play.World;
 
     public SettingsStore Settings => World.Settings;
+
+    public HouseAds Ads => HouseAds.Of(World);
+
+    /// <summary>Waits out the interstitial's close delay and closes it.</summary>
+    public void CloseInterstitial()
+    {
+        Host.StepSeconds(Ads.InterstitialCloseDelaySeconds + 0.1);
+        Ads.CloseFullWindow();
+        Host.Step();
+    }
 
     public TimeScript Timer => _play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>()!;
 
