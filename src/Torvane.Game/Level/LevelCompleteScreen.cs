@@ -66,7 +66,7 @@ public static class LevelCompleteScreen
         script.timeText = OutcomeUi.Line(body, "timeText", "00:00", new Vector2(40f, -62f), 34f, Color.White, 140f);
 
         OutcomeUi.Picture(body, "Coin", UiIcon.Coin, OutcomeUi.Gold, new Vector2(-70f, -134f), 56f);
-        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(50f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
+        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(64f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
         money.Color = OutcomeUi.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
         coin.Clip = SynthClips.Coin();

@@ -56,6 +56,9 @@ public sealed class PauseScript : Behaviour
         OutcomeScreen.Click(World, buttonSound);
         Rain()?.UnPause();
         Time.Scale = 1f;
+
+        // Paused from slow motion, play goes on at full speed: the hub must not keep skipping the controls.
+        Constants.isSlowMotion = false;
         OutcomeScreen.SlideY(dialog, HiddenY).OnComplete(this, nameof(HideDialog));
     }
 

@@ -160,6 +160,25 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void ResumingAPauseTakenInSlowMotionGivesTheControlsBack()
+    {
+        using var play = new OutcomePlay();
+        play.Host.StepSeconds(3);
+        play.Host.Tap(Key.T);
+        Assert.True(Constants.isSlowMotion);
+        Open(play);
+
+        Resume(play);
+        var hub = play.World.Find("InputManager")!.GetComponent<InputManager>()!;
+        hub.AcceleratorDown();
+        play.Host.StepSeconds(0.2);
+
+        Assert.Equal(1f, play.World.Time.Scale);
+        Assert.False(Constants.isSlowMotion);
+        Assert.True(play.Car.GetComponent<CarControl>()!.motorInput > 0.9f);
+    }
+
+    [Fact]
     public void TheBackKeyDoesNotPauseAWonOrCrashedLevel()
     {
         using var play = new OutcomePlay();
