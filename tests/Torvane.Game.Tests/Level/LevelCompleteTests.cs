@@ -123,6 +123,20 @@ public sealed class LevelCompleteTests
         Assert.Equal(1f, complete.moneyText.Transform.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void DismissingTheAnimationStopsItWithTheButtonsBackInAndTheStarsFullSize()
+    {
+        using var play = new OutcomePlay();
+        var complete = play.Win(7f);
+        play.Host.StepSeconds(2);
+
+        complete.DisMissAnimation();
+        play.Host.StepSeconds(1);
+
+        Assert.All([0, 1, 2, 3], i => Assert.Equal(LevelCompleteScript.MenuHiddenX, OutcomePlay.X(complete.menu.GetChild(i))));
+        Assert.All([0, 1, 2], i => Assert.Equal(1f, complete.stars.GetChild(i).LocalScale.X));
+    }
+
     [Theory]
     [InlineData(4, 0, true)]
     [InlineData(5, 0, false)]
