@@ -17,13 +17,13 @@ public static class OfferDialogs
     public const string VideoOfferName = "watchVideoDialog";
 
     private static readonly Color LightDim = new(0.02f, 0.03f, 0.05f, 0.35f);
-    private static readonly Vector2 PanelSize = new(600f, 360f);
-    private static readonly Vector2 YesSize = new(270f, 86f);
-    private static readonly Vector2 NoSize = new(220f, 86f);
+    private static readonly Vector2 PanelSize = new(660f, 360f);
+    private static readonly Vector2 YesSize = new(330f, 84f);
+    private static readonly Vector2 NoSize = new(250f, 84f);
     private const float HiddenY = -650f;
     private const float ButtonY = -112f;
-    private const float YesX = -130f;
-    private const float NoX = 150f;
+    private const float YesX = -145f;
+    private const float NoX = 180f;
 
     /// <summary>Builds both offers under <paramref name="canvas"/>, inactive; returns the rewind offer, the one a crash shows.</summary>
     public static RewindDialogScript Build(Canvas canvas, GameObject rewindUI, GameObject levelFailedDialog)
