@@ -99,8 +99,7 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            InjectClicks();
-            InjectHolds();
+            _options.Script.Feed(World.Input, FrameCount + 1, World.Screen.Height);
 
             _frameOpen = false;
             World.RunFrame(delta, _draw);
@@ -274,39 +273,6 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.SetTargetFPS(rate > 0 ? rate : 0);
             _appliedFrameRate = rate;
-        }
-    }
-
-    private void InjectClicks()
-    {
-        foreach (var (position, frame) in _options.Clicks)
-        {
-            // Down on the click's frame, up on the next; frames count from 1 as the world's do.
-            var engine = new System.Numerics.Vector2(position.X, World.Screen.Height - position.Y);
-            if (FrameCount + 1 == frame)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));
-            }
-            else if (FrameCount + 1 == frame + 1)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, engine));
-            }
-        }
-    }
-
-    private void InjectHolds()
-    {
-        var frame = FrameCount + 1;
-        foreach (var (key, from, to) in _options.Holds)
-        {
-            if (frame == from)
-            {
-                World.Input.SetKey(key, true);
-            }
-            else if (frame == to + 1)
-            {
-                World.Input.SetKey(key, false);
-            }
         }
     }
 }

@@ -1,5 +1,4 @@
 using Torvane.Engine.Input;
-using System.Numerics;
 
 namespace Torvane.Desktop;
 
@@ -33,9 +32,6 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame to this file (.png or .jpg) before quitting.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Clicks to inject: window pixel (from the top-left, as a user sees it) and frame number.</summary>
-    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
-
-    /// <summary>Keys to hold over a range of frames (inclusive), as if the player pressed them.</summary>
-    public List<(Key Key, long From, long To)> Holds { get; } = new();
+    /// <summary>Clicks and held keys played into the window's frames, as if the player made them.</summary>
+    public ScriptedInput Script { get; set; } = new();
 }

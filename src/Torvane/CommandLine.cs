@@ -1,11 +1,10 @@
-using Torvane.Demo;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
@@ -41,6 +40,7 @@ public static class CommandLine
         using var settings = SettingsStore.Open(folder, log);
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
+        world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot);
         Game.Session.Constants.levelNum = options.Level;
@@ -54,7 +54,7 @@ public static class CommandLine
         EngineSystems.Add(world, audio);
         if (!options.Headless)
         {
-            LinkSystem.Of(world).Opener = new LinkOpener(log);
+            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
 
         try
@@ -71,14 +71,16 @@ public static class CommandLine
     private static int RunHeadless(World world, LaunchOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
-        var ran = 0;
-        while (ran < frames && !world.QuitRequested)
+        world.Screen.Resize(options.Width, options.Height);
+        var frame = 0;
+        while (frame < frames && !world.QuitRequested)
         {
+            frame++;
+            options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
-            ran++;
         }
 
-        world.Log.Info($"Ran {ran} frames headless.");
+        world.Log.Info($"Ran {frame} frames headless.");
         return 0;
     }
 
@@ -91,9 +93,8 @@ public static class CommandLine
             Fullscreen = options.Fullscreen,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Script = options.Script,
         };
-        desktop.Clicks.AddRange(options.Clicks);
-        desktop.Holds.AddRange(options.Holds);
         if (options.FixedStep)
         {
             desktop.FixedFrameSeconds = 1.0 / 60.0;

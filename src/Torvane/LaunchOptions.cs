@@ -19,7 +19,7 @@ public sealed class LaunchOptions
           --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
-          --headless          run without a window
+          --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
           --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
           --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
           --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
@@ -48,9 +48,12 @@ public sealed class LaunchOptions
 
     public bool Headless { get; private set; }
 
-    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+    /// <summary>The --click and --hold options, played into the run's frames with or without a window.</summary>
+    public Engine.Input.ScriptedInput Script { get; } = new();
 
-    public List<(Engine.Input.Key Key, long From, long To)> Holds { get; } = new();
+    public List<(Vector2 Position, long Frame)> Clicks => Script.Clicks;
+
+    public List<(Engine.Input.Key Key, long From, long To)> Holds => Script.Holds;
 
     public bool FixedStep { get; private set; }
 

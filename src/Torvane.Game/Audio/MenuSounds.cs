@@ -1,5 +1,6 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Audio;
 

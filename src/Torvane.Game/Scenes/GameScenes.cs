@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Ads;
 using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
@@ -15,6 +16,7 @@ public static class GameScenes
     /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
     public static void Register(World world, bool autopilot = false)
     {
+        AdsManagerPrefab.Register(world);
         var catalog = LevelCatalog.ForApplication();
         MusicPrefab.Register(world);
         SplashScreen.Register(world);

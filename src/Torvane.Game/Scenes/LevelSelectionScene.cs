@@ -6,6 +6,8 @@ using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 

@@ -5,6 +5,8 @@ using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Session;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 

@@ -4,6 +4,8 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Session;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 
@@ -96,7 +98,7 @@ public static class MainMenuScene
         var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -130f), new Vector2(270f, 84f), MenuUi.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
         MenuUi.Navigate(root.GameObject, sound, menu.HideSettings);
         var chosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
-        var notChosen = UiBuilder.Icon(world, UiIcon.RoundedFrame);
+        var notChosen = UiBuilder.Icon(world, UiIcon.RoundedOutline);
         menu.btnControls = (Image)buttons.TargetGraphic!;
         menu.btnControlsEnabled = chosen;
         menu.btnControlsDisabled = notChosen;

@@ -4,8 +4,10 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Audio;
 using Torvane.Game.FrontEnd;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 

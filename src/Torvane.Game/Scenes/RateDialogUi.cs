@@ -1,6 +1,8 @@
 using System.Numerics;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 
