@@ -34,7 +34,6 @@ public enum UiIcon
     SteerButtons,
     Cog,
     Heart,
-    Grid,
     Power,
     Car,
     Wrench,

@@ -4,6 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.FrontEnd;
 

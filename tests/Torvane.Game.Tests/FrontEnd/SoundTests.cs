@@ -1,6 +1,7 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Game.Audio;
+using Torvane.Game.Content;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
