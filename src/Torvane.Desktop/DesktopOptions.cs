@@ -1,4 +1,5 @@
 using Torvane.Engine.Input;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop;
 
@@ -16,6 +17,9 @@ public sealed class DesktopOptions
 
     /// <summary>Open covering the monitor.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>The picture quality; null lets the host pick one that suits the graphics driver.</summary>
+    public QualityLevel? Quality { get; set; }
 
     /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
     public bool VSync { get; set; } = true;

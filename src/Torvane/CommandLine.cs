@@ -7,7 +7,9 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Game.Session;
 using Torvane.Game.Util;
 
 namespace Torvane;
@@ -100,6 +102,7 @@ public static class CommandLine
             desktop.FixedFrameSeconds = 1.0 / 60.0;
         }
         FrameRecorder? scene = null;
+        desktop.Quality = options.Quality ?? StoredQuality(world.Settings);
         if (options.BenchFrames > 0)
         {
             scene = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
@@ -118,6 +121,7 @@ public static class CommandLine
             return 1;
         }
 
+        world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
         {
@@ -126,17 +130,22 @@ public static class CommandLine
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
-            if (scene != null)
-            {
-                var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-                host.RunEmpty(empty);
-                Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height}"));
-                Console.WriteLine(empty.Report("empty window"));
-            }
+        }
+
+        if (scene != null)
+        {
+            var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
+            DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
+            Console.WriteLine(empty.Report("empty window (4x MSAA)"));
+            Console.WriteLine($"ratio {scene.Median / empty.Median:F2}");
         }
 
         return 0;
     }
+
+    private static QualityLevel? StoredQuality(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.Quality, -1) is var stored && Enum.IsDefined((QualityLevel)stored) ? (QualityLevel)stored : null;
 
     // The listener is also paused by the game's own sound switch: losing focus must not undo that.
     private static void PauseSoundWithoutFocus(DesktopHost host, AudioSystem audio)

@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
           --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
           --bench-frames N    time N frames of the scene and of an empty window, then quit
+          --quality LEVEL     picture quality low, medium or high (kept for later starts)
         """;
 
     public bool Help { get; private set; }
@@ -58,6 +59,8 @@ public sealed class LaunchOptions
     public bool FixedStep { get; private set; }
 
     public int BenchFrames { get; private set; }
+
+    public Engine.Rendering.QualityLevel? Quality { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -122,6 +125,11 @@ public sealed class LaunchOptions
                     break;
                 case "--hold":
                     error = ParseHold(Value(), options);
+                    break;
+                case "--quality":
+                    var quality = Value();
+                    options.Quality = Engine.Rendering.QualityPreset.TryParse(quality, out var level) ? level : null;
+                    error = options.Quality != null ? null : $"--quality needs low, medium or high, not '{quality}'";
                     break;
                 default:
                     error = $"unknown option '{option}'";
