@@ -96,6 +96,7 @@ public static class LevelScene
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
         var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
         orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
+        outcomes.LevelComplete.rateDialog = RateDialogUi.Build(ui.DialogCanvas).GameObject;
 
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         crash.gamePlayUI = ui.GameUI;

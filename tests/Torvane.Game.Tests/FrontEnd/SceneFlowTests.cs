@@ -43,6 +43,7 @@ public sealed class SceneFlowTests
         Assert.Equal((2, SceneNames.Level), (Constants.levelNum, Constants.SceneToLoad));
         Assert.InRange(play.WaitForScene(SceneNames.Level), 1.95, 2.05);
         Assert.True(play.Object(LevelScene.LevelManagerName).Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.NotNull(play.Component<Game.Level.LevelCompleteScript>().rateDialog!.GetComponent<RateScript>());
     }
 
     [Fact]
