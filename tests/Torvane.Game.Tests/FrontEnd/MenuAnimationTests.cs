@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
-using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Util;
@@ -11,12 +10,6 @@ namespace Torvane.Game.Tests.FrontEnd;
 public sealed class MenuAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-
-    public MenuAnimationTests()
-    {
-        _host.World.AddSystem(new UiSystem());
-        _host.World.AddSystem(new TweenSystem());
-    }
 
     public void Dispose() => _host.Dispose();
 

@@ -22,7 +22,7 @@ internal sealed class MenuPlay : IDisposable
     {
         ResetSession();
         World.Screen.Resize(1280, 720);
-        EngineSystems.Add(World, null);
+        EngineSystems.Add(World);
         Ads.FillRate = adFill;
         Ads.LoadDelaySeconds = 0f;
         LinkSystem.Of(World).Opener = new LinkOpener(World.Log, Launcher);
