@@ -54,6 +54,7 @@ public static class CommandLine
         }
 
         EngineSystems.Add(world);
+        PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
@@ -117,8 +118,10 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
             host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));

@@ -39,7 +39,23 @@ public class LaunchOptionsTests
         Assert.Equal(level, options!.Quality);
     }
 
+    [Fact]
+    public void The_house_ad_options_are_understood()
+    {
+        var options = LaunchOptions.Parse(["--ad-fill", "0.25", "--ad-delay", "3", "--offline", "--show-ad", "video@90"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((0.25f, 3f, true), (options!.AdFillRate, options.AdLoadDelaySeconds, options.Offline));
+        Assert.Equal([("video", 90L)], options.ShowAds);
+        Assert.Equal(0f, LaunchOptions.Parse(["--no-ads"], out _)!.AdFillRate);
+    }
+
     [Theory]
+    [InlineData("--ad-fill", "1.5")]
+    [InlineData("--ad-fill", "-0.1")]
+    [InlineData("--ad-delay", "soon")]
+    [InlineData("--show-ad", "popup@5")]
+    [InlineData("--show-ad", "video")]
     [InlineData("--quality", "2")]
     [InlineData("--quality", "ultra")]
     [InlineData("--quality")]

@@ -16,6 +16,7 @@ public static class ProceduralSprites
     private const float DetailShade = 0.72f;
     private const float Gradient = 0.16f;
     private static readonly Vector2 Middle = new(64f, 64f);
+    private static readonly Vector2[] ViewfinderCorners = [new(18f, 22f), new(110f, 22f), new(18f, 106f), new(110f, 106f)];
     private static readonly Vector2[] BigStar = StarPoints(Middle, 60f, 0.45f);
     private static readonly Vector2[] SmallStar = StarPoints(Middle, 30f, 0.45f);
     private static readonly Vector2[] ArrowRightPoints = [new(18f, 52f), new(68f, 52f), new(68f, 24f), new(112f, 64f), new(68f, 104f), new(68f, 76f), new(18f, 76f)];
@@ -62,6 +63,7 @@ public static class ProceduralSprites
             UiIcon.GearDrive => Draw(size, static p => Knob(p, LetterD(p))),
             UiIcon.GearReverse => Draw(size, static p => Knob(p, LetterR(p))),
             UiIcon.Camera => Draw(size, Camera),
+            UiIcon.Snapshot => Draw(size, Viewfinder),
             UiIcon.Pause => Draw(size, static p => Sdf.Union(
                 Sdf.RoundedBox(p, new Vector2(42f, 64f), new Vector2(14f, 48f), 6f),
                 Sdf.RoundedBox(p, new Vector2(86f, 64f), new Vector2(14f, 48f), 6f))),
@@ -166,6 +168,21 @@ public static class ProceduralSprites
         var bowl = Sdf.Arc(p, new Vector2(64f, 80f), 16f, 8f, 0f, 90f);
         var leg = Sdf.Segment(p, new Vector2(62f, 64f), new Vector2(84f, 32f), 8f);
         return Sdf.Union(Sdf.Union(stem, bars), Sdf.Union(bowl, leg));
+    }
+
+    // Four corner brackets round a dot: the frame of a picture about to be taken.
+    private static float Viewfinder(Vector2 p)
+    {
+        var d = Sdf.Circle(p, Middle, 16f);
+        foreach (var corner in ViewfinderCorners)
+        {
+            var inward = new Vector2(MathF.Sign(Middle.X - corner.X), MathF.Sign(Middle.Y - corner.Y)) * 30f;
+            d = Sdf.Union(d, Sdf.Union(
+                Sdf.Segment(p, corner, corner + new Vector2(inward.X, 0f), 6f),
+                Sdf.Segment(p, corner, corner + new Vector2(0f, inward.Y), 6f)));
+        }
+
+        return d;
     }
 
     private static float Camera(Vector2 p)

@@ -37,4 +37,5 @@ public enum UiIcon
     Power,
     Car,
     Wrench,
+    Snapshot,
 }
