@@ -33,7 +33,6 @@ public enum UiIcon
     SteerButtons,
     Cog,
     Heart,
-    Grid,
     Power,
     Car,
     Wrench,
