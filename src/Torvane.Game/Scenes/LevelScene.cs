@@ -5,6 +5,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
+using Torvane.Game.Garage;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
@@ -13,7 +14,7 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The one scene that plays every level: the level manager with one inactive layout per level file,
-/// the car, the controls, the in-play interface, the three cameras, the rewind screen and the
+/// every car the player can own, the controls, the in-play interface, the three cameras, the rewind screen and the
 /// outcome panels. A level file that does not load leaves a screen saying why instead.
 /// </summary>
 public static class LevelScene
@@ -61,7 +62,9 @@ public static class LevelScene
         click.Clip = SynthClips.ButtonClick();
         click.PlayOnAwake = false;
 
-        var car = BuildCar(world, hub, out var cars);
+        ModificationTextures.Register(world.Resources);
+        var cars = BuildCars(world, hub);
+        var car = cars.GetChild(Math.Clamp(Constants.carNum, 0, cars.ChildCount - 1)).GameObject;
         var mainCamera = car.GetComponentInChildren<Camera>(includeInactive: true)!.GameObject;
 
         var ui = LevelSceneUi.Build(world);
@@ -89,13 +92,16 @@ public static class LevelScene
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
         LevelSceneUi.BindOutcomes(ui, rewind.GameObject);
 
-        var crash = car.GetComponent<CarCollisionDetectionScript>()!;
-        crash.gamePlayUI = ui.GameUI;
-        crash.crashText = ui.CrashText;
-        crash.progressbar = ui.ProgressBar;
-        crash.hitCamera = hitCamera.Transform;
-        crash.recordingScript = recorder;
-        crash.watchAdDialog = ui.WatchAdDialog;
+        for (var i = 0; i < cars.ChildCount; i++)
+        {
+            var crash = cars.GetChild(i).GameObject.GetComponent<CarCollisionDetectionScript>()!;
+            crash.gamePlayUI = ui.GameUI;
+            crash.crashText = ui.CrashText;
+            crash.progressbar = ui.ProgressBar;
+            crash.hitCamera = hitCamera.Transform;
+            crash.recordingScript = recorder;
+            crash.watchAdDialog = ui.WatchAdDialog;
+        }
 
         var layouts = BuildLayouts(world, levels, manager.Transform, ui, completeCamera);
 
@@ -133,20 +139,26 @@ public static class LevelScene
         return levels;
     }
 
-    private static GameObject BuildCar(World world, InputManager hub, out Transform cars)
+    // Every car the player can own, all inactive: the level manager shows the chosen one.
+    private static Transform BuildCars(World world, InputManager hub)
     {
-        cars = new GameObject(world, CarsName).Transform;
-        var car = world.Instantiate(PlayerCarPrefab.Prefab, Vector3.Zero, Quaternion.Identity, cars);
-        car.GetComponent<CarControl>()!.inputManager = hub;
+        var cars = new GameObject(world, CarsName).Transform;
+        var chimeClip = SynthClips.CheckpointChime();
+        for (var i = 0; i < CarSpecs.Count; i++)
+        {
+            var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);
+            car.GetComponent<CarControl>()!.inputManager = hub;
 
-        // Apart from "Sounds", which is off while the car waits and after a win, so the chime still plays then.
-        var chime = PlayerCarPrefab.Child(car, "Checkpoint Audio", Vector3.Zero).AddComponent<AudioSource>();
-        chime.Clip = SynthClips.CheckpointChime();
-        chime.PlayOnAwake = false;
-        car.AddComponent<CarBodyCollisionScript>().checkpointSound = chime;
-        car.AddComponent<CarCollisionDetectionScript>();
-        car.SetActive(false);
-        return car;
+            // Apart from "Sounds", which is off while the car waits and after a win, so the chime still plays then.
+            var chime = PlayerCarPrefab.Child(car, "Checkpoint Audio", Vector3.Zero).AddComponent<AudioSource>();
+            chime.Clip = chimeClip;
+            chime.PlayOnAwake = false;
+            car.AddComponent<CarBodyCollisionScript>().checkpointSound = chime;
+            car.AddComponent<CarCollisionDetectionScript>();
+            car.SetActive(false);
+        }
+
+        return cars;
     }
 
     private static List<LevelLayout> BuildLayouts(World world, IReadOnlyList<LevelData> levels, Transform manager, LevelSceneUi.Parts ui, GameObject completeCamera)
