@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --size WxH          window size in pixels (default 1280x720)
           --scene NAME        start in scene NAME (default Level; also TestTrack, Demo)
           --level N           play level N in the Level scene (default 1)
+          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
           --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
@@ -39,6 +40,8 @@ public sealed class LaunchOptions
     public string Scene { get; private set; } = Game.Scenes.GameScenes.First;
 
     public int Level { get; private set; } = 1;
+
+    public int Car { get; private set; }
 
     public bool Autopilot { get; private set; }
 
@@ -95,6 +98,9 @@ public sealed class LaunchOptions
                 case "--level":
                     options.Level = (int)PositiveInt(Value(), option, ref error);
                     break;
+                case "--car":
+                    error = ParseCar(Value(), options);
+                    break;
                 case "--autopilot":
                     options.Autopilot = true;
                     break;
@@ -145,6 +151,18 @@ public sealed class LaunchOptions
 
         error = $"{option} needs a positive whole number, not '{text}'";
         return 0;
+    }
+
+    private static string? ParseCar(string? text, LaunchOptions options)
+    {
+        var last = Game.Driving.CarSpecs.Count - 1;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last)
+        {
+            options.Car = n;
+            return null;
+        }
+
+        return $"--car needs a car number from 0 to {last}, not '{text}'";
     }
 
     private static string? ParseSize(string? text, LaunchOptions options)

@@ -15,6 +15,8 @@ public static class GameScenes
     {
         TestTrackScene.Register(world, AddControls);
         LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot);
+        CarSelectionScene.Register(world);
+        GarageScene.Register(world);
     }
 
     private static void AddControls(World world)

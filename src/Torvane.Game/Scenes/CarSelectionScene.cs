@@ -1,0 +1,141 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
+using Torvane.Game.Driving;
+using Torvane.Game.Garage;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>
+/// The "CarSelection" screen: the cars on a turntable that the player can also turn by dragging,
+/// paging arrows, the balance, the lock panel with the price, the modification panel with its
+/// three option grids, Play and Back, and the buy and watch-a-video dialogs.
+/// </summary>
+public static class CarSelectionScene
+{
+    public const string SceneName = "CarSelection";
+    public const string CarsName = "cars";
+    public const string LockPanelName = "carLockedUI";
+    public const string UnlockDialogName = "unlockDialog";
+    public const string WatchVideoDialogName = "watchVideoDialog";
+
+    // Degrees a second; slow enough to read the car as it turns.
+    private const float TurntableSpeed = 14f;
+
+    // The bottom bar's shown height; the option grids hang from its top edge.
+    private const float BarY = 65.6f;
+    private const float BarHeight = 110f;
+
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(SceneName, Build);
+    }
+
+    private static void Build(World world)
+    {
+        ModificationTextures.Register(world.Resources);
+        ShowroomStage.Build(world, new Vector3(0f, 2.3f, -7.6f), new Vector3(0f, 0.45f, 0f));
+
+        var cars = new GameObject(world, CarsName).Transform;
+        var drag = cars.GameObject.AddComponent<RotationScript>();
+        drag.target = cars;
+        drag.distance = 1f;
+        drag.xSpeed = 4f;
+        drag.yMinLimit = 0f;
+        drag.yMaxLimit = 0f;
+        var models = new CarScript[CarSpecs.Count];
+        for (var i = 0; i < models.Length; i++)
+        {
+            models[i] = CarModels.Build(cars, i);
+            ShowroomStage.Turntable(models[i].Transform);
+            models[i].Transform.LocalRotation = Rotations.FromEuler(0f, 35f, 0f);
+            var spin = models[i].GameObject.AddComponent<RotateScript>();
+            spin.speed = TurntableSpeed;
+            spin.RotateCar(true);
+            models[i].GameObject.SetActive(false);
+        }
+
+        var canvas = ShowroomStage.Canvas(world, out var click);
+        var root = canvas.Transform;
+        var modification = new GameObject(world, "ModificationScript").AddComponent<ModificationScript>();
+        modification.cars = models;
+
+        // Built inactive so its created callback sees the scene's references.
+        var selectionObject = new GameObject(world, "CarSelectionScript");
+        selectionObject.SetActive(false);
+        var selection = selectionObject.AddComponent<CarSelectionScript>();
+        selection.cars = cars;
+        selection.sfx = click;
+        selection.modificationScript = modification;
+
+        var caption = UiBuilder.Text(UiBuilder.Rect(root, "Car Name", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "", 54f);
+        caption.Color = ShowroomStage.Gold;
+        selection.carName = caption;
+        selection.money = ShowroomStage.Balance(root, "Money Panel", new Vector2(-83f, -50f));
+        selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
+        selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
+
+        var lockPanel = UiBuilder.Rect(root, LockPanelName, Bottom, new Vector2(0f, 205f), new Vector2(520f, 110f));
+        UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Padlock", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White);
+        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), ShowroomStage.Gold);
+        selection.price = UiBuilder.Text(UiBuilder.Rect(lockPanel.Transform, "price", new Vector2(0f, 0.5f), new Vector2(195f, 0f), new Vector2(130f, 60f)), "", 36f);
+        selection.price.Color = ShowroomStage.Gold;
+        UiBuilder.Button(lockPanel.Transform, "Unlock Button", new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(210f, 80f), ShowroomStage.BuyColor, "UNLOCK", UiIcon.Padlock).OnClick.AddListener(selection.UnlockCarClicked);
+        selection.carLockedUI = lockPanel.GameObject;
+
+        var grids = UiBuilder.Rect(root, "Modification Grids", Bottom, new Vector2(0f, BarY + (BarHeight / 2f)), new Vector2(1280f, 0f));
+        var bar = UiBuilder.Rect(root, "bottomMenu", Bottom, new Vector2(0f, BarY), new Vector2(1240f, BarHeight));
+        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        selection.bottomMenu = bar.GameObject;
+        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), ShowroomStage.CancelColor, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(selection.BackClicked);
+        modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked);
+        modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked);
+        modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked);
+        var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), ShowroomStage.ConfirmColor, "PLAY", UiIcon.ArrowRight);
+        play.OnClick.AddListener(modification.PlayClicked);
+        play.OnClick.AddListener(selection.PlayClicked);
+        selection.playButton = play.GameObject;
+
+        selection.unlockDialog = ShowroomStage.Dialog(root, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", ShowroomStage.BuyColor, selection.UnlockCar), ("NO", () => selection.unlockDialog.SetActive(false)));
+        selection.watchVideoDialog = ShowroomStage.Dialog(root, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", ShowroomStage.ConfirmColor, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
+        selectionObject.SetActive(true);
+    }
+
+    // A category button on the bar with its glow, and its grid of options, which hangs from the
+    // bar's top edge: drawn before the bar, so the bar hides it while it is down.
+    private static ModificationItem Category(Transform bar, Transform grids, string label, float x, string texturePath, Action categoryClicked, Action<int> optionClicked)
+    {
+        var world = bar.World;
+        var glow = UiBuilder.Rect(bar, label + " Glow", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(212f, 92f));
+        UiBuilder.Image(glow, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Gold);
+        glow.GameObject.SetActive(false);
+        var category = UiBuilder.Button(bar, label + " Button", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(200f, 80f), ShowroomStage.ArrowColor, label);
+        category.OnClick.AddListener(categoryClicked);
+
+        var grid = UiBuilder.Rect(grids, label + " Grid", new Vector2(0.5f, 0f), new Vector2(x, 1f), new Vector2((ModificationTextures.OptionCount * 70f) + 14f, 64f));
+        grid.Pivot = new Vector2(0.5f, 1f);
+        grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 1f);
+        UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        for (var n = 1; n <= ModificationTextures.OptionCount; n++)
+        {
+            var option = n;
+            var button = UiBuilder.Button(grid.Transform, label + " Option " + n, UiBuilder.Centre, new Vector2((n - 3) * 70f, 0f), new Vector2(56f, 56f), Color.White);
+            var preview = UiBuilder.Fill(button.Transform, "Preview", 5f).GameObject.AddComponent<RawImage>();
+            preview.Texture = world.Resources.Load<Engine.Rendering.Texture2D>(ModificationTextures.PathOf(texturePath, n));
+            preview.RaycastTarget = false;
+            button.OnClick.AddListener(() => optionClicked(option));
+        }
+
+        grid.GameObject.SetActive(false);
+        var item = category.GameObject.AddComponent<ModificationItem>();
+        item.glow = glow.GameObject;
+        item.itemsGrid = grid;
+        return item;
+    }
+}

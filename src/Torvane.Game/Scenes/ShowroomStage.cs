@@ -1,0 +1,120 @@
+using System.Numerics;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using Torvane.Game.Content;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>
+/// What the two garage screens share: a lit showroom with a camera, a floor and a turntable, and
+/// the pieces of their interface, laid out at 1280 × 720: the balance panel, the paging arrows and
+/// the yes-or-no dialogs.
+/// </summary>
+public static class ShowroomStage
+{
+    public static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.78f);
+    public static readonly Color Gold = Color.FromHex("#FFC93C");
+    public static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
+    public static readonly Color BuyColor = Color.FromHex("#F0A030");
+    public static readonly Color CancelColor = Color.FromHex("#7A8494");
+    public static readonly Color ArrowColor = Color.FromHex("#2F6FBF");
+
+    // Below the lowest car (the coins garage's row stands at −0.064), so the turntables stand on it.
+    private const float FloorTop = -0.12f;
+
+    private static readonly Color Floor = new(0.3f, 0.32f, 0.36f);
+    private static readonly Color TurntableColor = new(0.55f, 0.57f, 0.6f);
+    private static readonly Color Wall = new(0.13f, 0.15f, 0.2f);
+
+    /// <summary>Camera at <paramref name="eye"/> looking at <paramref name="target"/>, the sun and the floor.</summary>
+    public static void Build(World world, Vector3 eye, Vector3 target)
+    {
+        TownAtmosphere.Apply(world);
+        var settings = RenderSettings.Of(world);
+        settings.FogColor = Wall;
+        settings.FogDensity = 0.02f;
+
+        var cameraObject = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = eye;
+        cameraObject.Transform.Rotation = Rotations.LookRotation(target - eye);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Wall;
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 200f;
+
+        TownAtmosphere.AddSun(world);
+        Visual(world, "Showroom Floor", MeshBuilder.Box(new Vector3(80f, 0.2f, 80f), 0.25f), new Vector3(0f, FloorTop - 0.1f, 0f), null).GetComponent<MeshRenderer>()!.SharedMaterial =
+            new Material("Showroom Floor") { Color = Floor, MainTexture = ProceduralTextures.Concrete() };
+    }
+
+    /// <summary>A turntable disc under a car model, its top at the model's origin; it turns with the car.</summary>
+    public static void Turntable(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var disc = Visual(parent.World, "Turntable", MeshBuilder.Cylinder(3.4f, 0.1f, 48), new Vector3(0f, -0.05f, 0f), parent);
+        disc.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Turntable") { Color = TurntableColor };
+    }
+
+    /// <summary>The screen's canvas with a button click sound on "ButtonSound".</summary>
+    public static Canvas Canvas(World world, out AudioSource click)
+    {
+        click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();
+        click.Clip = SynthClips.ButtonClick();
+        click.PlayOnAwake = false;
+        return UiBuilder.Canvas(world, "Garage Canvas", 10);
+    }
+
+    /// <summary>A balance panel at the top right with a coin and the amount; returns the amount's text.</summary>
+    public static Text Balance(Transform parent, string name, Vector2 position)
+    {
+        var world = parent.World;
+        var panel = UiBuilder.Rect(parent, name, new Vector2(1f, 1f), position, new Vector2(230f, 64f));
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), Gold);
+        var text = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Amount", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(170f, 56f)), "0", 34f);
+        text.Color = Gold;
+        return text;
+    }
+
+    /// <summary>A round paging button with an arrow at the left or right edge.</summary>
+    public static Button Arrow(Transform parent, string name, bool right, float x, Action clicked)
+    {
+        var button = UiBuilder.Button(parent, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(x, 20f), new Vector2(110f, 110f), ArrowColor, icon: right ? UiIcon.ArrowRight : UiIcon.ArrowLeft);
+        button.OnClick.AddListener(clicked);
+        return button;
+    }
+
+    /// <summary>A hidden dialog with a title, a message and two buttons.</summary>
+    public static GameObject Dialog(Transform parent, string name, string title, string message, (string Label, Color Color, Action Clicked) yes, (string Label, Action Clicked) no)
+    {
+        var world = parent.World;
+        var dialog = UiBuilder.Rect(parent, name, UiBuilder.Centre, Vector2.Zero, new Vector2(660f, 330f));
+        dialog.GameObject.SetActive(false);
+
+        // A dim cover behind the panel keeps clicks off the screen underneath.
+        var cover = UiBuilder.Rect(dialog.Transform, "Cover", UiBuilder.Centre, Vector2.Zero, new Vector2(4000f, 4000f));
+        UiBuilder.Image(cover, null, new Color(0f, 0f, 0f, 0.45f));
+        var panel = UiBuilder.Fill(dialog.Transform, "Panel");
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
+        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(620f, 64f)), title, 46f).Color = Gold;
+        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(600f, 90f)), message, 30f);
+        UiBuilder.Button(panel.Transform, "Yes Button", UiBuilder.Centre, new Vector2(-150f, -95f), new Vector2(260f, 84f), yes.Color, yes.Label, UiIcon.Checkmark).OnClick.AddListener(yes.Clicked);
+        UiBuilder.Button(panel.Transform, "No Button", UiBuilder.Centre, new Vector2(150f, -95f), new Vector2(260f, 84f), CancelColor, no.Label, UiIcon.Close).OnClick.AddListener(no.Clicked);
+        return dialog.GameObject;
+    }
+
+    private static GameObject Visual(World world, string name, Mesh mesh, Vector3 localPosition, Transform? parent)
+    {
+        var visual = new GameObject(world, name);
+        visual.Transform.SetParent(parent, false);
+        visual.Transform.LocalPosition = localPosition;
+        visual.AddComponent<MeshFilter>().Mesh = mesh;
+        visual.AddComponent<MeshRenderer>();
+        return visual;
+    }
+}
