@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Garage;
 
 namespace Torvane.Game.Driving;

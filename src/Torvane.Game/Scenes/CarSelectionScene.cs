@@ -2,6 +2,8 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
+using Torvane.Game.Util;
 using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;

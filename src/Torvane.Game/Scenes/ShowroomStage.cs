@@ -5,6 +5,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 
@@ -49,7 +50,7 @@ public static class ShowroomStage
 
         TownAtmosphere.AddSun(world);
         Visual(world, "Showroom Floor", MeshBuilder.Box(new Vector3(80f, 0.2f, 80f), 0.25f), new Vector3(0f, FloorTop - 0.1f, 0f), null).GetComponent<MeshRenderer>()!.SharedMaterial =
-            new Material("Showroom Floor") { Color = Floor, MainTexture = ProceduralTextures.Concrete() };
+            new Material("Showroom Floor") { Color = Floor, MainTexture = TownSurfaces.Concrete() };
     }
 
     /// <summary>A turntable disc under a car model, its top at the model's origin; it turns with the car.</summary>
