@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
@@ -35,7 +36,7 @@ public sealed class CarSelectionScript : Behaviour
     public GameObject bottomMenu = null!;
     public GameObject watchVideoDialog = null!;
     public GameObject unlockDialog = null!;
-    public AudioSource? sfx;
+    public Sfx sfx = null!;
     public ModificationScript modificationScript = null!;
 
     /// <summary>The shown car's name, when the scene has a caption for it.</summary>
@@ -99,6 +100,14 @@ public sealed class CarSelectionScript : Behaviour
     {
         PlayButtonSound();
         watchVideoDialog.SetActive(false);
+        if (AdsManagerPrefab.Find(World) is { } ads)
+        {
+            ads.ShowKestrinAd(GiveReward, true);
+        }
+        else
+        {
+            World.Log.Warning($"{Name}: there is no ads manager, so no video can be shown.");
+        }
     }
 
     public void GiveReward()
@@ -181,11 +190,12 @@ public sealed class CarSelectionScript : Behaviour
         }
     }
 
+    // A reward can come in after the screen (and its sound object) is gone.
     private void PlayButtonSound()
     {
-        if (sfx != null && _settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        if (IsActiveAndEnabled)
         {
-            sfx.Play();
+            sfx.PlayButtonSound();
         }
     }
 

@@ -6,6 +6,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
@@ -133,10 +134,19 @@ public sealed class GarageScript : Behaviour
         dialog.SetActive(false);
     }
 
+    // The offer shows a rewarded video, whose reward comes back through the ads manager.
     public void WatchAdClicked()
     {
         PlayClick();
         dialog.SetActive(false);
+        if (AdsManagerPrefab.Find(World) is { } ads)
+        {
+            ads.ShowKestrinAd(() => CallBackMethod(true), true);
+        }
+        else
+        {
+            World.Log.Warning($"{Name}: there is no ads manager, so no video can be shown.");
+        }
     }
 
     public void BackClicked()

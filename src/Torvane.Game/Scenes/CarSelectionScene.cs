@@ -4,6 +4,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Util;
+using Torvane.Game.Audio;
 using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
@@ -62,7 +63,8 @@ public static class CarSelectionScene
             models[i].GameObject.SetActive(false);
         }
 
-        var canvas = ShowroomStage.Canvas(world, out var click);
+        var canvas = UiBuilder.Canvas(world, "Garage Canvas");
+        var dialogs = MenuUi.DialogCanvas(world);
         var root = canvas.Transform;
         var modification = new GameObject(world, "ModificationScript").AddComponent<ModificationScript>();
         modification.cars = models;
@@ -72,58 +74,82 @@ public static class CarSelectionScene
         selectionObject.SetActive(false);
         var selection = selectionObject.AddComponent<CarSelectionScript>();
         selection.cars = cars;
-        selection.sfx = click;
+        selection.sfx = MenuUi.Sounds(world);
         selection.modificationScript = modification;
 
         var caption = UiBuilder.Text(UiBuilder.Rect(root, "Car Name", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "", 54f);
-        caption.Color = ShowroomStage.Gold;
+        caption.Color = MenuUi.Gold;
         selection.carName = caption;
         selection.money = ShowroomStage.Balance(root, "Money Panel", new Vector2(-83f, -50f));
         selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
         selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
 
         var lockPanel = UiBuilder.Rect(root, LockPanelName, Bottom, new Vector2(0f, 205f), new Vector2(520f, 110f));
-        UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Padlock", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White);
-        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), ShowroomStage.Gold);
+        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
         selection.price = UiBuilder.Text(UiBuilder.Rect(lockPanel.Transform, "price", new Vector2(0f, 0.5f), new Vector2(195f, 0f), new Vector2(130f, 60f)), "", 36f);
-        selection.price.Color = ShowroomStage.Gold;
-        UiBuilder.Button(lockPanel.Transform, "Unlock Button", new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(210f, 80f), ShowroomStage.BuyColor, "UNLOCK", UiIcon.Padlock).OnClick.AddListener(selection.UnlockCarClicked);
+        selection.price.Color = MenuUi.Gold;
+        var unlock = UiBuilder.Button(lockPanel.Transform, "Unlock Button", new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(210f, 80f), MenuUi.Orange, "UNLOCK", UiIcon.Padlock);
+        unlock.OnClick.AddListener(selection.UnlockCarClicked);
         selection.carLockedUI = lockPanel.GameObject;
 
         var grids = UiBuilder.Rect(root, "Modification Grids", Bottom, new Vector2(0f, BarY + (BarHeight / 2f)), new Vector2(1280f, 0f));
         var bar = UiBuilder.Rect(root, "bottomMenu", Bottom, new Vector2(0f, BarY), new Vector2(1240f, BarHeight));
-        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
         selection.bottomMenu = bar.GameObject;
-        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), ShowroomStage.CancelColor, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(selection.BackClicked);
-        modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked);
-        modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked);
-        modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked);
-        var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), ShowroomStage.ConfirmColor, "PLAY", UiIcon.ArrowRight);
+        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(selection.BackClicked);
+        modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked, selection.sfx);
+        modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx);
+        modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx);
+        var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), MenuUi.Green, "PLAY", UiIcon.ArrowRight);
         play.OnClick.AddListener(modification.PlayClicked);
         play.OnClick.AddListener(selection.PlayClicked);
         selection.playButton = play.GameObject;
 
-        selection.unlockDialog = ShowroomStage.Dialog(root, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", ShowroomStage.BuyColor, selection.UnlockCar), ("NO", () => selection.unlockDialog.SetActive(false)));
-        selection.watchVideoDialog = ShowroomStage.Dialog(root, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", ShowroomStage.ConfirmColor, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
+        // Left and right page and keep the focus on what Enter should do: buy or play.
+        var keys = MenuUi.Navigate(canvas.GameObject, play, selection.BackClicked);
+        keys.Page = direction =>
+        {
+            if (direction < 0)
+            {
+                selection.PrevClicked();
+            }
+            else
+            {
+                selection.NextClicked();
+            }
+
+            keys.Focus(selection.playButton.ActiveSelf ? play : unlock);
+        };
+
+        selection.unlockDialog = ShowroomStage.Dialog(dialogs, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", MenuUi.Orange, () =>
+        {
+            selection.UnlockCar();
+            keys.Focus(play);
+        }), ("NO", () => selection.unlockDialog.SetActive(false)));
+        selection.watchVideoDialog = ShowroomStage.Dialog(dialogs, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", MenuUi.Green, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
+
         selectionObject.SetActive(true);
     }
 
     // A category button on the bar with its glow, and its grid of options, which hangs from the
-    // bar's top edge: drawn before the bar, so the bar hides it while it is down.
-    private static ModificationItem Category(Transform bar, Transform grids, string label, float x, string texturePath, Action categoryClicked, Action<int> optionClicked)
+    // bar's top edge: drawn before the bar, so the bar hides it while it is down. Open, the grid
+    // takes the keys: left and right pick an option, Enter applies it, Escape closes the grid.
+    private static ModificationItem Category(Transform bar, Transform grids, string label, float x, string texturePath, Action categoryClicked, Action<int> optionClicked, Sfx sfx)
     {
         var world = bar.World;
         var glow = UiBuilder.Rect(bar, label + " Glow", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(212f, 92f));
-        UiBuilder.Image(glow, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Gold);
+        UiBuilder.Image(glow, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.Gold);
         glow.GameObject.SetActive(false);
         var category = UiBuilder.Button(bar, label + " Button", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(200f, 80f), ShowroomStage.ArrowColor, label);
+        category.OnClick.AddListener(sfx.PlayButtonSound);
         category.OnClick.AddListener(categoryClicked);
 
         var grid = UiBuilder.Rect(grids, label + " Grid", new Vector2(0.5f, 0f), new Vector2(x, 1f), new Vector2((ModificationTextures.OptionCount * 70f) + 14f, 64f));
         grid.Pivot = new Vector2(0.5f, 1f);
         grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 1f);
-        UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
+        UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
         for (var n = 1; n <= ModificationTextures.OptionCount; n++)
         {
             var option = n;
@@ -131,9 +157,11 @@ public static class CarSelectionScene
             var preview = UiBuilder.Fill(button.Transform, "Preview", 5f).GameObject.AddComponent<RawImage>();
             preview.Texture = world.Resources.Load<Engine.Rendering.Texture2D>(ModificationTextures.PathOf(texturePath, n));
             preview.RaycastTarget = false;
+            button.OnClick.AddListener(sfx.PlayButtonSound);
             button.OnClick.AddListener(() => optionClicked(option));
         }
 
+        grid.GameObject.AddComponent<NavigationGroup>().Back = categoryClicked;
         grid.GameObject.SetActive(false);
         var item = category.GameObject.AddComponent<ModificationItem>();
         item.glow = glow.GameObject;

@@ -53,15 +53,15 @@ public static class GarageScene
             model.GameObject.AddComponent<RotateScript>().speed = TurntableSpeed;
         }
 
-        var canvas = ShowroomStage.Canvas(world, out var click);
+        var canvas = UiBuilder.Canvas(world, "Garage Canvas");
         var root = canvas.Transform;
         var garageObject = new GameObject(world, "GarageScript");
         var garage = garageObject.AddComponent<GarageScript>();
         garage.cars = cars;
-        garage.buttonSound = click;
+        garage.buttonSound = MenuUi.Sounds(world).GetComponent<Engine.Audio.AudioSource>();
         garage.buttonOpacity = ButtonOpacity;
 
-        UiBuilder.Text(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "GARAGE", 54f).Color = ShowroomStage.Gold;
+        UiBuilder.Text(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "GARAGE", 54f).Color = MenuUi.Gold;
         garage.equipText = UiBuilder.Text(UiBuilder.Rect(root, "equipText", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(400f, 50f)), "EQUIPPED", 34f);
         garage.coinsText = ShowroomStage.Balance(root, "Coins Panel", new Vector2(-130f, -50f));
 
@@ -69,29 +69,45 @@ public static class GarageScene
         garage.leftButton = ShowroomStage.Arrow(root, "leftButton", right: true, -70f, garage.LeftClicked).GameObject;
         garage.rightButton = ShowroomStage.Arrow(root, "rightButton", right: false, 70f, garage.RightClicked).GameObject;
 
+        // The row opens on its first car, with nothing before it.
+        garage.rightButton.GetComponent<Image>()!.Color = Color.White.WithAlpha(ButtonOpacity);
+
         var bar = UiBuilder.Rect(root, "Bottom Bar", Bottom, new Vector2(0f, 65.6f), new Vector2(1240f, 110f));
-        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), ShowroomStage.Backdrop);
-        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), ShowroomStage.CancelColor, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(garage.BackClicked);
+        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
+        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(garage.BackClicked);
 
         var tag = UiBuilder.Rect(bar.Transform, "priceTag", UiBuilder.Centre, new Vector2(-150f, 0f), new Vector2(240f, 80f));
-        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), ShowroomStage.Gold);
+        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
         garage.priceText = UiBuilder.Text(UiBuilder.Rect(tag.Transform, "priceText", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(180f, 60f)), "", 38f);
-        garage.priceText.Color = ShowroomStage.Gold;
+        garage.priceText.Color = MenuUi.Gold;
         garage.priceTag = tag.GameObject;
-        var unlock = UiBuilder.Button(bar.Transform, "unlockButton", UiBuilder.Centre, new Vector2(110f, 0f), new Vector2(200f, 84f), ShowroomStage.BuyColor, "BUY", UiIcon.Padlock);
+        var unlock = UiBuilder.Button(bar.Transform, "unlockButton", UiBuilder.Centre, new Vector2(110f, 0f), new Vector2(200f, 84f), MenuUi.Orange, "BUY", UiIcon.Padlock);
         unlock.OnClick.AddListener(garage.UnlockClicked);
         garage.unlockButton = unlock.GameObject;
 
         // The script whitens or dims the button's own image, so it is white with a green label.
         var equip = UiBuilder.Button(bar.Transform, "equipButton", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(210f, 84f), Color.White, "EQUIP");
         var equipLabel = equip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        equipLabel.Color = ShowroomStage.ConfirmColor;
+        equipLabel.Color = MenuUi.Green;
         equipLabel.Shadow = false;
         equipLabel.Outline = false;
         equip.OnClick.AddListener(garage.SelectClicked);
         garage.equipButton = equip.GetComponent<Image>()!;
 
-        garage.dialog = ShowroomStage.Dialog(root, DialogName, "NOT ENOUGH COINS", "Watch a video to earn 500 coins", ("WATCH", ShowroomStage.ConfirmColor, garage.WatchAdClicked), ("CANCEL", garage.CancelClicked));
+        // Left and right walk the row the way the arrows on screen point; Enter equips.
+        MenuUi.Navigate(canvas.GameObject, equip, garage.BackClicked).Page = direction =>
+        {
+            if (direction < 0)
+            {
+                garage.RightClicked();
+            }
+            else
+            {
+                garage.LeftClicked();
+            }
+        };
+
+        garage.dialog = ShowroomStage.Dialog(MenuUi.DialogCanvas(world), DialogName, "NOT ENOUGH COINS", "Watch a video to earn 500 coins", ("WATCH", MenuUi.Green, garage.WatchAdClicked), ("CANCEL", garage.CancelClicked));
 
         // Catches every click while the row slides.
         var sheet = UiBuilder.Fill(root, SheetName);

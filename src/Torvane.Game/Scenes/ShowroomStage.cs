@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
@@ -10,17 +9,12 @@ using Torvane.Game.Util;
 namespace Torvane.Game.Scenes;
 
 /// <summary>
-/// What the two garage screens share: a lit showroom with a camera, a floor and a turntable, and
-/// the pieces of their interface, laid out at 1280 × 720: the balance panel, the paging arrows and
-/// the yes-or-no dialogs.
+/// What the two garage screens share: a lit showroom with a camera, a floor and turntables, and
+/// the pieces of their interface, laid out at 1280 × 720 in the menus' look: the balance panel,
+/// the paging arrows and the yes-or-no dialogs.
 /// </summary>
 public static class ShowroomStage
 {
-    public static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.78f);
-    public static readonly Color Gold = Color.FromHex("#FFC93C");
-    public static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
-    public static readonly Color BuyColor = Color.FromHex("#F0A030");
-    public static readonly Color CancelColor = Color.FromHex("#7A8494");
     public static readonly Color ArrowColor = Color.FromHex("#2F6FBF");
 
     // Below the lowest car (the coins garage's row stands at −0.064), so the turntables stand on it.
@@ -61,24 +55,15 @@ public static class ShowroomStage
         disc.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Turntable") { Color = TurntableColor };
     }
 
-    /// <summary>The screen's canvas with a button click sound on "ButtonSound".</summary>
-    public static Canvas Canvas(World world, out AudioSource click)
-    {
-        click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();
-        click.Clip = SynthClips.ButtonClick();
-        click.PlayOnAwake = false;
-        return UiBuilder.Canvas(world, "Garage Canvas", 10);
-    }
-
     /// <summary>A balance panel at the top right with a coin and the amount; returns the amount's text.</summary>
     public static Text Balance(Transform parent, string name, Vector2 position)
     {
         var world = parent.World;
         var panel = UiBuilder.Rect(parent, name, new Vector2(1f, 1f), position, new Vector2(230f, 64f));
-        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
-        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), Gold);
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
+        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
         var text = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Amount", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(170f, 56f)), "0", 34f);
-        text.Color = Gold;
+        text.Color = MenuUi.Gold;
         return text;
     }
 
@@ -90,22 +75,15 @@ public static class ShowroomStage
         return button;
     }
 
-    /// <summary>A hidden dialog with a title, a message and two buttons.</summary>
-    public static GameObject Dialog(Transform parent, string name, string title, string message, (string Label, Color Color, Action Clicked) yes, (string Label, Action Clicked) no)
+    /// <summary>A hidden dialog on <paramref name="canvas"/> with a message and two buttons; Escape or pad B is its no.</summary>
+    public static GameObject Dialog(Canvas canvas, string name, string title, string message, (string Label, Color Color, Action Clicked) yes, (string Label, Action Clicked) no)
     {
-        var world = parent.World;
-        var dialog = UiBuilder.Rect(parent, name, UiBuilder.Centre, Vector2.Zero, new Vector2(660f, 330f));
-        dialog.GameObject.SetActive(false);
-
-        // A dim cover behind the panel keeps clicks off the screen underneath.
-        var cover = UiBuilder.Rect(dialog.Transform, "Cover", UiBuilder.Centre, Vector2.Zero, new Vector2(4000f, 4000f));
-        UiBuilder.Image(cover, null, new Color(0f, 0f, 0f, 0.45f));
-        var panel = UiBuilder.Fill(dialog.Transform, "Panel");
-        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
-        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(620f, 64f)), title, 46f).Color = Gold;
-        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(600f, 90f)), message, 30f);
-        UiBuilder.Button(panel.Transform, "Yes Button", UiBuilder.Centre, new Vector2(-150f, -95f), new Vector2(260f, 84f), yes.Color, yes.Label, UiIcon.Checkmark).OnClick.AddListener(yes.Clicked);
-        UiBuilder.Button(panel.Transform, "No Button", UiBuilder.Centre, new Vector2(150f, -95f), new Vector2(260f, 84f), CancelColor, no.Label, UiIcon.Close).OnClick.AddListener(no.Clicked);
+        var dialog = MenuUi.Dialog(canvas, name, title, new Vector2(660f, 330f));
+        var panel = MenuUi.PanelOf(dialog).Transform;
+        MenuUi.Label(panel, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(600f, 90f), message, 30f);
+        var first = MenuUi.Button(panel, "Yes Button", new Vector2(-150f, -95f), new Vector2(260f, 84f), yes.Color, yes.Label, UiIcon.Checkmark, yes.Clicked);
+        MenuUi.Button(panel, "No Button", new Vector2(150f, -95f), new Vector2(260f, 84f), MenuUi.Slate, no.Label, UiIcon.Close, no.Clicked);
+        MenuUi.Navigate(dialog.GameObject, first, no.Clicked);
         return dialog.GameObject;
     }
 

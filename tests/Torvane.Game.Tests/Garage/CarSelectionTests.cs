@@ -1,9 +1,11 @@
+using Torvane.Engine.Input;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Tests.Ads;
 
 namespace Torvane.Game.Tests.Garage;
 
@@ -49,6 +51,7 @@ public sealed class CarSelectionTests
     public void UnlockingAsksToConfirmWhenTheMoneyCoversThePriceAndOffersAVideoWhenItIsShort(int money, bool enough, int left)
     {
         using var screens = new GarageScreens();
+        AdsRig.Attach(screens.Host);
         screens.World.Settings.SetInt(SettingsKeys.Money, money);
         screens.Load(CarSelectionScene.SceneName);
         var selection = screens.Component<CarSelectionScript>("CarSelectionScript");
@@ -63,10 +66,10 @@ public sealed class CarSelectionTests
         }
         else
         {
-            // The dialog's own cancel leaves everything as it was; a finished video pays 500, after which the car is affordable.
-            screens.Click("No Button");
+            // A finished video pays 500, after which the car is affordable.
+            screens.Click("Yes Button");
             Assert.False(selection.watchVideoDialog.ActiveSelf);
-            selection.GiveReward();
+            WatchToTheEnd(screens);
             Assert.Equal("5,499", selection.money.Value);
             screens.Click("Unlock Button");
             Assert.True(selection.unlockDialog.ActiveSelf);
@@ -83,18 +86,37 @@ public sealed class CarSelectionTests
     }
 
     [Fact]
-    public void ARewardThatArrivesAfterTheScreenIsGoneIsStillStoredOnce()
+    public void AVideoRewardThatArrivesAfterTheScreenIsGoneIsStillStoredOnce()
     {
         using var screens = new GarageScreens();
+        AdsRig.Attach(screens.Host);
         screens.World.Settings.SetInt(SettingsKeys.Money, 40);
         screens.Load(CarSelectionScene.SceneName);
-        var selection = screens.Component<CarSelectionScript>("CarSelectionScript");
-        screens.Click("Back Button");
+        screens.Click("nextButton");
+        screens.Click("Unlock Button");
+        screens.Click("Yes Button");
+        screens.World.Scenes.LoadSceneNow("MainMenu");
         screens.Host.Step();
-        Assert.Equal("MainMenu", screens.World.Scenes.ActiveScene);
 
-        selection.GiveReward();
+        WatchToTheEnd(screens);
+        screens.Host.StepSeconds(5);
         Assert.Equal(540, screens.World.Settings.GetInt(SettingsKeys.Money));
+        Assert.DoesNotContain(screens.Host.LogEntries, e => e.Level >= Engine.Core.LogLevel.Error);
+    }
+
+    [Fact]
+    public void WithNoVideoReadyTheOfferSaysSoAndPaysNothing()
+    {
+        using var screens = new GarageScreens();
+        AdsRig.Attach(screens.Host, fillRate: 0f);
+        screens.Load(CarSelectionScene.SceneName);
+        screens.Click("nextButton");
+        screens.Click("Unlock Button");
+        screens.Click("Yes Button");
+        Assert.StartsWith("Currently no videos are available", Engine.Platform.ToastSystem.Of(screens.World).CurrentText, StringComparison.Ordinal);
+        screens.Host.StepSeconds(40);
+
+        Assert.Equal(100, screens.World.Settings.GetInt(SettingsKeys.Money, 100));
     }
 
     [Fact]
@@ -208,5 +230,43 @@ public sealed class CarSelectionTests
                 [ModificationTextures.PathOf(ModificationTextures.RimPath, 1), ModificationTextures.PathOf(ModificationTextures.LedPath, 1), ModificationTextures.PathOf(ModificationTextures.InteriorPath, 1)],
                 [m.rimMaterial.MainTexture!.Name, m.ledMaterial.MainTexture!.Name, m.interiorMaterial.MainTexture!.Name]);
         });
+    }
+
+    [Fact]
+    public void KeysPageWithLeftAndRightEnterBuysOrPlaysAndEscapeClosesADialogOrGoesBack()
+    {
+        using var screens = new GarageScreens();
+        screens.World.Settings.SetInt(SettingsKeys.Money, 20000);
+        screens.Load(CarSelectionScene.SceneName);
+        var selection = screens.Component<CarSelectionScript>("CarSelectionScript");
+
+        GarageScriptTests.Tap(screens, Key.Left);
+        Assert.Equal(5, selection.SelectedCarNum);
+        GarageScriptTests.Tap(screens, Key.Right);
+        GarageScriptTests.Tap(screens, Key.Right);
+        Assert.Equal(1, selection.SelectedCarNum);
+
+        GarageScriptTests.Tap(screens, Key.Enter);
+        Assert.True(selection.unlockDialog.ActiveSelf);
+        GarageScriptTests.Tap(screens, Key.Escape);
+        Assert.False(selection.unlockDialog.ActiveSelf);
+        Assert.Equal(CarSelectionScene.SceneName, screens.World.Scenes.ActiveScene);
+
+        GarageScriptTests.Tap(screens, Key.Enter);
+        GarageScriptTests.Tap(screens, Key.Enter);
+        Assert.Equal(15000, screens.World.Settings.GetInt(SettingsKeys.Money));
+        GarageScriptTests.Tap(screens, Key.Enter);
+        screens.Host.Step();
+        Assert.Equal((1, "LoadingScene"), (Constants.carNum, screens.World.Scenes.ActiveScene));
+    }
+
+    // The video plays out and the player closes it, which is when the network reports the reward.
+    private static void WatchToTheEnd(GarageScreens screens)
+    {
+        var networks = Engine.Platform.Ads.HouseAds.Of(screens.World);
+        Assert.NotNull(networks.FullWindow);
+        screens.Host.StepSeconds(networks.VideoSeconds + 0.1);
+        networks.CloseFullWindow();
+        screens.Host.Step();
     }
 }

@@ -5,6 +5,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Engine.Audio;
+using Torvane.Game.Audio;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -31,6 +32,7 @@ internal sealed class GarageScreens : IDisposable
         world.AddSystem(new TweenSystem());
         world.AddSystem(new AudioSystem());
         world.AddSystem(new ToastSystem());
+        MusicPrefab.Register(world);
         CarSelectionScene.Register(world);
         GarageScene.Register(world);
         LevelScene.Register(world, LevelCatalog.ForApplication());
