@@ -106,6 +106,6 @@ public sealed record CarSpec
     /// <summary>The driver's eyes, in front of the headrest.</summary>
     public Vector3 DriverEye => new(-0.4f, Beltline + 0.39f, FrontSeatZ + 0.43f);
 
-    /// <summary>Length, width over the arch flares, and height to the top of the roof.</summary>
-    public Vector3 Size => new((BodyHalfWidth + 0.1f) * 2f, RoofBase + 0.075f, BodyHalfLength * 2f);
+    /// <summary>Width over the arch flares, height to the top of the roof, and length over the skid plates.</summary>
+    public Vector3 Size => new((BodyHalfWidth + 0.1f) * 2f, RoofBase + 0.075f, (BodyHalfLength + 0.14f) * 2f);
 }
