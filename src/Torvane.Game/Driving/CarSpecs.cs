@@ -40,7 +40,7 @@ public static class CarSpecs
         Extras = CarExtras.RoofRails,
     };
 
-    // Short and light, a steep hatch straight after the rear wheels.
+    // Short and light, with a raked windscreen and a hatch that leans in over the short tail.
     public static CarSpec Hatchback { get; } = new()
     {
         Index = 1,
@@ -57,12 +57,12 @@ public static class CarSpecs
         BodyHalfWidth = 0.82f,
         BodyHalfLength = 1.97f,
         BodyBottom = 0.32f,
-        Beltline = 0.92f,
-        RoofBase = 1.45f,
-        GlassBottom = new Vector2(1.5f, 2.4f),
-        GlassTop = new Vector2(1.3f, 1.55f),
-        GlassCentreZ = -0.55f,
-        GlassTopShift = -0.36f,
+        Beltline = 0.9f,
+        RoofBase = 1.4f,
+        GlassBottom = new Vector2(1.5f, 2.3f),
+        GlassTop = new Vector2(1.28f, 1.3f),
+        GlassCentreZ = -0.5f,
+        GlassTopShift = -0.2f,
         Pillars = [-0.75f],
         FrontSeatZ = -0.35f,
     };

@@ -284,12 +284,16 @@ public static class PlayerCarLooks
         var seatZ = s.FrontSeatZ;
         Part(cabin, "Dashboard", MeshBuilder.RoundedBox(new Vector3((s.BodyHalfWidth * 2f) - 0.22f, 0.18f, 0.35f), 0.06f), new Vector3(0f, s.Beltline + 0.04f, seatZ + 0.83f), trim);
         Part(cabin, "Dash Trim", MeshBuilder.Box(new Vector3((s.BodyHalfWidth * 2f) - 0.3f, 0.05f, 0.02f)), new Vector3(0f, s.Beltline + 0.05f, seatZ + 0.65f), interior);
-        var seat = MeshBuilder.RoundedBox(new Vector3(0.5f, 0.58f, 0.2f), 0.06f);
-        Pair(cabin, "Front Seat", seat, 0.4f, s.Beltline + 0.18f, seatZ, interior);
-        Pair(cabin, "Headrest", MeshBuilder.RoundedBox(new Vector3(0.26f, 0.16f, 0.12f), 0.05f), 0.4f, s.Beltline + 0.55f, seatZ - 0.02f, interior);
+
+        // Seat backs reach six tenths of the way to the roof, headrests stay clear of it.
+        var seatBottom = s.Beltline - 0.12f;
+        var seatTop = s.Beltline + (0.62f * (s.RoofBase - s.Beltline));
+        var seatHeight = seatTop - seatBottom;
+        Pair(cabin, "Front Seat", MeshBuilder.RoundedBox(new Vector3(0.5f, seatHeight, 0.2f), 0.06f), 0.4f, seatBottom + (seatHeight / 2f), seatZ, interior);
+        Pair(cabin, "Headrest", MeshBuilder.RoundedBox(new Vector3(0.26f, 0.14f, 0.12f), 0.05f), 0.4f, seatTop + 0.07f, seatZ - 0.02f, interior);
         if (s.RearSeats)
         {
-            Part(cabin, "Rear Bench", MeshBuilder.RoundedBox(new Vector3((s.BodyHalfWidth * 2f) - 0.32f, 0.52f, 0.2f), 0.06f), new Vector3(0f, s.Beltline + 0.16f, seatZ - 0.95f), interior);
+            Part(cabin, "Rear Bench", MeshBuilder.RoundedBox(new Vector3((s.BodyHalfWidth * 2f) - 0.32f, seatHeight - 0.04f, 0.2f), 0.06f), new Vector3(0f, seatBottom + (seatHeight / 2f) - 0.02f, seatZ - 0.95f), interior);
         }
 
         // "Steer" turns about its own z axis, the column; the rim is drawn facing along it.
