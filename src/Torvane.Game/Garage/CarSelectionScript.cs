@@ -17,10 +17,7 @@ namespace Torvane.Game.Garage;
 /// </summary>
 public sealed class CarSelectionScript : Behaviour
 {
-    public const string LoadingSceneName = "LoadingScene";
-    public const string NextSceneName = "LevelSelection";
-    public const string BackSceneName = "MainMenu";
-    public const int VideoReward = 500;
+        public const int VideoReward = 500;
 
     private const float HideSeconds = 0.2f;
     private const float ShowSeconds = 0.35f;
@@ -73,8 +70,8 @@ public sealed class CarSelectionScript : Behaviour
         PlayButtonSound();
         _settings.SetInt(SettingsKeys.Car, selectedCarNum);
         Constants.carNum = selectedCarNum;
-        Constants.SceneToLoad = NextSceneName;
-        World.Scenes.LoadScene(LoadingSceneName);
+        Constants.SceneToLoad = SceneNames.LevelSelection;
+        World.Scenes.LoadScene(SceneNames.LoadingScene);
     }
 
     public void UnlockCarClicked()
@@ -124,7 +121,7 @@ public sealed class CarSelectionScript : Behaviour
     public void BackClicked()
     {
         PlayButtonSound();
-        World.Scenes.LoadScene(BackSceneName);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     public void HideUI()

@@ -17,7 +17,6 @@ namespace Torvane.Game.Garage;
 /// </summary>
 public sealed class GarageScript : Behaviour
 {
-    public const string BackSceneName = "MainMenu";
     public const int AdReward = 500;
 
     private const float SlideSeconds = 0.75f;
@@ -152,7 +151,7 @@ public sealed class GarageScript : Behaviour
     public void BackClicked()
     {
         PlayClick();
-        World.Scenes.LoadScene(BackSceneName);
+        World.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     public void ShowSelectedCar()

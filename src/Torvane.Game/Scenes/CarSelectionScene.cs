@@ -8,6 +8,7 @@ using Torvane.Game.Audio;
 using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Scenes;
 
@@ -18,20 +19,12 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class CarSelectionScene
 {
-    public const string SceneName = "CarSelection";
+    public const string SceneName = SceneNames.CarSelection;
     public const string CarsName = "cars";
     public const string LockPanelName = "carLockedUI";
     public const string UnlockDialogName = "unlockDialog";
     public const string WatchVideoDialogName = "watchVideoDialog";
 
-    // Degrees a second; slow enough to read the car as it turns.
-    private const float TurntableSpeed = 14f;
-
-    // The bottom bar's shown height; the option grids hang from its top edge.
-    private const float BarY = 65.6f;
-    private const float BarHeight = 110f;
-
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void Register(World world)
     {
@@ -55,11 +48,8 @@ public static class CarSelectionScene
         for (var i = 0; i < models.Length; i++)
         {
             models[i] = CarModels.Build(cars, i);
-            ShowroomStage.Turntable(models[i].Transform);
             models[i].Transform.LocalRotation = Rotations.FromEuler(0f, 35f, 0f);
-            var spin = models[i].GameObject.AddComponent<RotateScript>();
-            spin.speed = TurntableSpeed;
-            spin.RotateCar(true);
+            ShowroomStage.OnTurntable(models[i].Transform).RotateCar(true);
             models[i].GameObject.SetActive(false);
         }
 
@@ -84,7 +74,7 @@ public static class CarSelectionScene
         selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
         selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
 
-        var lockPanel = UiBuilder.Rect(root, LockPanelName, Bottom, new Vector2(0f, 205f), new Vector2(520f, 110f));
+        var lockPanel = UiBuilder.Rect(root, LockPanelName, MenuUi.BottomCentre, new Vector2(0f, 205f), new Vector2(520f, 110f));
         UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Padlock", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
@@ -94,11 +84,9 @@ public static class CarSelectionScene
         unlock.OnClick.AddListener(selection.UnlockCarClicked);
         selection.carLockedUI = lockPanel.GameObject;
 
-        var grids = UiBuilder.Rect(root, "Modification Grids", Bottom, new Vector2(0f, BarY + (BarHeight / 2f)), new Vector2(1280f, 0f));
-        var bar = UiBuilder.Rect(root, "bottomMenu", Bottom, new Vector2(0f, BarY), new Vector2(1240f, BarHeight));
-        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
+        var grids = UiBuilder.Rect(root, "Modification Grids", MenuUi.BottomCentre, new Vector2(0f, ShowroomStage.BarY + (ShowroomStage.BarHeight / 2f)), new Vector2(1280f, 0f));
+        var bar = ShowroomStage.BottomBar(root, "bottomMenu", selection.BackClicked);
         selection.bottomMenu = bar.GameObject;
-        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(selection.BackClicked);
         modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked, selection.sfx);
         modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx);
         modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx);

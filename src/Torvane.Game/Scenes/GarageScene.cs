@@ -4,9 +4,9 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Util;
-using Torvane.Game.Cameras;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Scenes;
 
@@ -16,7 +16,7 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    public const string SceneName = "Garage";
+    public const string SceneName = SceneNames.Garage;
     public const string CarsName = "cars";
     public const string DialogName = "dialog";
     public const string SheetName = "sheet";
@@ -25,10 +25,7 @@ public static class GarageScene
     public static readonly int[] CarNums = [CarSpecs.Suv.Index, CarSpecs.Coupe.Index];
 
     private const float Spacing = 9.44f;
-    private const float TurntableSpeed = 14f;
     private const float ButtonOpacity = 0.35f;
-
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void Register(World world)
     {
@@ -49,8 +46,7 @@ public static class GarageScene
             var model = CarModels.Build(cars.Transform, CarNums[i]);
             model.Transform.LocalPosition = new Vector3(Spacing * i, 0f, 0f);
             model.Transform.LocalRotation = Rotations.FromEuler(0f, 215f, 0f);
-            ShowroomStage.Turntable(model.Transform);
-            model.GameObject.AddComponent<RotateScript>().speed = TurntableSpeed;
+            ShowroomStage.OnTurntable(model.Transform);
         }
 
         var canvas = UiBuilder.Canvas(world, "Garage Canvas");
@@ -72,9 +68,7 @@ public static class GarageScene
         // The row opens on its first car, with nothing before it.
         garage.rightButton.GetComponent<Image>()!.Color = Color.White.WithAlpha(ButtonOpacity);
 
-        var bar = UiBuilder.Rect(root, "Bottom Bar", Bottom, new Vector2(0f, 65.6f), new Vector2(1240f, 110f));
-        UiBuilder.Image(bar, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
-        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(garage.BackClicked);
+        var bar = ShowroomStage.BottomBar(root, "Bottom Bar", garage.BackClicked);
 
         var tag = UiBuilder.Rect(bar.Transform, "priceTag", UiBuilder.Centre, new Vector2(-150f, 0f), new Vector2(240f, 80f));
         UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
 using Torvane.Game.Content;
 using Torvane.Game.Util;
 
@@ -16,6 +17,13 @@ namespace Torvane.Game.Scenes;
 public static class ShowroomStage
 {
     public static readonly Color ArrowColor = Color.FromHex("#2F6FBF");
+
+    /// <summary>Where the bottom bar's middle stands when shown, and its height.</summary>
+    public const float BarY = 65.6f;
+    public const float BarHeight = 110f;
+
+    // Degrees a second; slow enough to read the car as it turns.
+    private const float TurntableSpeed = 14f;
 
     // Below the lowest car (the coins garage's row stands at −0.064), so the turntables stand on it.
     private const float FloorTop = -0.12f;
@@ -47,12 +55,24 @@ public static class ShowroomStage
             new Material("Showroom Floor") { Color = Floor, MainTexture = TownSurfaces.Concrete() };
     }
 
-    /// <summary>A turntable disc under a car model, its top at the model's origin; it turns with the car.</summary>
-    public static void Turntable(Transform parent)
+    /// <summary>Puts the car model on a turntable disc of its own that turns with it, switched off until "RotateCar" says so.</summary>
+    public static RotateScript OnTurntable(Transform model)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var disc = Visual(parent.World, "Turntable", MeshBuilder.Cylinder(3.4f, 0.1f, 48), new Vector3(0f, -0.05f, 0f), parent);
+        ArgumentNullException.ThrowIfNull(model);
+        var disc = Visual(model.World, "Turntable", MeshBuilder.Cylinder(3.4f, 0.1f, 48), new Vector3(0f, -0.05f, 0f), model);
         disc.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Turntable") { Color = TurntableColor };
+        var spin = model.GameObject.AddComponent<RotateScript>();
+        spin.speed = TurntableSpeed;
+        return spin;
+    }
+
+    /// <summary>The bar along the bottom of the screen with the Back button at its left end.</summary>
+    public static RectTransform BottomBar(Transform parent, string name, Action backClicked)
+    {
+        var bar = UiBuilder.Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(0f, BarY), new Vector2(1240f, BarHeight));
+        UiBuilder.Image(bar, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), MenuUi.PanelColor);
+        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(backClicked);
+        return bar;
     }
 
     /// <summary>A balance panel at the top right with a coin and the amount; returns the amount's text.</summary>
