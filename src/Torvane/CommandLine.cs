@@ -47,6 +47,7 @@ public static class CommandLine
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
