@@ -1,0 +1,70 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Traffic;
+
+/// <summary>
+/// The working parts of a traffic vehicle, without its looks: a root moved by its script on a
+/// kinematic body (so node and light triggers see it), a small core that path nodes react to,
+/// the solid hull the player's car crashes into, and the front sensor.
+/// </summary>
+public static class TrafficVehicleBody
+{
+    public const string CoreName = "Body";
+    public const string HullName = "Hull";
+
+    // Path nodes take the vehicle on once its middle, not its bumper, reaches them.
+    private static readonly Vector3 CoreSize = new(0.6f, 0.6f, 0.6f);
+
+    // The hull and sensor start this high, clear of the ground's collider.
+    private const float Clearance = 0.25f;
+    private const float SensorGap = 0.05f;
+
+    /// <summary>
+    /// A vehicle of <paramref name="size"/> (width, height, length; its base at the root) whose
+    /// sensor reaches <paramref name="sensorLength"/> ahead of its front.
+    /// </summary>
+    public static TrafficVehicleScript Build(World world, string name, Vector3 size, float moveSpeed, float rotationSpeed, float sensorLength)
+    {
+        var root = new GameObject(world, name) { Tag = SceneTags.Vehicle };
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var vehicle = root.AddComponent<TrafficVehicleScript>();
+        vehicle.moveSpeed = moveSpeed;
+        vehicle.rotationSpeed = rotationSpeed;
+
+        var core = Child(root, CoreName, new Vector3(0f, size.Y / 2f, 0f));
+        core.Tag = SceneTags.Vehicle;
+        AddBox(core, Vector3.Zero, CoreSize, trigger: true);
+
+        var hullHeight = size.Y - Clearance;
+        var hull = Child(root, HullName, new Vector3(0f, Clearance + (hullHeight / 2f), 0f));
+        hull.Tag = SceneTags.Collider;
+        AddBox(hull, Vector3.Zero, size with { Y = hullHeight }, trigger: false);
+
+        // The ray the sensor casts for the player's car starts at the front bumper.
+        var sensor = Child(root, VehicleColliderScript.FrontColliderName, new Vector3(0f, Clearance + (hullHeight / 2f), (size.Z / 2f) + SensorGap));
+        AddBox(sensor, new Vector3(0f, 0f, sensorLength / 2f), new Vector3(size.X, hullHeight, sensorLength), trigger: true);
+        sensor.AddComponent<VehicleColliderScript>();
+        return vehicle;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(parent.World, name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    private static void AddBox(GameObject owner, Vector3 center, Vector3 size, bool trigger)
+    {
+        var box = owner.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = trigger;
+    }
+}
