@@ -24,6 +24,7 @@ public static class TrafficLayoutBuilder
     public const string RoadsName = "Roads";
     public const string SpawnerName = "Traffic Vehicle Spawner";
     public const string LightsName = "Traffic Lights";
+    public const string StopLineName = "Stop Line";
 
     /// <summary>A stop zone reaches this far before its line, and a lane's width across.</summary>
     public const float ZoneBeforeLine = 0.5f;
@@ -164,7 +165,7 @@ public static class TrafficLayoutBuilder
             zone.Center = line + new Vector3(0f, 1f, ZoneBeforeLine - (ZoneDepth / 2f));
             zone.Size = new Vector3(ZoneWidth, 2f, ZoneDepth);
             zone.IsTrigger = true;
-            TownProps.Part(post, "Stop Line", new DecalMesh(paintHeight).Add(new Vector2(line.X, line.Z), new Vector2(ZoneWidth, 0.35f)).Build("Stop Line"), paint, Vector3.Zero, castShadows: false);
+            TownProps.Part(post, StopLineName, new DecalMesh(paintHeight).Add(Vector2.Zero, new Vector2(ZoneWidth, 0.35f)).Build(StopLineName), paint, line, castShadows: false);
 
             var script = post.AddComponent<TrafficLightScript>();
             script.signalDuration = light.GoSeconds;

@@ -18,8 +18,9 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, int seed = 1)
     {
+        Host = new HeadlessHost(seed: seed);
         Constants.levelNum = levelNum;
         Host.World.AddSystem(new PhysicsSystem());
         Host.World.AddSystem(new UiSystem());
@@ -30,7 +31,7 @@ internal sealed class LevelScenePlay : IDisposable
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -112,16 +113,20 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
+    // Levels with traffic are driven with more than one seed, so the traffic starts elsewhere;
+    // the stopwatch waits for the first press, so the frames allow for waiting at a light first.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void TheAutopilotWinsTheLevelWithThreeStars(int n)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(3, 4)]
+    [InlineData(4, 1)]
+    [InlineData(4, 3)]
+    public void TheAutopilotWinsTheLevelWithThreeStars(int n, int seed)
     {
-        using var play = new LevelScenePlay(n, autopilot: true);
+        using var play = new LevelScenePlay(n, autopilot: true, seed: seed);
         var best = LevelsData.GetLevelBestTime(n - 1);
-        for (var frame = 0; frame < (best + 10) * 60 && !Constants.isLevelComplete; frame++)
+        for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
         {
             Assert.False(Constants.isLevelFail, $"level {n}: the car crashed at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
             play.Host.Step();
