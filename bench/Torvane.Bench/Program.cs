@@ -14,8 +14,11 @@ switch (which)
     case "testtrack":
         TestTrackBenchmark.Run();
         break;
+    case "levelbuild":
+        LevelBuildBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild");
         Environment.ExitCode = 2;
         break;
 }

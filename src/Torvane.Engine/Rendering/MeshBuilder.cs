@@ -24,6 +24,27 @@ public static class MeshBuilder
         return b.Build("Box");
     }
 
+    /// <summary>
+    /// <paramref name="count"/> boxes of <paramref name="size"/> in one mesh, in a row along z
+    /// <paramref name="pitch"/> apart and centred on the origin (fence posts, railings).
+    /// </summary>
+    public static Mesh BoxRow(Vector3 size, int count, float pitch)
+    {
+        var b = new Accumulator();
+        var h = size / 2f;
+        for (var i = 0; i < count; i++)
+        {
+            var c = new Vector3(0f, 0f, (i - ((count - 1) / 2f)) * pitch);
+            b.Quad(c + new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y, 0f);
+            b.Quad(c + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y, 0f);
+            b.Quad(c + new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y, 0f);
+            b.Quad(c + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y, 0f);
+            b.Quad(c + new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z, 0f);
+        }
+
+        return b.Build("Box Row");
+    }
+
     /// <summary>A flat grid in the x-z plane facing +y, <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells.</summary>
     public static Mesh Plane(float sizeX, float sizeZ, int cellsX = 1, int cellsZ = 1, float uvPerMetre = 0f)
     {

@@ -98,6 +98,23 @@ public static class TownProps
         return root;
     }
 
+    /// <summary>A timber fence along z: posts about 2 m apart carrying two rails.</summary>
+    public static GameObject Fence(World world, string name, Vector3 size)
+    {
+        var materials = TownMaterials.Of(world);
+        var root = new GameObject(world, name);
+        var posts = Math.Max(2, (int)MathF.Ceiling(size.Z / 2f) + 1);
+        var post = new Vector3(MathF.Min(size.X, 0.14f), size.Y, 0.14f);
+        Part(root, "Posts", MeshBuilder.BoxRow(post, posts, (size.Z - post.Z) / (posts - 1)), materials.Wood, new Vector3(0f, size.Y / 2f, 0f));
+        var rail = new Vector3(size.X, 0.14f, size.Z);
+        foreach (var height in new[] { 0.45f, 0.85f })
+        {
+            Part(root, "Rail", MeshBuilder.Box(rail, uvPerMetre: 1f), materials.Wood, new Vector3(0f, size.Y * height, 0f));
+        }
+
+        return root;
+    }
+
     /// <summary>A street lamp: a post with an arm reaching over the road (+z) and a glowing head.</summary>
     public static GameObject Lamp(World world, string name)
     {

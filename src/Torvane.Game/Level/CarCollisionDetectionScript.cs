@@ -41,16 +41,24 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
             return;
         }
 
-        Constants.isLevelFail = true;
-        SendMessage("CarCrashed");
-        targetPos = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
-        hitCamera.Position = SidePosition();
-        if (hit.Name.Contains("building", StringComparison.Ordinal))
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
+        World.Log.Info($"Crash on level {Constants.levelNum}: the car hit '{hit.Name}' at {point}.");
+        Crash(point, hit.Name.Contains("building", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The car got past the level's edge or fell below its ground: a crash like any other, the
+    /// camera staying at the driver's view since there is nothing to show from the side.
+    /// </summary>
+    public void LeftTheWorld()
+    {
+        if (Constants.isLevelFail)
         {
-            isHitToBuilding = true;
+            return;
         }
 
-        StartRoutine(ShowHitPoint());
+        World.Log.Info($"Crash on level {Constants.levelNum}: the car left the world at {Transform.Position}.");
+        Crash(Transform.Position, hitBuilding: true);
     }
 
     public void ContinueFromCrash()
@@ -64,6 +72,16 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         _body.IsKinematic = false;
         parkingPoint?.SetActive(true);
         gamePlayUI.SetActive(true);
+    }
+
+    private void Crash(Vector3 point, bool hitBuilding)
+    {
+        Constants.isLevelFail = true;
+        SendMessage("CarCrashed");
+        targetPos = point;
+        hitCamera.Position = SidePosition();
+        isHitToBuilding = hitBuilding;
+        StartRoutine(ShowHitPoint());
     }
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Game.Session;
 
@@ -15,6 +16,8 @@ namespace Torvane.Game.Level;
 /// <param name="Rain">"Rain" with its ambient sound, when the level has rain.</param>
 /// <param name="Ground">The one static collider under the whole level, its top at y 0.</param>
 /// <param name="ShakingGround">Ground patches tagged <see cref="SceneTags.ShakingGroundTag"/>.</param>
+/// <param name="EdgeMin">The south-west corner (least x and z) of the fence ringing the level.</param>
+/// <param name="EdgeMax">The north-east corner (greatest x and z) of that fence.</param>
 public sealed record LevelLayout(
     GameObject Root,
     GameObject StartPoint,
@@ -24,4 +27,6 @@ public sealed record LevelLayout(
     GameObject ParkingSpot,
     GameObject? Rain,
     GameObject Ground,
-    IReadOnlyList<GameObject> ShakingGround);
+    IReadOnlyList<GameObject> ShakingGround,
+    Vector2 EdgeMin,
+    Vector2 EdgeMax);

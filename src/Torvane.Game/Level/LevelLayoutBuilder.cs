@@ -22,6 +22,10 @@ public static class LevelLayoutBuilder
     public const string ParkingPointName = "Parking Point";
     public const string ParkingSpotName = "Parking Spot";
     public const string CheckpointAnimateParameter = "canAnimate";
+    public const string WorldEdgeName = "World Edge";
+
+    /// <summary>How far outside the level's ground areas and buildings its ring of fences stands.</summary>
+    public const float WorldEdgeMargin = 1.5f;
 
     /// <summary>
     /// Kerbs collide only this high: a wheel's suspension rolls over the step, and the car's belly
@@ -43,6 +47,8 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
+    private const float WorldEdgeThickness = 0.15f;
+    private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
     private const float ZebraStripe = 0.5f;
@@ -68,6 +74,7 @@ public static class LevelLayoutBuilder
 
         TownAtmosphere.AddSun(world, root.Transform);
         var (ground, shaking) = BuildGround(world, data, root.Transform, materials);
+        var edge = BuildWorldEdge(world, data, Group(world, WorldEdgeName, root));
         BuildMarkings(world, data, Group(world, "Markings", root), materials);
         BuildKerbs(world, data, Group(world, "Kerbs", root), materials);
         BuildBuildings(world, data, Group(world, "Buildings", root), materials);
@@ -86,7 +93,31 @@ public static class LevelLayoutBuilder
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
         TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
         var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
-        return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking);
+        return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
+    }
+
+    // A fence just outside everything the level lays or builds, so no gap between its buildings
+    // leads off into the open: past the last street there is always something to hit.
+    private static (Vector2 Min, Vector2 Max) BuildWorldEdge(World world, LevelData data, GameObject group)
+    {
+        var (min, max) = Footprint(data);
+        min -= new Vector2(WorldEdgeMargin);
+        max += new Vector2(WorldEdgeMargin);
+        var centre = (min + max) / 2f;
+        var size = max - min;
+        void Side(string name, Vector2 at, float yaw, float length)
+        {
+            var fence = TownProps.Fence(world, name, new Vector3(WorldEdgeThickness, WorldEdgeHeight, length));
+            fence.Tag = SceneTags.Collider;
+            TownProps.Place(fence, group.Transform, new Vector3(at.X, 0f, at.Y), yaw);
+            AddBox(fence, new Vector3(WorldEdgeThickness, WorldEdgeHeight, length), trigger: false);
+        }
+
+        Side("world edge west", new Vector2(min.X, centre.Y), 0f, size.Y);
+        Side("world edge east", new Vector2(max.X, centre.Y), 0f, size.Y);
+        Side("world edge south", new Vector2(centre.X, min.Y), 90f, size.X);
+        Side("world edge north", new Vector2(centre.X, max.Y), 90f, size.X);
+        return (min, max);
     }
 
     private static (GameObject Ground, List<GameObject> Shaking) BuildGround(World world, LevelData data, Transform root, TownMaterials materials)
@@ -212,6 +243,7 @@ public static class LevelLayoutBuilder
                 ObstacleKind.Bollard => TownProps.Bollard(world, obstacle.Name, size),
                 ObstacleKind.ParkedCar => TownProps.Car(world, obstacle.Name, 1 + cars++, size),
                 ObstacleKind.Wall => TownProps.Wall(world, obstacle.Name, size),
+                ObstacleKind.Fence => TownProps.Fence(world, obstacle.Name, size),
                 _ => throw new ArgumentOutOfRangeException(nameof(data), obstacle.Kind, "unknown obstacle kind"),
             };
             visual.Tag = SceneTags.Collider;
@@ -353,28 +385,31 @@ public static class LevelLayoutBuilder
         return group;
     }
 
-    // The level's extent on the ground, from everything placed in it.
+    // The level's extent on the ground, from the turned corners of everything laid or built in it.
     private static (Vector2 Min, Vector2 Max) Footprint(LevelData data)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        void Include(Vector3 position, float reach)
+        void Include(Vector3 position, float yaw, Vector2 size)
         {
+            var (sin, cos) = MathF.SinCos(yaw * Mathx.Deg2Rad);
+            var half = size / 2f;
+            var reach = new Vector2((MathF.Abs(cos) * half.X) + (MathF.Abs(sin) * half.Y), (MathF.Abs(sin) * half.X) + (MathF.Abs(cos) * half.Y));
             var p = new Vector2(position.X, position.Z);
-            min = Vector2.Min(min, p - new Vector2(reach));
-            max = Vector2.Max(max, p + new Vector2(reach));
+            min = Vector2.Min(min, p - reach);
+            max = Vector2.Max(max, p + reach);
         }
 
-        Include(data.Start.Position, 0f);
-        Include(data.ParkingSpot.Position, data.ParkingSpot.Size.Length());
+        Include(data.Start.Position, 0f, Vector2.Zero);
+        Include(data.ParkingSpot.Position, data.ParkingSpot.Yaw, new Vector2(data.ParkingSpot.Size.X, data.ParkingSpot.Size.Z));
         foreach (var area in data.Ground)
         {
-            Include(area.Position, new Vector2(area.Size.X, area.Size.Z).Length() / 2f);
+            Include(area.Position, area.Yaw, new Vector2(area.Size.X, area.Size.Z));
         }
 
         foreach (var building in data.Buildings)
         {
-            Include(building.Position, new Vector2(building.Size.X, building.Size.Z).Length() / 2f);
+            Include(building.Position, building.Yaw, new Vector2(building.Size.X, building.Size.Z));
         }
 
         return (min, max);

@@ -3,7 +3,9 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
@@ -12,13 +14,13 @@ using Torvane.Game.Session;
 namespace Torvane.Game.Scenes;
 
 /// <summary>
-/// The one scene that plays every level: the level manager with one inactive layout per level file,
-/// the car, the controls, the in-play interface, the three cameras, the rewind screen and the
+/// The one scene that plays every level: the level manager with one inactive child per level, of
+/// which only the chosen level's is filled with its layout (so no other level's file is read), the car, the controls, the in-play interface, the three cameras, the rewind screen and the
 /// outcome panels. A level file that does not load leaves a screen saying why instead.
 /// </summary>
 public static class LevelScene
 {
-    public const string SceneName = "Level";
+    public const string SceneName = SceneNames.Level;
     public const string LevelManagerName = "LevelManager";
     public const string CarsName = "cars";
     public const string HitCameraName = "Car Hit Camera";
@@ -27,6 +29,9 @@ public static class LevelScene
     /// <summary>Samples a second and seconds of history kept for the rewind: 50 entries.</summary>
     public const int RecordRate = 10;
     public const float RecordSeconds = 5f;
+
+    /// <summary>How far past the level's fence the car counts as having left the world.</summary>
+    public const float LeaveWorldMargin = 5f;
 
     private const float ShakeSeconds = 0.5f;
     private const float ShakeAmount = 0.25f;
@@ -44,10 +49,12 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot)
     {
-        IReadOnlyList<LevelData> levels;
+        // Until a menu has made it, a level opened directly makes the ads manager itself.
+        AdsManagerPrefab.CreateIfMissing(world);
+        LevelData level;
         try
         {
-            levels = LoadLevels(catalog);
+            level = catalog.Load(Constants.levelNum);
         }
         catch (LevelLoadException e)
         {
@@ -78,7 +85,7 @@ public static class LevelScene
         var fanfare = completeCamera.AddComponent<AudioSource>();
         fanfare.Clip = SynthClips.Coin();
         fanfare.PlayOnAwake = false;
-        completeCamera.AddComponent<LevelCompleteCameraOrbitScript>().levelCompleteDialog = ui.LevelCompleteDialog;
+        var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
         var manager = new GameObject(world, LevelManagerName);
         var recorder = manager.AddComponent<RecordingScript>();
@@ -87,7 +94,8 @@ public static class LevelScene
         recorder.timeDuration = RecordSeconds;
 
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
-        LevelSceneUi.BindOutcomes(ui, rewind.GameObject);
+        var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
+        orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
 
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         crash.gamePlayUI = ui.GameUI;
@@ -95,9 +103,9 @@ public static class LevelScene
         crash.progressbar = ui.ProgressBar;
         crash.hitCamera = hitCamera.Transform;
         crash.recordingScript = recorder;
-        crash.watchAdDialog = ui.WatchAdDialog;
+        crash.watchAdDialog = outcomes.RewindOffer.GameObject;
 
-        var layouts = BuildLayouts(world, levels, manager.Transform, ui, completeCamera);
+        var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
 
         var setup = manager.AddComponent<LevelManagerScript>();
         setup.cars = cars;
@@ -106,31 +114,16 @@ public static class LevelScene
         setup.blackSheet = ui.BlackSheet;
         setup.levelText = ui.LevelText;
 
-        var chosen = Constants.levelNum - 1;
-        if (autopilot && chosen >= 0 && chosen < layouts.Count)
+        if (autopilot)
         {
             var pilot = hub.GameObject.AddComponent<Autopilot>();
             pilot.inputManager = hub;
             pilot.cover = ui.BlackSheet;
             pilot.reversePedal = controls.ReversePedal!;
-            pilot.checkpoints = layouts[chosen].CheckpointChain.Transform;
-            pilot.parkingSpot = layouts[chosen].ParkingSpot.Transform;
-            pilot.waypoints = levels[chosen].AutopilotHints?.Waypoints ?? [];
+            pilot.checkpoints = layout.CheckpointChain.Transform;
+            pilot.parkingSpot = layout.ParkingSpot.Transform;
+            pilot.waypoints = level.AutopilotHints?.Waypoints ?? [];
         }
-    }
-
-    // Every level from 1 up to the last file (and the chosen one) must load, so child i is level i + 1.
-    private static List<LevelData> LoadLevels(LevelCatalog catalog)
-    {
-        var numbers = catalog.LevelNumbers();
-        var count = Math.Max(numbers.Count > 0 ? numbers[^1] : 0, Constants.levelNum);
-        var levels = new List<LevelData>(count);
-        for (var n = 1; n <= count; n++)
-        {
-            levels.Add(catalog.Load(n));
-        }
-
-        return levels;
     }
 
     private static GameObject BuildCar(World world, InputManager hub, out Transform cars)
@@ -149,32 +142,44 @@ public static class LevelScene
         return car;
     }
 
-    private static List<LevelLayout> BuildLayouts(World world, IReadOnlyList<LevelData> levels, Transform manager, LevelSceneUi.Parts ui, GameObject completeCamera)
+    // Child i stays level i + 1 for every level that has a file; only the chosen one gets its layout.
+    private static LevelLayout BuildLayout(World world, LevelCatalog catalog, LevelData level, Transform manager, LevelSceneUi.Parts ui, GameObject completeCamera)
     {
-        var green = CheckpointLooks.Green();
-        var orange = CheckpointLooks.Orange();
-        var layouts = new List<LevelLayout>(levels.Count);
-        foreach (var level in levels)
+        var numbers = catalog.LevelNumbers();
+        var count = Math.Max(numbers.Count > 0 ? numbers[^1] : 0, Constants.levelNum);
+        LevelLayout? chosen = null;
+        for (var n = 1; n <= count; n++)
         {
-            var layout = LevelLayoutBuilder.Build(world, level, manager);
-            var chain = layout.CheckpointChain.AddComponent<CheckPointsScript>();
-            chain.green = green;
-            chain.orange = orange;
-            foreach (var checkpoint in layout.Checkpoints)
+            if (n == Constants.levelNum)
             {
-                checkpoint.AddComponent<CheckpointAnimScript>();
+                chosen = LevelLayoutBuilder.Build(world, level, manager);
+            }
+            else
+            {
+                new GameObject(world, Path.GetFileNameWithoutExtension(LevelCatalog.FileName(n))).Transform.SetParent(manager, false);
             }
 
-            var spot = layout.ParkingSpot.AddComponent<ParkingSpotColliderScript>();
-            spot.progressbar = ui.ProgressBar;
-            spot.gameplayUI = ui.GameUI;
-            spot.levelCompletCam = completeCamera;
-            layout.StartPoint.AddComponent<PlayerCarSpawnerScript>();
-            layout.Root.SetActive(false);
-            layouts.Add(layout);
+            manager.GetChild(n - 1).GameObject.SetActive(false);
         }
 
-        return layouts;
+        var layout = chosen!;
+        var chain = layout.CheckpointChain.AddComponent<CheckPointsScript>();
+        chain.green = CheckpointLooks.Green();
+        chain.orange = CheckpointLooks.Orange();
+        foreach (var checkpoint in layout.Checkpoints)
+        {
+            checkpoint.AddComponent<CheckpointAnimScript>();
+        }
+
+        var spot = layout.ParkingSpot.AddComponent<ParkingSpotColliderScript>();
+        spot.progressbar = ui.ProgressBar;
+        spot.gameplayUI = ui.GameUI;
+        spot.levelCompletCam = completeCamera;
+        layout.StartPoint.AddComponent<PlayerCarSpawnerScript>();
+        var bounds = layout.Root.AddComponent<WorldBoundsScript>();
+        bounds.min = layout.EdgeMin - new Vector2(LeaveWorldMargin);
+        bounds.max = layout.EdgeMax + new Vector2(LeaveWorldMargin);
+        return layout;
     }
 
     private static GameObject CameraObject(World world, string name)

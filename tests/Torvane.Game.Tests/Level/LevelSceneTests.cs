@@ -53,7 +53,7 @@ internal sealed class LevelScenePlay : IDisposable
 public sealed class LevelSceneTests(ITestOutputHelper output)
 {
     [Fact]
-    public void TheSceneHoldsALayoutPerLevelFileWithItsRulesAndShowsOnlyTheChosenOne()
+    public void TheSceneHoldsAChildPerLevelFileAndBuildsOnlyTheChosenLayoutWithItsRules()
     {
         using var play = new LevelScenePlay(2);
         var manager = play.Object(LevelScene.LevelManagerName);
@@ -61,24 +61,27 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
 
         Assert.NotNull(manager.GetComponent<LevelManagerScript>());
         Assert.NotNull(manager.GetComponent<RecordingScript>());
-        Assert.Equal(files.Count, manager.Transform.ChildCount);
-        for (var i = 0; i < files.Count; i++)
+        Assert.Equal(files[^1], manager.Transform.ChildCount);
+        for (var i = 0; i < manager.Transform.ChildCount; i++)
         {
-            var layout = manager.Transform.GetChild(i);
-            Assert.Equal(Path.GetFileNameWithoutExtension(LevelCatalog.FileName(i + 1)), layout.Name);
-            Assert.Equal(i == 1, layout.GameObject.ActiveSelf);
-
-            var chain = layout.Find(LevelLayoutBuilder.CheckpointChainName)!;
-            var rule = chain.GameObject.GetComponent<CheckPointsScript>()!;
-            Assert.NotSame(rule.green, rule.orange);
-            for (var c = 0; c < chain.ChildCount; c++)
-            {
-                Assert.NotNull(chain.GetChild(c).GameObject.GetComponent<CheckpointAnimScript>());
-            }
-
-            Assert.NotNull(layout.Find(LevelLayoutBuilder.ParkingPointName)!.GetChild(0).GameObject.GetComponent<ParkingSpotColliderScript>());
-            Assert.NotNull(layout.Find(LevelLayoutBuilder.StartPointName)!.GameObject.GetComponent<PlayerCarSpawnerScript>());
+            var child = manager.Transform.GetChild(i);
+            Assert.Equal(Path.GetFileNameWithoutExtension(LevelCatalog.FileName(i + 1)), child.Name);
+            Assert.Equal(i == 1, child.GameObject.ActiveSelf);
+            Assert.Equal(i == 1, child.ChildCount > 0);
         }
+
+        var layout = manager.Transform.GetChild(1);
+        var chain = layout.Find(LevelLayoutBuilder.CheckpointChainName)!;
+        var rule = chain.GameObject.GetComponent<CheckPointsScript>()!;
+        Assert.NotSame(rule.green, rule.orange);
+        Assert.Equal(3, chain.ChildCount);
+        for (var c = 0; c < chain.ChildCount; c++)
+        {
+            Assert.NotNull(chain.GetChild(c).GameObject.GetComponent<CheckpointAnimScript>());
+        }
+
+        Assert.NotNull(layout.Find(LevelLayoutBuilder.ParkingPointName)!.GetChild(0).GameObject.GetComponent<ParkingSpotColliderScript>());
+        Assert.NotNull(layout.Find(LevelLayoutBuilder.StartPointName)!.GameObject.GetComponent<PlayerCarSpawnerScript>());
 
         var cars = play.Object(LevelScene.CarsName).Transform;
         var car = Assert.Single(play.World.FindAllWithTag(SceneTags.Car));
@@ -86,7 +89,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.NotNull(car.GetComponent<CarBodyCollisionScript>()!.checkpointSound);
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         Assert.Same(play.Object(LevelScene.HitCameraName).Transform, crash.hitCamera);
-        Assert.Same(play.Object(LevelSceneUi.WatchAdDialogName), crash.watchAdDialog);
+        Assert.Same(play.Object(OfferDialogs.RewindOfferName), crash.watchAdDialog);
         Assert.Same(manager.GetComponent<RecordingScript>(), crash.recordingScript);
         Assert.Equal(50, manager.GetComponent<RecordingScript>()!.BufferLength);
 
@@ -141,9 +144,36 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         // The closing shot climbs away and hands over to the panel, which counts the stars the same way.
         play.Host.StepSeconds(1.8);
         Assert.True(play.Object(LevelScene.LevelCompleteCameraName).ActiveSelf);
-        var summary = play.Object(LevelSceneUi.LevelCompleteDialogName).GetComponent<LevelCompleteSummary>()!;
-        Assert.True(summary.IsActiveAndEnabled);
-        Assert.StartsWith("3 STARS", summary.summaryText.Value, StringComparison.Ordinal);
+        var complete = play.Object(LevelCompleteScreen.Name).GetComponent<LevelCompleteScript>()!;
+        Assert.True(complete.IsActiveAndEnabled);
+        play.Host.StepSeconds(2);
+        Assert.All([0, 1, 2], i => Assert.True(complete.stars.GetChild(i).GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void ABrokenFileOfAnotherLevelDoesNotStopTheChosenOne()
+    {
+        var content = Directory.CreateTempSubdirectory("torvane-levels-");
+        try
+        {
+            var levels = Directory.CreateDirectory(Path.Combine(content.FullName, LevelCatalog.FolderName));
+            File.Copy(LevelCatalog.ForApplication().PathOf(3), Path.Combine(levels.FullName, LevelCatalog.FileName(3)));
+            File.WriteAllText(Path.Combine(levels.FullName, LevelCatalog.FileName(1)), "{ broken");
+
+            using var play = new LevelScenePlay(3, catalog: new LevelCatalog(content.FullName));
+            play.Host.StepSeconds(2.1);
+
+            var manager = play.Object(LevelScene.LevelManagerName).Transform;
+            Assert.Equal(3, manager.ChildCount);
+            Assert.True(manager.GetChild(2).GameObject.ActiveSelf);
+            Assert.Equal(0, manager.GetChild(0).ChildCount);
+            Assert.Equal(0, manager.GetChild(1).ChildCount);
+            Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
     }
 
     [Theory]

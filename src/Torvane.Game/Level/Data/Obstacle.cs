@@ -16,6 +16,7 @@ public sealed record Obstacle(string Name, ObstacleKind Kind, Vector3 Position, 
         ObstacleKind.Bollard => new Vector3(0.25f, 1f, 0.25f),
         ObstacleKind.ParkedCar => new Vector3(1.9f, 1.6f, 4.6f),
         ObstacleKind.Wall => new Vector3(0.3f, 1.2f, 4f),
+        ObstacleKind.Fence => new Vector3(0.15f, 1.2f, 4f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 }

@@ -8,4 +8,5 @@ public enum ObstacleKind
     Bollard,
     ParkedCar,
     Wall,
+    Fence,
 }
