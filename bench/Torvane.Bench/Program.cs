@@ -17,8 +17,11 @@ switch (which)
     case "levelbuild":
         LevelBuildBenchmark.Run();
         break;
+    case "traffic":
+        TrafficBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild, traffic");
         Environment.ExitCode = 2;
         break;
 }

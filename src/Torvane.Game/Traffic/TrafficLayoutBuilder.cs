@@ -31,7 +31,8 @@ public static class TrafficLayoutBuilder
     public const float ZoneDepth = 2f;
     public const float ZoneWidth = 3f;
 
-    private static readonly Vector3 NodeSize = new(1.5f, 2.5f, 1.5f);
+    // Tall enough for the core every vehicle carries above its roof.
+    private static readonly Vector3 NodeSize = new(1.5f, TrafficVehicleBody.CoreHeight + 0.5f, 1.5f);
     private const float NodeLift = 0.1f;
     private const float PoleHeight = 3f;
     private const float LensSpacing = 0.3f;

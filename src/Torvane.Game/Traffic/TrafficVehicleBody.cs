@@ -15,8 +15,13 @@ public static class TrafficVehicleBody
     public const string CoreName = "Body";
     public const string HullName = "Hull";
 
-    // Path nodes take the vehicle on once its middle, not its bumper, reaches them.
+    // Path nodes take the vehicle on once its middle, not its bumper, reaches them. The core rides
+    // above every vehicle's roof, out of reach of the front sensors, so a sensor only ever sees a
+    // vehicle's hull and does not let its vehicle go while the other one's hull is still there.
     private static readonly Vector3 CoreSize = new(0.6f, 0.6f, 0.6f);
+
+    /// <summary>The height of the core's middle; path nodes must reach this high.</summary>
+    public const float CoreHeight = 3.6f;
 
     // The hull and sensor start this high, clear of the ground's collider.
     private const float Clearance = 0.25f;
@@ -36,7 +41,7 @@ public static class TrafficVehicleBody
         vehicle.moveSpeed = moveSpeed;
         vehicle.rotationSpeed = rotationSpeed;
 
-        var core = Child(root, CoreName, new Vector3(0f, size.Y / 2f, 0f));
+        var core = Child(root, CoreName, new Vector3(0f, CoreHeight, 0f));
         core.Tag = SceneTags.Vehicle;
         AddBox(core, Vector3.Zero, CoreSize, trigger: true);
 

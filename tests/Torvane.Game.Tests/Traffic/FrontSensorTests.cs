@@ -56,14 +56,15 @@ public sealed class FrontSensorTests
         var behind = rig.Vehicle(Vector3.Zero, 0f, far, name: "Behind");
         behind.StopVehicle(false);
 
-        // The other vehicle stands across the sensor; sliding it sideways takes its sensor out first.
-        var across = rig.Vehicle(new Vector3(0f, 0f, TrafficRig.CarSize.Z / 2f + 1.6f), 90f, null, name: "Across");
+        // The other vehicle stands across the sensor's front corner, facing away, with the tip of
+        // its hull and its own sensor inside; moving it on takes the hull out first.
+        var across = rig.Vehicle(new Vector3(3f, 0f, 3.6f), 270f, null, name: "Across");
         rig.Host.Step(2);
         behind.StopVehicle(true);
         rig.Host.Step(2);
         var probe = behind.GameObject.AddComponent<StopProbe>();
         behind.StopVehicle(false);
-        across.Transform.Position += new Vector3(-2.2f, 0f, 0f);
+        across.Transform.Position += new Vector3(0.3f, 0f, 0f);
         rig.Host.Step(2);
 
         Assert.True(behind.canMove);

@@ -49,8 +49,8 @@ internal sealed class TrafficRig : IDisposable
         node.Transform.SetParent(parent ?? Root.Transform, false);
         node.Transform.Position = position;
         var box = node.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.75f, 0f);
-        box.Size = new Vector3(1.5f, 1.5f, 1.5f);
+        box.Center = new Vector3(0f, 2f, 0f);
+        box.Size = new Vector3(1.5f, 4f, 1.5f);
         box.IsTrigger = true;
         if (linksItself)
         {
