@@ -210,10 +210,6 @@ public static class TrafficLayoutBuilder
         part.Transform.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
     }
 
-    private static GameObject Child(World world, string name, Transform parent)
-    {
-        var child = new GameObject(world, name);
-        child.Transform.SetParent(parent, false);
-        return child;
-    }
+    private static GameObject Child(World world, string name, Transform parent) =>
+        TownProps.Place(new GameObject(world, name), parent, Vector3.Zero, 0f);
 }

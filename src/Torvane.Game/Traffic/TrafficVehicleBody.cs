@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Content;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Traffic;
@@ -41,28 +42,20 @@ public static class TrafficVehicleBody
         vehicle.moveSpeed = moveSpeed;
         vehicle.rotationSpeed = rotationSpeed;
 
-        var core = Child(root, CoreName, new Vector3(0f, CoreHeight, 0f));
+        var core = TownProps.Place(new GameObject(world, CoreName), root.Transform, new Vector3(0f, CoreHeight, 0f), 0f);
         core.Tag = SceneTags.Vehicle;
         AddBox(core, Vector3.Zero, CoreSize, trigger: true);
 
         var hullHeight = size.Y - Clearance;
-        var hull = Child(root, HullName, new Vector3(0f, Clearance + (hullHeight / 2f), 0f));
+        var hull = TownProps.Place(new GameObject(world, HullName), root.Transform, new Vector3(0f, Clearance + (hullHeight / 2f), 0f), 0f);
         hull.Tag = SceneTags.Collider;
         AddBox(hull, Vector3.Zero, size with { Y = hullHeight }, trigger: false);
 
         // The ray the sensor casts for the player's car starts at the front bumper.
-        var sensor = Child(root, VehicleColliderScript.FrontColliderName, new Vector3(0f, Clearance + (hullHeight / 2f), (size.Z / 2f) + SensorGap));
+        var sensor = TownProps.Place(new GameObject(world, VehicleColliderScript.FrontColliderName), root.Transform, new Vector3(0f, Clearance + (hullHeight / 2f), (size.Z / 2f) + SensorGap), 0f);
         AddBox(sensor, new Vector3(0f, 0f, sensorLength / 2f), new Vector3(size.X, hullHeight, sensorLength), trigger: true);
         sensor.AddComponent<VehicleColliderScript>();
         return vehicle;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(parent.World, name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 
     private static void AddBox(GameObject owner, Vector3 center, Vector3 size, bool trigger)
