@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level;
 
@@ -92,6 +93,7 @@ public static class LevelLayoutBuilder
         }
 
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
+        TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
         var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
     }
