@@ -41,7 +41,7 @@ public static class CommandLine
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         DemoScene.Register(world);
-        GameScenes.Register(world, options.Autopilot);
+        GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
         if (!world.Scenes.Contains(options.Scene))
         {

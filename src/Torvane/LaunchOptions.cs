@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --scene NAME        start in scene NAME (default Level; also TestTrack, Demo)
           --level N           play level N in the Level scene (default 1)
           --autopilot         let the autopilot drive the levels
+          --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window
@@ -41,6 +42,8 @@ public sealed class LaunchOptions
     public int Level { get; private set; } = 1;
 
     public bool Autopilot { get; private set; }
+
+    public bool Overview { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -97,6 +100,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autopilot":
                     options.Autopilot = true;
+                    break;
+                case "--overview":
+                    options.Overview = true;
                     break;
                 case "--frames":
                     options.Frames = PositiveInt(Value(), option, ref error);

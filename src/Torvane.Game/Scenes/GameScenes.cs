@@ -10,11 +10,14 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public const string First = LevelScene.SceneName;
 
-    /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
-    public static void Register(World world, bool autopilot = false)
+    /// <summary>
+    /// Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves, with
+    /// <paramref name="overview"/> they are shown from high above.
+    /// </summary>
+    public static void Register(World world, bool autopilot = false, bool overview = false)
     {
         TestTrackScene.Register(world, AddControls);
-        LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot);
+        LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot, overview);
     }
 
     private static void AddControls(World world)

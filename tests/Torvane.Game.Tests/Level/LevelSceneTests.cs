@@ -116,10 +116,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(ShippedLevelTests.Levels), MemberType = typeof(ShippedLevelTests))]
     public void TheAutopilotWinsTheLevelWithThreeStars(int n)
     {
         using var play = new LevelScenePlay(n, autopilot: true);
