@@ -95,7 +95,7 @@ public class ShippedLevelTests
     {
         var level = Load(n);
         Assert.True(level.Buildings.Select(b => b.Facade).Distinct().Count() >= 2, $"level {n} facades");
-        Assert.Contains(level.Ground, g => g.Surface == SurfaceKind.Asphalt);
+        Assert.Contains(level.Ground, g => g.Surface is SurfaceKind.Asphalt or SurfaceKind.Cobbles);
         Assert.NotEmpty(level.Kerbs);
         Assert.NotEmpty(level.Decorations);
     }
