@@ -34,18 +34,7 @@ public sealed unsafe class DesktopHost : IDisposable
         _options = options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
-        if (options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
+        Quality = OpenWindowForQuality(options);
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,11 +43,15 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        RenderSettings.Of(world).Quality = Quality;
         _renderer = new SceneRenderer(world.Log);
         _draw = DrawFrame;
         ScreenCapture.Of(world).FrameReader = ReadFrame;
-        world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()}.");
+        world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
+
+    /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
+    public QualityPreset Quality { get; }
 
     /// <summary>The world being run.</summary>
     public World World { get; }
@@ -78,12 +71,12 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>When set, every frame's time and allocations are recorded (the benchmark mode).</summary>
     public FrameRecorder? Recorder { get; set; }
 
-    /// <summary>Runs frames until the window is closed or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    /// <summary>Runs frames until the window is closed, the game quits or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
     public void Run()
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        while (!Raylib.WindowShouldClose() && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
@@ -99,8 +92,7 @@ public sealed unsafe class DesktopHost : IDisposable
             }
 
             World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            InjectClicks();
-            InjectHolds();
+            _options.Script.Feed(World.Input, FrameCount + 1, World.Screen.Height);
 
             _frameOpen = false;
             World.RunFrame(delta, _draw);
@@ -122,19 +114,28 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs as many frames as <paramref name="recorder"/> wants that only clear the window, timed by
-    /// it: the cost of the window itself, for comparison.
+    /// The benchmark's yardstick: opens a window of <paramref name="width"/> × <paramref name="height"/>
+    /// with 4× multisampling and no vsync, and runs as many frames as <paramref name="recorder"/> wants
+    /// that only clear it. Call with no other window open.
     /// </summary>
-    public void RunEmpty(FrameRecorder recorder)
+    public static void RunEmptyWindow(int width, int height, FrameRecorder recorder)
     {
         ArgumentNullException.ThrowIfNull(recorder);
-        for (var i = 0; i < recorder.TotalFrames && !Raylib.WindowShouldClose(); i++)
+        OpenWindow(new DesktopOptions { Width = width, Height = height, VSync = false, Title = "Torvane reference" }, antialiasing: true);
+        try
         {
-            recorder.BeginFrame();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
-            recorder.EndFrame();
+            for (var i = 0; i < recorder.TotalFrames && !Raylib.WindowShouldClose(); i++)
+            {
+                recorder.BeginFrame();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+                recorder.EndFrame();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
         }
     }
 
@@ -165,6 +166,51 @@ public sealed unsafe class DesktopHost : IDisposable
         ScreenCapture.Of(World).FrameReader = null;
         _renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window for the asked quality. With none asked, a software rasteriser gets Low and a
+    /// graphics card High; multisampling is fixed when a window opens, so a card's window is opened
+    /// again with it before anything is loaded.
+    /// </summary>
+    private static QualityPreset OpenWindowForQuality(DesktopOptions options)
+    {
+        var asked = options.Quality is { } level ? QualityPreset.For(level) : (QualityPreset?)null;
+        OpenWindow(options, asked?.Antialiasing ?? false);
+        if (asked is { } known)
+        {
+            return known;
+        }
+
+        var picked = QualityPreset.For(GraphicsDriver.IsSoftware(GraphicsDriver.RendererName()) ? QualityLevel.Low : QualityLevel.High);
+        if (picked.Antialiasing)
+        {
+            Raylib.CloseWindow();
+            OpenWindow(options, antialiasing: true);
+        }
+
+        return picked;
+    }
+
+    private static void OpenWindow(DesktopOptions options, bool antialiasing)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
     }
 
     private void DrawFrame()
@@ -274,39 +320,6 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.SetTargetFPS(rate > 0 ? rate : 0);
             _appliedFrameRate = rate;
-        }
-    }
-
-    private void InjectClicks()
-    {
-        foreach (var (position, frame) in _options.Clicks)
-        {
-            // Down on the click's frame, up on the next; frames count from 1 as the world's do.
-            var engine = new System.Numerics.Vector2(position.X, World.Screen.Height - position.Y);
-            if (FrameCount + 1 == frame)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));
-            }
-            else if (FrameCount + 1 == frame + 1)
-            {
-                World.Input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, engine));
-            }
-        }
-    }
-
-    private void InjectHolds()
-    {
-        var frame = FrameCount + 1;
-        foreach (var (key, from, to) in _options.Holds)
-        {
-            if (frame == from)
-            {
-                World.Input.SetKey(key, true);
-            }
-            else if (frame == to + 1)
-            {
-                World.Input.SetKey(key, false);
-            }
         }
     }
 }

@@ -1,5 +1,5 @@
 using Torvane.Engine.Input;
-using System.Numerics;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Desktop;
 
@@ -18,6 +18,9 @@ public sealed class DesktopOptions
     /// <summary>Open covering the monitor.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The picture quality; null lets the host pick one that suits the graphics driver.</summary>
+    public QualityLevel? Quality { get; set; }
+
     /// <summary>Wait for the display's refresh (off for benchmarks).</summary>
     public bool VSync { get; set; } = true;
 
@@ -33,9 +36,6 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame to this file (.png or .jpg) before quitting.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Clicks to inject: window pixel (from the top-left, as a user sees it) and frame number.</summary>
-    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
-
-    /// <summary>Keys to hold over a range of frames (inclusive), as if the player pressed them.</summary>
-    public List<(Key Key, long From, long To)> Holds { get; } = new();
+    /// <summary>Clicks and held keys played into the window's frames, as if the player made them.</summary>
+    public ScriptedInput Script { get; set; } = new();
 }

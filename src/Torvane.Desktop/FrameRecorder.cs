@@ -52,6 +52,9 @@ public sealed class FrameRecorder
         _frames++;
     }
 
+    /// <summary>The median recorded frame time in milliseconds (NaN before any frame).</summary>
+    public double Median => Recorded == 0 ? double.NaN : Sorted()[Recorded / 2] * 1000.0;
+
     /// <summary>A line of results: median and worst frame time, and bytes allocated per frame.</summary>
     public string Report(string label)
     {
@@ -60,11 +63,17 @@ public sealed class FrameRecorder
             return $"{label}: no frames recorded";
         }
 
-        var sorted = _seconds.AsSpan(0, Recorded).ToArray();
-        Array.Sort(sorted);
-        var median = sorted[sorted.Length / 2] * 1000.0;
+        var sorted = Sorted();
+        var median = Median;
         var worst = sorted[^1] * 1000.0;
         var bytes = (double)(_allocatedAtEnd - _allocatedAtStart) / Recorded;
         return $"{label}: {Recorded} frames, median {median:F2} ms, worst {worst:F2} ms, allocated {bytes:F1} bytes/frame";
+    }
+
+    private double[] Sorted()
+    {
+        var sorted = _seconds.AsSpan(0, Recorded).ToArray();
+        Array.Sort(sorted);
+        return sorted;
     }
 }

@@ -10,9 +10,31 @@ namespace Torvane.Desktop;
 /// </summary>
 internal sealed class InputFeeder
 {
-    private const float StickDeadZone = 0.15f;
+    private const float MenuStickThreshold = 0.6f;
+
+    // raylib's press queue holds 16 a frame.
+    private const int MaxPressesPerFrame = 16;
+
+    // The pad's buttons that feed the named buttons of the same meaning on the keyboard.
+    private static readonly (string Name, GamepadButton Button)[] PadButtons =
+    [
+        ("Camera", GamepadButton.RightFaceUp),
+        (MenuButtons.Submit, GamepadButton.RightFaceDown),
+        (MenuButtons.Cancel, GamepadButton.RightFaceRight),
+        (MenuButtons.Pause, GamepadButton.MiddleRight),
+        (MenuButtons.NavigateUp, GamepadButton.LeftFaceUp),
+        (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
+        (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
+        (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
+    ];
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
+    private static readonly Key[] EngineKeys = BuildEngineKeys();
+    private static readonly KeyboardKey[] RaylibKeys = BuildRaylibKeys();
+    private static readonly Func<Key, bool> IsKeyDown = key => Raylib.IsKeyDown(RaylibKeys[(int)key]);
+
+    private readonly KeyPressFeed _keys = new();
+    private readonly Key[] _pressed = new Key[MaxPressesPerFrame];
 
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _endedTouches = new();
@@ -22,19 +44,16 @@ internal sealed class InputFeeder
 
     public void Feed(InputState input)
     {
-        // Edges only, so keys held by a script (the --hold option) are not released by the feed.
-        foreach (var (raylibKey, key) in Keys)
+        var count = 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0 && count < _pressed.Length; code = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            if (code < EngineKeys.Length && EngineKeys[code] != Key.None)
             {
-                input.SetKey(key, true);
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
-            {
-                input.SetKey(key, false);
+                _pressed[count++] = EngineKeys[code];
             }
         }
 
+        _keys.Feed(input, _pressed.AsSpan(0, count), IsKeyDown);
         FeedMouse(input);
         FeedTouches(input);
         FeedGamepad(input);
@@ -127,7 +146,11 @@ internal sealed class InputFeeder
                 input.SetAxisAnalog("Horizontal", 0f);
                 input.SetAxisAnalog("Vertical", 0f);
                 input.SetAxisAnalog("Jump", 0f);
-                input.SetButtonExternal("Camera", false);
+                foreach (var (name, _) in PadButtons)
+                {
+                    input.SetButtonExternal(name, false);
+                }
+
                 input.Acceleration = Vector3.Zero;
                 _gamepadWasActive = false;
             }
@@ -136,24 +159,57 @@ internal sealed class InputFeeder
         }
 
         _gamepadWasActive = true;
-        var leftX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-        var leftY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
 
-        // Triggers rest at -1 and read +1 fully pressed.
+        // Triggers rest at -1 and read +1 fully pressed. The axes take the dead zone out themselves.
         var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
         var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         input.SetAxisAnalog("Horizontal", leftX);
-        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + DeadZone(throttle) - DeadZone(brake), -1f, 1f));
+        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + throttle - brake, -1f, 1f));
         input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
-        input.SetButtonExternal("Camera", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        foreach (var (name, button) in PadButtons)
+        {
+            input.SetButtonExternal(name, Raylib.IsGamepadButtonDown(0, button) || StickPoints(name, leftX, leftY));
+        }
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.
-        var rightX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-        var rightY = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        var rightX = input.AxisTuning.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        var rightY = input.AxisTuning.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.Acceleration = new Vector3(rightX, -rightY, -1f);
     }
 
-    private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
+    // The left stick pushed well over also moves the menu focus (y reads down-positive).
+    private static bool StickPoints(string name, float x, float y) => name switch
+    {
+        MenuButtons.NavigateUp => y < -MenuStickThreshold,
+        MenuButtons.NavigateDown => y > MenuStickThreshold,
+        MenuButtons.NavigateLeft => x < -MenuStickThreshold,
+        MenuButtons.NavigateRight => x > MenuStickThreshold,
+        _ => false,
+    };
+
+    private static Key[] BuildEngineKeys()
+    {
+        var table = new Key[512];
+        foreach (var (raylibKey, key) in Keys)
+        {
+            table[(int)raylibKey] = key;
+        }
+
+        return table;
+    }
+
+    private static KeyboardKey[] BuildRaylibKeys()
+    {
+        var table = new KeyboardKey[Enum.GetValues<Key>().Length];
+        foreach (var (raylibKey, key) in Keys)
+        {
+            table[(int)key] = raylibKey;
+        }
+
+        return table;
+    }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()
     {

@@ -1,13 +1,15 @@
-using Torvane.Demo;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Physics;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Game.Session;
 using Torvane.Game.Util;
 
 namespace Torvane;
@@ -40,6 +42,7 @@ public static class CommandLine
         using var settings = SettingsStore.Open(folder, log);
         var world = new World(log, settings);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
+        world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
@@ -51,6 +54,11 @@ public static class CommandLine
 
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         EngineSystems.Add(world, audio);
+        if (!options.Headless)
+        {
+            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
+        }
+
         try
         {
             world.Scenes.LoadSceneNow(options.Scene);
@@ -65,12 +73,16 @@ public static class CommandLine
     private static int RunHeadless(World world, LaunchOptions options)
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
-        for (var i = 0; i < frames; i++)
+        world.Screen.Resize(options.Width, options.Height);
+        var frame = 0;
+        while (frame < frames && !world.QuitRequested)
         {
+            frame++;
+            options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
         }
 
-        world.Log.Info($"Ran {frames} frames headless.");
+        world.Log.Info($"Ran {frame} frames headless.");
         return 0;
     }
 
@@ -83,14 +95,14 @@ public static class CommandLine
             Fullscreen = options.Fullscreen,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Script = options.Script,
         };
-        desktop.Clicks.AddRange(options.Clicks);
-        desktop.Holds.AddRange(options.Holds);
         if (options.FixedStep)
         {
             desktop.FixedFrameSeconds = 1.0 / 60.0;
         }
         FrameRecorder? scene = null;
+        desktop.Quality = options.Quality ?? StoredQuality(world.Settings);
         if (options.BenchFrames > 0)
         {
             scene = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
@@ -109,6 +121,7 @@ public static class CommandLine
             return 1;
         }
 
+        world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
         {
@@ -117,17 +130,22 @@ public static class CommandLine
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
-            if (scene != null)
-            {
-                var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-                host.RunEmpty(empty);
-                Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height}"));
-                Console.WriteLine(empty.Report("empty window"));
-            }
+        }
+
+        if (scene != null)
+        {
+            var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
+            DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
+            Console.WriteLine(empty.Report("empty window (4x MSAA)"));
+            Console.WriteLine($"ratio {scene.Median / empty.Median:F2}");
         }
 
         return 0;
     }
+
+    private static QualityLevel? StoredQuality(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.Quality, -1) is var stored && Enum.IsDefined((QualityLevel)stored) ? (QualityLevel)stored : null;
 
     // The listener is also paused by the game's own sound switch: losing focus must not undo that.
     private static void PauseSoundWithoutFocus(DesktopHost host, AudioSystem audio)

@@ -14,17 +14,18 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Level; also TestTrack, Demo)
-          --level N           play level N in the Level scene (default 1)
+          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, Level, TestTrack, Demo)
+          --level N           play level N in the Level scene (default 1); without --scene, start in that level
           --autopilot         let the autopilot drive the levels
           --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
-          --headless          run without a window
+          --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
           --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
           --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
           --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
           --bench-frames N    time N frames of the scene and of an empty window, then quit
+          --quality LEVEL     picture quality low, medium or high (kept for later starts)
         """;
 
     public bool Help { get; private set; }
@@ -51,19 +52,26 @@ public sealed class LaunchOptions
 
     public bool Headless { get; private set; }
 
-    public List<(Vector2 Position, long Frame)> Clicks { get; } = new();
+    /// <summary>The --click and --hold options, played into the run's frames with or without a window.</summary>
+    public Engine.Input.ScriptedInput Script { get; } = new();
 
-    public List<(Engine.Input.Key Key, long From, long To)> Holds { get; } = new();
+    public List<(Vector2 Position, long Frame)> Clicks => Script.Clicks;
+
+    public List<(Engine.Input.Key Key, long From, long To)> Holds => Script.Holds;
 
     public bool FixedStep { get; private set; }
 
     public int BenchFrames { get; private set; }
+
+    public Engine.Rendering.QualityLevel? Quality { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new LaunchOptions();
+        var sceneGiven = false;
+        var levelGiven = false;
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -88,6 +96,7 @@ public sealed class LaunchOptions
                     error = options.DataDir is { Length: > 0 } ? null : "--data-dir needs a folder";
                     break;
                 case "--scene":
+                    sceneGiven = true;
                     options.Scene = Value() ?? "";
                     error = options.Scene.Length > 0 ? null : "--scene needs a name";
                     break;
@@ -96,6 +105,7 @@ public sealed class LaunchOptions
                     error = options.Screenshot is { Length: > 0 } ? null : "--screenshot needs a file";
                     break;
                 case "--level":
+                    levelGiven = true;
                     options.Level = (int)PositiveInt(Value(), option, ref error);
                     break;
                 case "--autopilot":
@@ -122,6 +132,11 @@ public sealed class LaunchOptions
                 case "--hold":
                     error = ParseHold(Value(), options);
                     break;
+                case "--quality":
+                    var quality = Value();
+                    options.Quality = Engine.Rendering.QualityPreset.TryParse(quality, out var level) ? level : null;
+                    error = options.Quality != null ? null : $"--quality needs low, medium or high, not '{quality}'";
+                    break;
                 default:
                     error = $"unknown option '{option}'";
                     break;
@@ -131,6 +146,11 @@ public sealed class LaunchOptions
             {
                 return null;
             }
+        }
+
+        if (levelGiven && !sceneGiven)
+        {
+            options.Scene = LevelScene.SceneName;
         }
 
         if (options.Screenshot != null && options.Frames == 0)

@@ -28,6 +28,21 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("low", Engine.Rendering.QualityLevel.Low)]
+    [InlineData("Medium", Engine.Rendering.QualityLevel.Medium)]
+    [InlineData("HIGH", Engine.Rendering.QualityLevel.High)]
+    public void A_quality_is_picked_by_name(string name, Engine.Rendering.QualityLevel level)
+    {
+        var options = LaunchOptions.Parse(["--quality", name], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(level, options!.Quality);
+    }
+
+    [Theory]
+    [InlineData("--quality", "2")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]

@@ -28,6 +28,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowStrength;
     private readonly int _receiveShadows;
     private readonly int _shadowTexel;
+    private readonly int _shadowFilterSize;
 
     public LitShader()
     {
@@ -47,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowStrength = Location("shadowStrength");
         _receiveShadows = Location("receiveShadows");
         _shadowTexel = Location("shadowTexel");
+        _shadowFilterSize = Location("shadowFilterSize");
 
         // DrawMesh binds every material map that has a texture; the shadow map rides in the
         // metalness slot, which this shader does not otherwise use.
@@ -69,6 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowNormalOffset, lighting.ShadowNormalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _shadowFilterSize, Math.Clamp(lighting.ShadowFilterSize, 1, 4), ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
     }
 
@@ -115,4 +118,5 @@ internal readonly record struct FrameLighting(
     float FogDensity,
     float ShadowStrength,
     float ShadowNormalOffset,
+    int ShadowFilterSize,
     Matrix4x4 LightViewProjection);

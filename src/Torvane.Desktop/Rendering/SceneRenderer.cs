@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         var fogDensity = settings.Fog ? settings.FogDensity : 0f;
         if (!shadows)
         {
-            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, Matrix4x4.Identity);
+            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, 1, Matrix4x4.Identity);
         }
 
         // Cover the ground in front of the main (or first) camera, where shadows are seen.
@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap.End();
         return new FrameLighting(
             sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity,
-            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, _shadowMap.LightViewProjection);
+            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
     }
 
     private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)

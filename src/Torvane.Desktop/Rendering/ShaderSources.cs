@@ -59,6 +59,7 @@ internal static class ShaderSources
         uniform float shadowStrength;
         uniform int receiveShadows;
         uniform float shadowTexel;
+        uniform int shadowFilterSize;
 
         out vec4 finalColor;
 
@@ -70,19 +71,20 @@ internal static class ShaderSources
                 return 1.0;
             }
 
-            // 4x4 percentage-closer filter: soft edges, 17 levels.
+            // An n x n percentage-closer filter: n = 4 gives soft edges in 17 levels, n = 1 hard ones.
             float lit = 0.0;
-            for (int y = 0; y < 4; y++)
+            float centre = float(shadowFilterSize - 1) * 0.5;
+            for (int y = 0; y < shadowFilterSize; y++)
             {
-                for (int x = 0; x < 4; x++)
+                for (int x = 0; x < shadowFilterSize; x++)
                 {
-                    vec2 offset = (vec2(x, y) - 1.5) * shadowTexel;
+                    vec2 offset = (vec2(x, y) - centre) * shadowTexel;
                     float blocker = texture(shadowMap, p.xy + offset).r;
                     lit += p.z - 0.0008 > blocker ? 0.0 : 1.0;
                 }
             }
 
-            return lit / 16.0;
+            return lit / float(shadowFilterSize * shadowFilterSize);
         }
 
         void main()

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Raylib_cs;
+using Torvane.Desktop.Platform;
 using Torvane.Engine.Core;
 
 namespace Torvane.Desktop.Ui;
@@ -11,6 +11,7 @@ namespace Torvane.Desktop.Ui;
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
+    private static readonly TimeSpan FontLookupTimeout = TimeSpan.FromSeconds(5);
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
     private static readonly int[] Codepoints = MakeCodepoints();
 
@@ -78,31 +79,10 @@ public sealed class UiFonts : IDisposable
     // fc-match is run directly, never through a shell, so the pattern is one plain argument.
     private static string? FindFont(string pattern)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null)
-            {
-                return null;
-            }
-
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(5000);
-            return process.ExitCode == 0 && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        var launcher = new SystemProcessLauncher();
+        var fcMatch = launcher.Find("fc-match");
+        var path = fcMatch == null ? null : launcher.Capture(fcMatch, ["-f", "%{file}", pattern], FontLookupTimeout)?.Trim();
+        return path != null && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
     }
 
     // Printable ASCII and Latin-1, plus the few symbols the game's labels use.

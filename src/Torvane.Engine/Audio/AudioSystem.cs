@@ -14,6 +14,7 @@ public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioSource> _sounding = new();
     private bool _listenerPaused;
+    private bool _suspended;
 
     /// <summary>Creates a system playing through <paramref name="backend"/>, or a <see cref="HeadlessAudioBackend"/>.</summary>
     public AudioSystem(IAudioBackend? backend = null)
@@ -39,7 +40,26 @@ public sealed class AudioSystem : WorldSystem
             }
 
             _listenerPaused = value;
-            Backend.SetListenerPaused(value);
+            Backend.SetListenerPaused(_listenerPaused || _suspended);
+        }
+    }
+
+    /// <summary>
+    /// Silences every source like <see cref="ListenerPaused"/> but apart from it, for whatever is
+    /// over the game for a while (a full-window advertisement): the game's own pause survives it.
+    /// </summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value)
+            {
+                return;
+            }
+
+            _suspended = value;
+            Backend.SetListenerPaused(_listenerPaused || _suspended);
         }
     }
 

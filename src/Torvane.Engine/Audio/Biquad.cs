@@ -1,7 +1,7 @@
 namespace Torvane.Engine.Audio;
 
 /// <summary>A two-pole filter (the usual low-, high- and band-pass forms) for shaping synthesised noise.</summary>
-internal sealed class Biquad
+public sealed class Biquad
 {
     private readonly int _sampleRate;
     private float _b0;

@@ -11,7 +11,7 @@ namespace Torvane.Engine.Audio;
 /// <param name="Attack">Seconds of linear rise.</param>
 /// <param name="GlideFrom">Hz it starts at; 0 for none.</param>
 /// <param name="GlideTime">Time constant of the glide.</param>
-internal readonly record struct Tone(
+public readonly record struct Tone(
     double Start,
     double Frequency,
     double Amplitude,
@@ -22,7 +22,7 @@ internal readonly record struct Tone(
     double GlideTime = 0.05);
 
 /// <summary>Building blocks for the synthesised clips: buffers, tones, noise and the final clean-up.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int SampleRate = 44100;
 

@@ -32,6 +32,12 @@ public sealed class GameTime
         set => _scale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// While true scaled time stands still whatever <see cref="Scale"/> says (something outside the
+    /// game, such as a full-window advertisement, is over it); real time goes on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Scaled seconds since the previous frame, or the step length inside a physics step.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
 
@@ -69,7 +75,7 @@ public sealed class GameTime
     {
         var real = double.IsFinite(rawDeltaSeconds) && rawDeltaSeconds > 0 ? rawDeltaSeconds : 0;
         real = Math.Min(real, MaximumDeltaTime);
-        var scaled = Math.Min(real * _scale, MaximumDeltaTime);
+        var scaled = Suspended ? 0 : Math.Min(real * _scale, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = (float)real;
         UnscaledTime += real;

@@ -10,7 +10,8 @@ public sealed partial class World
     public void RunFrame(double rawDeltaSeconds, Action? draw = null)
     {
         Time.BeginFrame(rawDeltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        RunSystems(static (s, _) => s.AfterInput(), 0f);
         Lifecycle.RunPendingStarts();
 
         while (Time.TryBeginPhysicsStep())

@@ -51,6 +51,9 @@ public sealed partial class World
     /// <summary>Assets by path.</summary>
     public ResourceStore Resources { get; } = new();
 
+    /// <summary>True once the game has asked to end; hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Every object that has not been removed, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -59,6 +62,16 @@ public sealed partial class World
     internal RoutineScheduler Routines { get; }
 
     internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Asks the host to end the game after this frame (settings are already written).</summary>
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quit requested.");
+        }
+    }
 
     /// <summary>Adds an engine system; it takes part in every later frame.</summary>
     public T AddSystem<T>(T system)

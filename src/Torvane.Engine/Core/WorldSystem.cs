@@ -9,6 +9,14 @@ public abstract class WorldSystem
     /// <summary>The world this system was added to.</summary>
     public World World { get; internal set; } = null!;
 
+    /// <summary>
+    /// After input is sampled, before the physics steps: a system that owns the whole window this
+    /// frame (a full-window advertisement) reads the input here and may withhold it from the game.
+    /// </summary>
+    protected internal virtual void AfterInput()
+    {
+    }
+
     /// <summary>After the components' physics-step callbacks: step the simulation and report contacts.</summary>
     protected internal virtual void PhysicsStep(float stepSeconds)
     {

@@ -27,10 +27,17 @@ public sealed class InputState
     /// <summary>Creates the input with the standard axes and buttons.</summary>
     public InputState()
     {
-        DefineAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S]);
-        DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A]);
+        DefineAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], ramped: true);
+        DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A], ramped: true);
         DefineAxis("Jump", [Key.Space], []);
         DefineButton("Camera", [Key.C]);
+        DefineButton(MenuButtons.Submit, [Key.Enter, Key.Space]);
+        DefineButton(MenuButtons.Cancel, [Key.Escape]);
+        DefineButton(MenuButtons.Pause, [Key.Escape]);
+        DefineButton(MenuButtons.NavigateUp, [Key.Up]);
+        DefineButton(MenuButtons.NavigateDown, [Key.Down]);
+        DefineButton(MenuButtons.NavigateLeft, [Key.Left]);
+        DefineButton(MenuButtons.NavigateRight, [Key.Right]);
     }
 
     /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
@@ -38,6 +45,9 @@ public sealed class InputState
 
     /// <summary>Pointers held down now, with their movement since the last frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The key ramps and the analog dead zone of every named axis.</summary>
+    public AxisTuning AxisTuning { get; } = new();
 
     /// <summary>Where the mouse is, in screen pixels from the bottom-left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -63,8 +73,29 @@ public sealed class InputState
     /// <summary>A named button went down since the previous frame.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var button) && button.Down;
 
-    /// <summary>Defines (or replaces) a named axis driven by keys.</summary>
-    public void DefineAxis(string name, Key[] positive, Key[] negative) => _axes[name] = new NamedAxis(positive, negative);
+    /// <summary>
+    /// Takes a named button's press for this frame: it and its keys read as not gone down, and so
+    /// does every other button whose press came only from those keys. Held states are unchanged.
+    /// </summary>
+    public void ConsumeButton(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var consumed))
+        {
+            return;
+        }
+
+        consumed.ConsumeDown(_down);
+        foreach (var button in _buttons.Values)
+        {
+            button.RefreshDown(_down);
+        }
+    }
+
+    /// <summary>
+    /// Defines (or replaces) a named axis driven by keys; a <paramref name="ramped"/> one eases its
+    /// keys in and out at the <see cref="AxisTuning"/> rate, otherwise they act at once.
+    /// </summary>
+    public void DefineAxis(string name, Key[] positive, Key[] negative, bool ramped = false) => _axes[name] = new NamedAxis(positive, negative, ramped);
 
     /// <summary>Defines (or replaces) a named button driven by keys.</summary>
     public void DefineButton(string name, Key[] keys) => _buttons[name] = new NamedButton(keys);
@@ -87,7 +118,7 @@ public sealed class InputState
         _heldRaw[i] = held;
     }
 
-    /// <summary>Host: the analog part of a named axis (a gamepad stick or trigger), added to its keys.</summary>
+    /// <summary>Host: the raw analog part of a named axis (a gamepad stick or trigger), added to its keys past the dead zone.</summary>
     public void SetAxisAnalog(string name, float value)
     {
         if (_axes.TryGetValue(name, out var axis))
@@ -156,7 +187,31 @@ public sealed class InputState
         }
     }
 
-    internal void BeginFrame()
+    /// <summary>
+    /// Makes the rest of this frame read as idle: no key, axis, button or touch, and no pointer
+    /// event but releases, so nothing stays pressed underneath. For whatever has taken the whole
+    /// window (a full-window advertisement) once it has read the frame's input itself.
+    /// </summary>
+    public void Withhold()
+    {
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
+        foreach (var axis in _axes.Values)
+        {
+            axis.Clear();
+        }
+
+        foreach (var button in _buttons.Values)
+        {
+            button.Clear();
+        }
+
+        _events.RemoveAll(static e => e.Phase != PointerPhase.Up);
+        _touches.Clear();
+    }
+
+    internal void BeginFrame(float unscaledDeltaSeconds)
     {
         for (var i = 0; i < KeyCount; i++)
         {
@@ -171,7 +226,7 @@ public sealed class InputState
 
         foreach (var axis in _axes.Values)
         {
-            axis.Sample(_held);
+            axis.Sample(_held, AxisTuning, unscaledDeltaSeconds);
         }
 
         foreach (var button in _buttons.Values)
@@ -197,35 +252,35 @@ public sealed class InputState
         }
     }
 
-    private sealed class NamedAxis(Key[] positive, Key[] negative)
+    private sealed class NamedAxis(Key[] positive, Key[] negative, bool ramped)
     {
+        private float _keys;
+
         public float Analog { get; set; }
 
         public float Value { get; private set; }
 
-        public void Sample(bool[] held)
+        public void Sample(bool[] held, AxisTuning tuning, float deltaSeconds)
         {
-            var value = Analog;
-            foreach (var key in positive)
-            {
-                if (held[(int)key])
-                {
-                    value += 1f;
-                    break;
-                }
-            }
-
-            foreach (var key in negative)
-            {
-                if (held[(int)key])
-                {
-                    value -= 1f;
-                    break;
-                }
-            }
-
-            Value = Math.Clamp(value, -1f, 1f);
+            var target = (AnyHeld(held, positive) ? 1f : 0f) - (AnyHeld(held, negative) ? 1f : 0f);
+            _keys = ramped ? tuning.Ramp(_keys, target, deltaSeconds) : target;
+            Value = Math.Clamp(_keys + tuning.ApplyDeadZone(Analog), -1f, 1f);
         }
+
+        private static bool AnyHeld(bool[] held, Key[] keys)
+        {
+            foreach (var key in keys)
+            {
+                if (held[(int)key])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public void Clear() => Value = 0f;
     }
 
     private sealed class NamedButton(Key[] keys)
@@ -238,19 +293,47 @@ public sealed class InputState
 
         public bool Down { get; private set; }
 
+        // Pressed on the other device this frame; kept so a consumed key does not hide it.
+        private bool _externalDown;
+
         public void Sample(bool[] held, bool[] down)
         {
             var anyHeld = ExternalRaw || ExternalPressedSinceSample;
-            var anyDown = ExternalPressedSinceSample;
             foreach (var key in keys)
             {
                 anyHeld |= held[(int)key];
-                anyDown |= down[(int)key];
             }
 
             Held = anyHeld;
-            Down = anyDown;
+            _externalDown = ExternalPressedSinceSample;
             ExternalPressedSinceSample = false;
+            RefreshDown(down);
+        }
+
+        public void RefreshDown(bool[] down)
+        {
+            var anyDown = _externalDown;
+            foreach (var key in keys)
+            {
+                anyDown |= down[(int)key];
+            }
+
+            Down = anyDown;
+        }
+
+        public void ConsumeDown(bool[] down)
+        {
+            _externalDown = false;
+            foreach (var key in keys)
+            {
+                down[(int)key] = false;
+            }
+        }
+
+        public void Clear()
+        {
+            Held = false;
+            Down = false;
         }
     }
 }

@@ -16,10 +16,10 @@ public sealed class LinkOpener
     private readonly IProcessLauncher _launcher;
 
     /// <summary>Creates an opener that logs to <paramref name="log"/> and starts programs through <paramref name="launcher"/>.</summary>
-    public LinkOpener(DebugLog log, IProcessLauncher? launcher = null)
+    public LinkOpener(DebugLog log, IProcessLauncher launcher)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _launcher = launcher ?? new SystemProcessLauncher();
+        _launcher = launcher ?? throw new ArgumentNullException(nameof(launcher));
     }
 
     /// <summary>The program that opens links on this platform.</summary>

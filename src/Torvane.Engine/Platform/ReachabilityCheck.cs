@@ -17,23 +17,20 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
 
     private static readonly Uri BuiltInTarget = new("https://example.com/");
 
-    private readonly HttpClient _client;
+    private readonly IPageProbe? _pages;
     private readonly List<ReachabilityProbe> _waitingForCallback = new();
     private readonly CancellationTokenSource _shutdown = new();
 
     /// <summary>
-    /// Creates the check. <paramref name="target"/> is the page checked when none is given (else
-    /// <see cref="DefaultTarget"/>); <paramref name="handler"/> replaces the network in tests.
+    /// Creates the check. <paramref name="pages"/> asks the network (the host's; without one every
+    /// page is unreachable, as in a headless run); <paramref name="target"/> is the page checked
+    /// when none is given (else <see cref="DefaultTarget"/>).
     /// </summary>
-    public ReachabilityCheck(Uri? target = null, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    public ReachabilityCheck(IPageProbe? pages, Uri? target = null, TimeSpan? timeout = null)
     {
+        _pages = pages;
         Target = target ?? DefaultTarget(Environment.GetEnvironmentVariable);
         Timeout = timeout ?? DefaultTimeout;
-        _client = handler == null
-            ? new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = 5 })
-            : new HttpClient(handler, disposeHandler: false);
-        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
-        _client.DefaultRequestHeaders.UserAgent.ParseAdd("Torvane/1.0");
     }
 
     /// <summary>The page checked when <see cref="Check"/> is given none.</summary>
@@ -56,7 +53,7 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
     public ReachabilityProbe Check(Action<bool>? onResult = null, Uri? target = null)
     {
         target ??= Target;
-        var completion = IsWeb(target) ? Probe(target) : Task.FromResult(false);
+        var completion = IsWeb(target) && _pages != null ? Probe(_pages, target) : Task.FromResult(false);
         var probe = new ReachabilityProbe(target, completion, onResult);
         if (onResult != null)
         {
@@ -66,11 +63,11 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
         return probe;
     }
 
-    /// <summary>Stops every check under way; their answers become false.</summary>
+    /// <summary>Stops every check under way (their answers become false) and lets the probe go.</summary>
     public void Dispose()
     {
         _shutdown.Cancel();
-        _client.Dispose();
+        (_pages as IDisposable)?.Dispose();
         _shutdown.Dispose();
     }
 
@@ -99,7 +96,7 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
 
     private static bool IsWeb(Uri uri) => uri.IsAbsoluteUri && uri.Scheme is "http" or "https";
 
-    private async Task<bool> Probe(Uri target)
+    private async Task<bool> Probe(IPageProbe pages, Uri target)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         limit.CancelAfter(Timeout);
@@ -107,10 +104,10 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
         {
             // Continue off the game thread whatever context the caller had.
             await Task.Yield();
-            using var response = await _client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode;
+            // A probe that ignores the token still loses to the time limit.
+            return await pages.AnswersAsync(target, limit.Token).WaitAsync(limit.Token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
         {
             return false;
         }

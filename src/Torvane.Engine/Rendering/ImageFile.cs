@@ -1,24 +1,28 @@
+using StbImageSharp;
+using StbImageWriteSharp;
 using Torvane.Engine.Core;
 
 namespace Torvane.Engine.Rendering;
 
-/// <summary>Saves textures as PNG or JPEG files and loads PNG files into textures.</summary>
+/// <summary>Saves textures as PNG or JPEG files and loads image files (PNG, JPEG, BMP, TGA, ...) into textures.</summary>
 public static class ImageFile
 {
     /// <summary>Writes <paramref name="texture"/> as a PNG file (RGB for an RGB texture, else RGBA).</summary>
     public static void SavePng(Texture2D texture, string path)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        var (data, components) = TopDown(texture, texture.Format == TextureFormat.Rgb24);
         using var file = Create(path);
-        PngCodec.Encode(texture, file);
+        new ImageWriter().WritePng(data, texture.Width, texture.Height, components, file);
     }
 
     /// <summary>Writes <paramref name="texture"/> as a baseline JPEG file; alpha is dropped.</summary>
     public static void SaveJpeg(Texture2D texture, string path, int quality = 90)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        var (data, components) = TopDown(texture, dropAlpha: true);
         using var file = Create(path);
-        JpegEncoder.Encode(texture, file, quality);
+        new ImageWriter().WriteJpg(data, texture.Width, texture.Height, components, file, Math.Clamp(quality, 1, 100));
     }
 
     /// <summary>Writes PNG or JPEG by the file's extension (.png, .jpg, .jpeg).</summary>
@@ -39,22 +43,72 @@ public static class ImageFile
     }
 
     /// <summary>
-    /// Loads a PNG file into a texture; a missing, unreadable or broken file gives null and one
-    /// line in <paramref name="log"/> naming the file and what is wrong.
+    /// Loads an image file into a texture (RGB when the file has no alpha); a missing, unreadable
+    /// or broken file gives null and one line in <paramref name="log"/> naming the file and what is wrong.
     /// </summary>
     public static Texture2D? Load(string path, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            var data = File.ReadAllBytes(path);
-            return PngCodec.Decode(data, Path.GetFileNameWithoutExtension(path));
+            return Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
             log.Warning($"Image '{path}' cannot be loaded: {e.Message}");
             return null;
         }
+    }
+
+    private static Texture2D Decode(byte[] data, string name)
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a broken file with a plain exception and a short reason.
+            throw new InvalidDataException($"not a readable image ({e.Message})", e);
+        }
+
+        var opaque = image.SourceComp is StbImageSharp.ColorComponents.Grey or StbImageSharp.ColorComponents.RedGreenBlue;
+        var texture = new Texture2D(image.Width, image.Height, opaque ? TextureFormat.Rgb24 : TextureFormat.Rgba32) { Name = name };
+        var stride = image.Width * 4;
+        for (var y = 0; y < image.Height; y++)
+        {
+            // Files run top-down; textures bottom-up.
+            Array.Copy(image.Data, (image.Height - 1 - y) * stride, texture.Pixels, y * stride, stride);
+        }
+
+        texture.MarkChanged();
+        return texture;
+    }
+
+    // Rows flipped to the files' top-down order, alpha dropped where the file has none.
+    private static (byte[] Data, StbImageWriteSharp.ColorComponents Components) TopDown(Texture2D texture, bool dropAlpha)
+    {
+        var channels = dropAlpha ? 3 : 4;
+        var data = new byte[texture.Width * texture.Height * channels];
+        var pixels = texture.Pixels;
+        var o = 0;
+        for (var y = texture.Height - 1; y >= 0; y--)
+        {
+            var i = y * texture.Width * 4;
+            for (var x = 0; x < texture.Width; x++, i += 4)
+            {
+                data[o++] = pixels[i];
+                data[o++] = pixels[i + 1];
+                data[o++] = pixels[i + 2];
+                if (!dropAlpha)
+                {
+                    data[o++] = pixels[i + 3];
+                }
+            }
+        }
+
+        return (data, dropAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlue : StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha);
     }
 
     private static FileStream Create(string path)

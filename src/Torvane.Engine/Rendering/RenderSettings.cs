@@ -30,6 +30,9 @@ public sealed class RenderSettings : WorldSystem
     /// <summary>Exponential-squared fog density per metre.</summary>
     public float FogDensity { get; set; } = 0.006f;
 
+    /// <summary>How much finish the renderer draws; the host picks it before the first frame.</summary>
+    public QualityPreset Quality { get; set; } = QualityPreset.For(QualityLevel.High);
+
     /// <summary>The settings of <paramref name="world"/>, created with defaults on first use.</summary>
     public static RenderSettings Of(World world)
     {

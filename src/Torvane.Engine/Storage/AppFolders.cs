@@ -8,8 +8,11 @@ public sealed class AppFolders : WorldSystem
     /// <summary>Content shipped with the game, read-only: <c>Content</c> beside the executable.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <summary>The folder the settings live in; the host sets it from the command line.</summary>
-    public string PersistentDataPath { get; set; } = DataFolder.Resolve(null, Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// The folder the game writes its own files to. The executable sets the player's data folder;
+    /// a headless run keeps to the temporary folder so it never writes into a player's files.
+    /// </summary>
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "torvane");
 
     /// <summary>The folders of <paramref name="world"/>, created with defaults on first use.</summary>
     public static AppFolders Of(World world)

@@ -37,7 +37,7 @@ public sealed class SettingsStore : IDisposable
     /// if needed. Never throws: see the class remarks for what happens when the file is damaged or
     /// cannot be created.
     /// </summary>
-    /// <param name="folder">The data folder, usually from <see cref="DataFolder.Resolve"/>.</param>
+    /// <param name="folder">The data folder, chosen by the host.</param>
     /// <param name="log">Where problems with the file are reported.</param>
     public static SettingsStore Open(string folder, DebugLog log) => Open(folder, log, TimeProvider.System);
 

@@ -6,10 +6,12 @@ namespace Torvane.Engine.UI;
 /// Signed distances to simple shapes (negative inside), in the pixel units of the picture being
 /// drawn, for anti-aliased procedural sprites.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
+    /// <summary>A disc.</summary>
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
+    /// <summary>A circle's outline of width 2 × <paramref name="halfWidth"/>.</summary>
     public static float Ring(Vector2 p, Vector2 center, float radius, float halfWidth) => MathF.Abs(Circle(p, center, radius)) - halfWidth;
 
     /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
@@ -76,8 +78,10 @@ internal static class Sdf
         return new Vector2(MathF.Cos(r), MathF.Sin(r)) * radius;
     }
 
+    /// <summary>Either shape.</summary>
     public static float Union(float a, float b) => MathF.Min(a, b);
 
+    /// <summary>The first shape with the second cut out of it.</summary>
     public static float Subtract(float from, float cut) => MathF.Max(from, -cut);
 
     /// <summary>How much of a one-pixel square the shape covers: the anti-aliased edge.</summary>

@@ -14,6 +14,10 @@ public sealed class UiSystem : WorldSystem
 {
     private readonly List<Graphic> _graphics = new();
     private readonly List<Press> _presses = new();
+    private UiNavigation? _navigation;
+
+    /// <summary>Keyboard and gamepad access to the current <see cref="NavigationGroup"/>.</summary>
+    public UiNavigation Navigation => _navigation ??= new UiNavigation(World);
 
     /// <summary>The front-most raycast-target graphic under <paramref name="screenPoint"/>, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
@@ -57,6 +61,8 @@ public sealed class UiSystem : WorldSystem
                     break;
             }
         }
+
+        _navigation?.Update();
     }
 
     private void Down(PointerEvent e)

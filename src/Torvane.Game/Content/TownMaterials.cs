@@ -18,19 +18,19 @@ public sealed class TownMaterials
 
     private TownMaterials()
     {
-        Grass = Tiled("Grass", ProceduralTextures.Grass(), 6f);
-        Asphalt = Tiled("Asphalt", ProceduralTextures.Asphalt(seed: 11), 5f);
-        Pavement = Tiled("Pavement", ProceduralTextures.Concrete(), 2.5f);
+        Grass = Tiled("Grass", TownSurfaces.Grass(), 6f);
+        Asphalt = Tiled("Asphalt", TownSurfaces.Asphalt(seed: 11), 5f);
+        Pavement = Tiled("Pavement", TownSurfaces.Concrete(), 2.5f);
         Cobbles = Tiled("Cobbles", TownTextures.Cobbles(), 1.5f);
         Paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.90f), Emission = new Color(0.08f, 0.08f, 0.07f) };
-        Kerb = Tiled("Kerb", ProceduralTextures.KerbStripes(), 1f);
+        Kerb = Tiled("Kerb", TownSurfaces.KerbStripes(), 1f);
 
         // A facade tile is one storey (3 m) by one window bay.
         var pane = new Color(0.22f, 0.34f, 0.48f);
         var frame = new Color(0.92f, 0.92f, 0.88f);
-        Brick = Tiled("Brick", ProceduralTextures.Brick(), 3f);
-        BrickFacade = Tiled("Brick Facade", TownTextures.WindowWall(ProceduralTextures.Brick(), frame, pane), 3f);
-        GlassFacade = Tiled("Glass Facade", ProceduralTextures.GlassFacade(), 6f);
+        Brick = Tiled("Brick", TownSurfaces.Brick(), 3f);
+        BrickFacade = Tiled("Brick Facade", TownTextures.WindowWall(TownSurfaces.Brick(), frame, pane), 3f);
+        GlassFacade = Tiled("Glass Facade", TownSurfaces.GlassFacade(), 6f);
         StuccoFacade = Tiled("Stucco Facade", TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);
         ConcreteFacade = Tiled("Concrete Facade", TownTextures.WindowWall(TownTextures.ConcretePanels(23), new Color(0.35f, 0.37f, 0.40f), pane), 3f);
         Roof = new Material("Roof") { Color = new Color(0.55f, 0.52f, 0.50f) };

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 
 namespace Torvane.Game.Driving;

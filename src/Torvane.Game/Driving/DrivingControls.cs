@@ -1,8 +1,10 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Driving;
 

@@ -59,12 +59,7 @@ public sealed class InputManager : Behaviour
             return;
         }
 
-        if (!isTimerStarted)
-        {
-            isTimerStarted = true;
-            World.Find("Time")?.SendMessage("StartTimer");
-        }
-
+        StartTimerOnce();
         isAcceleratorPressed = true;
         isReversePressed = false;
     }
@@ -207,6 +202,13 @@ public sealed class InputManager : Behaviour
             BackKey();
         }
 
+        // On the desktop the keys and the gamepad are the player's pedals too; they press the pedal
+        // only while it is on screen, so holding a key through the cover costs no time.
+        if (!isTimerStarted && input.GetAxis("Vertical") > 0f && (accelPedal == null || accelPedal.ActiveInHierarchy))
+        {
+            StartTimerOnce();
+        }
+
         if (Constants.isSlowMotion)
         {
             return;
@@ -217,6 +219,15 @@ public sealed class InputManager : Behaviour
         UpdateHandbrake(input.GetAxis("Jump"), step);
         UpdateSteering(input);
         HandToCar();
+    }
+
+    private void StartTimerOnce()
+    {
+        if (!isTimerStarted)
+        {
+            isTimerStarted = true;
+            World.Find("Time")?.SendMessage("StartTimer");
+        }
     }
 
     private void BackKey()

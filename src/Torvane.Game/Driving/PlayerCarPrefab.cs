@@ -5,6 +5,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 
 namespace Torvane.Game.Driving;

@@ -1,5 +1,6 @@
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Level;
 
@@ -36,7 +37,7 @@ public static class CheckpointLooks
     // The stripe's chevrons point along +v; the marker scrolls along u, so turn them a quarter.
     private static Texture2D RunningAlongU(Color paint, bool hollow)
     {
-        var stripe = ProceduralTextures.ArrowStripe(Size, paint);
+        var stripe = TownSurfaces.ArrowStripe(Size, paint);
         var texture = ProceduralTextures.Fill(hollow ? "ArrowStripeHollow" : "ArrowStripeSolid", Size, Size, (x, y) =>
         {
             var (sx, sy) = Turned(x, y);

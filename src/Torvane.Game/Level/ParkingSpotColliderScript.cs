@@ -1,3 +1,4 @@
+using System.Globalization;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -30,7 +31,7 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
         }
 
         Constants.isLevelComplete = true;
-        World.Log.Info($"Level {Constants.levelNum} parked by {other.Name}.");
+        LogOutcome(other.Name);
         car.GetComponent<Rigidbody>()!.IsKinematic = true;
         gameplayUI.SetActive(false);
         StartRoutine(ShowLevelCompleteCamera());
@@ -44,6 +45,16 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
         // Accepting from the start lets a level without checkpoints be won; the chain's message
         // sets the same flag again.
         isEnabled = true;
+    }
+
+    // One line per win, so a scripted run's log says how it went; the stopwatch has just stopped.
+    private void LogOutcome(string wheel)
+    {
+        var time = World.Find("Time")?.GetComponent<TimeScript>()?.gameTime ?? 0f;
+        var stars = LevelCompleteScript.Stars(time, LevelsData.GetLevelBestTime(Constants.levelNum - 1));
+        var minutes = (int)MathF.Floor(time / 60f);
+        var seconds = (int)MathF.Floor(time % 60f);
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {Constants.levelNum} parked by {wheel}: {stars} {(stars == 1 ? "star" : "stars")}, {minutes:00}:{seconds:00} ({time:0.00} s)."));
     }
 
     private IEnumerator<Wait> ShowLevelCompleteCamera()

@@ -2,7 +2,9 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Level;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Level;
 

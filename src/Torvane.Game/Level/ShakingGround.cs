@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level;
@@ -35,7 +36,7 @@ public static class ShakingGround
         patch.Transform.Rotation = Rotations.FromEuler(0f, headingDegrees, 0f);
         patch.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(size, uvPerMetre: 1f / MetresPerTile);
         var renderer = patch.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material("Cobbles") { MainTexture = _cobbles ??= ProceduralTextures.Cobbles() };
+        renderer.SharedMaterial = new Material("Cobbles") { MainTexture = _cobbles ??= TownSurfaces.Cobbles() };
         renderer.CastShadows = false;
         patch.AddComponent<BoxCollider>().Size = size;
         return patch;

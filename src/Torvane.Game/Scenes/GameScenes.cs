@@ -1,6 +1,9 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Scenes;
 
@@ -8,7 +11,7 @@ namespace Torvane.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string First = LevelScene.SceneName;
+    public const string First = SceneNames.Splash;
 
     /// <summary>
     /// Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves, with
@@ -16,8 +19,16 @@ public static class GameScenes
     /// </summary>
     public static void Register(World world, bool autopilot = false, bool overview = false)
     {
+        AdsManagerPrefab.Register(world);
+        var catalog = LevelCatalog.ForApplication();
+        MusicPrefab.Register(world);
+        SplashScreen.Register(world);
+        MainMenuScene.Register(world);
+        LevelSelectionScene.Register(world, catalog);
+        LoadingScene.Register(world);
         TestTrackScene.Register(world, AddControls);
-        LevelScene.Register(world, LevelCatalog.ForApplication(), autopilot, overview);
+        LevelScene.Register(world, catalog, autopilot, overview);
+        world.Scenes.SceneLoaded += name => world.Log.Info("scene: " + name);
     }
 
     private static void AddControls(World world)

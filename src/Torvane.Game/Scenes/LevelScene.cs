@@ -3,7 +3,9 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
@@ -18,7 +20,7 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public const string SceneName = "Level";
+    public const string SceneName = SceneNames.Level;
     public const string LevelManagerName = "LevelManager";
     public const string CarsName = "cars";
     public const string HitCameraName = "Car Hit Camera";
@@ -48,6 +50,8 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot, bool overview)
     {
+        // Until a menu has made it, a level opened directly makes the ads manager itself.
+        AdsManagerPrefab.CreateIfMissing(world);
         LevelData level;
         try
         {
@@ -82,7 +86,7 @@ public static class LevelScene
         var fanfare = completeCamera.AddComponent<AudioSource>();
         fanfare.Clip = SynthClips.Coin();
         fanfare.PlayOnAwake = false;
-        completeCamera.AddComponent<LevelCompleteCameraOrbitScript>().levelCompleteDialog = ui.LevelCompleteDialog;
+        var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
         var manager = new GameObject(world, LevelManagerName);
         var recorder = manager.AddComponent<RecordingScript>();
@@ -91,7 +95,8 @@ public static class LevelScene
         recorder.timeDuration = RecordSeconds;
 
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
-        LevelSceneUi.BindOutcomes(ui, rewind.GameObject);
+        var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
+        orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
 
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         crash.gamePlayUI = ui.GameUI;
@@ -99,7 +104,7 @@ public static class LevelScene
         crash.progressbar = ui.ProgressBar;
         crash.hitCamera = hitCamera.Transform;
         crash.recordingScript = recorder;
-        crash.watchAdDialog = ui.WatchAdDialog;
+        crash.watchAdDialog = outcomes.RewindOffer.GameObject;
 
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
 

@@ -5,16 +5,18 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The level scene's screens, laid out at 1280 × 720: the in-play stopwatch and level badge, the
-/// crash caption, the stand-in outcome panels, the cover with its caption, and the screen shown
-/// when a level file does not load.
+/// crash caption, the canvas the outcome panels go on, the cover with its caption, and the screen
+/// shown when a level file does not load.
 /// </summary>
 public static class LevelSceneUi
 {
@@ -22,8 +24,6 @@ public static class LevelSceneUi
     public const string TimeName = "Time";
     public const string StarsName = "Stars";
     public const string BlackSheetName = "blackSheet";
-    public const string WatchAdDialogName = "watchAdDialog";
-    public const string LevelCompleteDialogName = "levelCompleteDialog";
     public const string LoadErrorName = "Level Load Error";
 
     // Above the 3D view and below the controls; the dialogs above the controls, the cover above all.
@@ -37,8 +37,6 @@ public static class LevelSceneUi
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.72f);
     private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color CrashRed = Color.FromHex("#FF5A4A");
-    private static readonly Color RewindColor = Color.FromHex("#F0A030");
-    private static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
 
     /// <summary>What the level scene wires into its rules.</summary>
     public sealed record Parts(
@@ -47,9 +45,6 @@ public static class LevelSceneUi
         GameObject ProgressBar,
         GameObject CrashText,
         Canvas DialogCanvas,
-        GameObject WatchAdDialog,
-        Button RewindButton,
-        GameObject LevelCompleteDialog,
         GameObject BlackSheet,
         Text LevelText);
 
@@ -71,12 +66,6 @@ public static class LevelSceneUi
         crashText.OutlineWidth = 4f;
         crashText.GameObject.SetActive(false);
 
-        var watchAd = Dialog(world, dialogs, WatchAdDialogName, "CRASHED — REWIND?", new Vector2(640f, 300f));
-        UiBuilder.Text(UiBuilder.Rect(watchAd.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(560f, 50f)), "Take the car back and drive on", 30f);
-        var rewindButton = UiBuilder.Button(watchAd.Transform, "Rewind Button", UiBuilder.Centre, new Vector2(0f, -85f), new Vector2(280f, 90f), RewindColor, "REWIND", UiIcon.ArrowLeft);
-
-        var complete = BuildLevelComplete(world, dialogs, time);
-
         var cover = UiBuilder.Canvas(world, "Cover Canvas", CoverSortOrder);
         var sheet = UiBuilder.Fill(cover.Transform, BlackSheetName);
         UiBuilder.Image(sheet, null, Color.Black);
@@ -84,19 +73,7 @@ public static class LevelSceneUi
         levelText.Color = Gold;
         sheet.GameObject.SetActive(false);
 
-        return new Parts(gameUI, time, badge.GameObject, crashText.GameObject, dialogs, watchAd, rewindButton, complete, sheet.GameObject, levelText);
-    }
-
-    /// <summary>The crash panel's button hands over to the rewind screen.</summary>
-    public static void BindOutcomes(Parts ui, GameObject rewindScreen)
-    {
-        ArgumentNullException.ThrowIfNull(ui);
-        var dialog = ui.WatchAdDialog;
-        ui.RewindButton.OnClick.AddListener(() =>
-        {
-            dialog.SetActive(false);
-            rewindScreen.SetActive(true);
-        });
+        return new Parts(gameUI, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
     }
 
     /// <summary>Says on screen which file, object and field stopped the level from loading.</summary>
@@ -129,36 +106,6 @@ public static class LevelSceneUi
         script.timeText = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Time Text", UiBuilder.Centre, new Vector2(0f, -24f), new Vector2(240f, 56f)), "00:00", 48f);
         script.stars = stars.Transform;
         return script;
-    }
-
-    private static GameObject BuildLevelComplete(World world, Canvas dialogs, TimeScript time)
-    {
-        var dialog = Dialog(world, dialogs, LevelCompleteDialogName, "LEVEL COMPLETE", new Vector2(640f, 360f));
-        var summary = dialog.AddComponent<LevelCompleteSummary>();
-        summary.timeScript = time;
-        summary.starEarned = UiBuilder.Icon(world, UiIcon.Star);
-        summary.starMissed = UiBuilder.Icon(world, UiIcon.StarOutline);
-        summary.stars = new Image[3];
-        for (var i = 0; i < 3; i++)
-        {
-            summary.stars[i] = UiBuilder.Image(UiBuilder.Rect(dialog.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 1) * 90f, 40f), new Vector2(80f)), summary.starMissed, Gold);
-        }
-
-        summary.summaryText = UiBuilder.Text(UiBuilder.Rect(dialog.Transform, "Summary", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(560f, 50f)), "", 36f);
-        var restart = UiBuilder.Button(dialog.Transform, "Restart Button", UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(280f, 90f), ConfirmColor, "RESTART", UiIcon.ArrowRight);
-        restart.OnClick.AddListener(summary.RestartClicked);
-        return dialog;
-    }
-
-    private static GameObject Dialog(World world, Canvas canvas, string name, string title, Vector2 size)
-    {
-        var dialog = UiBuilder.Rect(canvas.Transform, name, UiBuilder.Centre, Vector2.Zero, size);
-
-        // Inactive before anything is added, so the panel's enable callback waits for its first showing.
-        dialog.GameObject.SetActive(false);
-        UiBuilder.Image(dialog, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
-        UiBuilder.Text(UiBuilder.Rect(dialog.Transform, "Title", TopCentre, new Vector2(0f, -55f), new Vector2(size.X - 40f, 64f)), title, 48f);
-        return dialog.GameObject;
     }
 
     // The text has no wrapping of its own: break long messages at spaces.

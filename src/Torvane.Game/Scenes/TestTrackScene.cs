@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 
@@ -38,9 +39,9 @@ public static class TestTrackScene
     {
         ArgumentNullException.ThrowIfNull(world);
         AddSun(world);
-        var tarmac = new Material("Tarmac") { MainTexture = ProceduralTextures.Asphalt(), TextureScale = new Vector2(GroundSize / 8f) };
-        var concrete = new Material("Concrete") { MainTexture = ProceduralTextures.Concrete() };
-        var kerb = new Material("Kerb") { MainTexture = ProceduralTextures.KerbStripes(), TextureScale = new Vector2(1f, 6f) };
+        var tarmac = new Material("Tarmac") { MainTexture = TownSurfaces.Asphalt(), TextureScale = new Vector2(GroundSize / 8f) };
+        var concrete = new Material("Concrete") { MainTexture = TownSurfaces.Concrete() };
+        var kerb = new Material("Kerb") { MainTexture = TownSurfaces.KerbStripes(), TextureScale = new Vector2(1f, 6f) };
 
         Solid(world, "Ground", new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(GroundSize, 1f, GroundSize), tarmac);
         var marking = new Material("Marking") { Color = new Color(0.95f, 0.95f, 0.9f) };
@@ -75,7 +76,7 @@ public static class TestTrackScene
             collider.Size = new Vector3(0.4f, 0.7f, 0.4f);
         }
 
-        var wall = Solid(world, "Wall", new Vector3(0f, 1f, 90f), Quaternion.Identity, new Vector3(20f, 2f, 0.5f), new Material("Wall") { MainTexture = ProceduralTextures.Brick() });
+        var wall = Solid(world, "Wall", new Vector3(0f, 1f, 90f), Quaternion.Identity, new Vector3(20f, 2f, 0.5f), new Material("Wall") { MainTexture = TownSurfaces.Brick() });
         wall.Tag = "Collider";
 
         // A low wall round the pad keeps the car on it; past the wall or below the ground it is put back at the start.

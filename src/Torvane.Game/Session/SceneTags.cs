@@ -14,6 +14,9 @@ public static class SceneTags
     /// <summary>The player's car root.</summary>
     public const string Car = "Car";
 
+    /// <summary>The menu music object that outlives scene loads.</summary>
+    public const string Music = "Music";
+
     /// <summary>Ground that shakes the follow camera while the car drives over it.</summary>
     public const string ShakingGroundTag = "ShakingGround";
 }

@@ -45,6 +45,9 @@ public static class SettingsKeys
     /// <summary>Index, from 0, of the car equipped in the coins garage.</summary>
     public const string SelectedCar = "SelectedCar";
 
+    /// <summary>Picture quality, 0 low, 1 medium, 2 high; absent until the first start picks one.</summary>
+    public const string Quality = "Quality";
+
     /// <summary>Number of the next debug screenshot file.</summary>
     public const string ImgNum = "Img Num";
 

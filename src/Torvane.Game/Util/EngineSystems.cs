@@ -2,6 +2,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 
@@ -13,7 +14,7 @@ namespace Torvane.Game.Util;
 /// </summary>
 public static class EngineSystems
 {
-    /// <summary>Adds physics, UI, tweens, audio (silent when <paramref name="audio"/> is null) and toasts.</summary>
+    /// <summary>Adds physics, UI, tweens, audio (silent when <paramref name="audio"/> is null), toasts and the house-ad networks.</summary>
     public static void Add(World world, IAudioBackend? audio)
     {
         world.AddSystem(new PhysicsSystem());
@@ -21,5 +22,7 @@ public static class EngineSystems
         world.AddSystem(new TweenSystem());
         world.AddSystem(new AudioSystem(audio));
         world.AddSystem(new ToastSystem());
+        world.AddSystem(new InternetReachability());
+        world.AddSystem(new HouseAds());
     }
 }

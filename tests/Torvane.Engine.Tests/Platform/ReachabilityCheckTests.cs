@@ -5,48 +5,34 @@ namespace Torvane.Engine.Tests.Platform;
 
 public sealed class ReachabilityCheckTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+    private static readonly Uri Page = new("https://status.example.net/ping");
 
     private readonly HeadlessHost _host = new();
+    private readonly ScriptedPages _pages = new();
     private readonly ReachabilityCheck _check;
 
     public ReachabilityCheckTests()
     {
-        // Generous, so a loaded machine answering slowly on loopback never reads as unreachable.
-        _check = _host.World.AddSystem(new ReachabilityCheck(LoopbackServer.Closed(), TimeSpan.FromSeconds(10)));
+        _check = _host.World.AddSystem(new ReachabilityCheck(_pages, Page, TimeSpan.FromMinutes(5)));
     }
 
-    public void Dispose()
-    {
-        _check.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(200, true)]
-    [InlineData(204, true)]
-    [InlineData(404, false)]
-    [InlineData(503, false)]
-    public async Task A_page_is_reachable_when_it_answers_with_success(int status, bool reachable)
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_answer_is_unknown_until_the_page_answers(bool answer)
     {
-        using var server = LoopbackServer.Answering(status);
+        var probe = _check.Check();
 
-        Assert.Equal(reachable, await Answer(server.Address));
-    }
+        Assert.False(probe.IsDone);
+        Assert.False(probe.IsReachable);
 
-    [Fact]
-    public async Task A_refused_connection_is_unreachable()
-    {
-        Assert.False(await Answer(null));
-    }
+        _pages.Answer(answer);
+        await probe.Completion.WaitAsync(Patience);
 
-    [Fact]
-    public async Task A_page_that_never_answers_is_unreachable_once_the_time_limit_passes()
-    {
-        using var server = LoopbackServer.Silent();
-        using var impatient = _host.World.AddSystem(new ReachabilityCheck(LoopbackServer.Closed(), TimeSpan.FromMilliseconds(300)));
-
-        Assert.False(await Answer(server.Address, impatient));
+        Assert.Equal(answer, probe.IsReachable);
     }
 
     [Theory]
@@ -58,32 +44,66 @@ public sealed class ReachabilityCheckTests : IDisposable
 
         Assert.True(probe.IsDone);
         Assert.False(probe.IsReachable);
+        Assert.Equal(0, _pages.Asked);
+    }
+
+    [Fact]
+    public void Without_a_network_every_page_is_unreachable_at_once()
+    {
+        using var offline = new HeadlessHost();
+        var probe = offline.World.AddSystem(new ReachabilityCheck(null)).Check(target: Page);
+
+        Assert.True(probe.IsDone);
+        Assert.False(probe.IsReachable);
+    }
+
+    [Fact]
+    public async Task A_page_that_never_answers_is_unreachable_once_the_time_limit_passes()
+    {
+        var impatient = new ReachabilityCheck(new ScriptedPages { IgnoresCancel = true }, Page, TimeSpan.FromMilliseconds(50));
+        var probe = impatient.Check();
+
+        await probe.Completion.WaitAsync(Patience);
+        Assert.False(probe.IsReachable);
+    }
+
+    [Fact]
+    public async Task Shutting_down_ends_the_checks_under_way_as_unreachable()
+    {
+        var probe = _check.Check();
+
+        _check.Dispose();
+
+        await probe.Completion.WaitAsync(Patience);
+        Assert.False(probe.IsReachable);
     }
 
     [Fact]
     public async Task The_callback_comes_on_the_game_thread_during_a_frame()
     {
-        using var server = LoopbackServer.Answering(200);
         var answers = new List<(bool Reachable, int Thread)>();
-        var probe = _check.Check(reachable => answers.Add((reachable, Environment.CurrentManagedThreadId)), server.Address);
-
-        await probe.Completion.WaitAsync(Patience);
+        var probe = _check.Check(reachable => answers.Add((reachable, Environment.CurrentManagedThreadId)));
+        _host.Step();
         Assert.Empty(answers);
 
-        var gameThread = Environment.CurrentManagedThreadId;
-        _host.Step();
+        _pages.Answer(true);
+        await probe.Completion.WaitAsync(Patience);
+        Assert.Empty(answers);
         _host.Step();
 
-        Assert.Equal((true, gameThread), Assert.Single(answers));
+        Assert.Equal((true, Environment.CurrentManagedThreadId), Assert.Single(answers));
+        _host.Step();
+        Assert.Single(answers);
     }
 
     [Fact]
     public async Task A_routine_can_wait_for_the_answer_frame_by_frame()
     {
-        using var server = LoopbackServer.Answering(200);
-        var probe = _check.Check(target: server.Address);
+        var probe = _check.Check();
         var routine = probe.WaitUntilDone();
+        Assert.True(routine.MoveNext());
 
+        _pages.Answer(true);
         await probe.Completion.WaitAsync(Patience);
 
         Assert.False(routine.MoveNext());
@@ -102,11 +122,22 @@ public sealed class ReachabilityCheckTests : IDisposable
         Assert.Equal(new Uri(expected), target);
     }
 
-    private async Task<bool> Answer(Uri? target, ReachabilityCheck? check = null)
+    /// <summary>Answers only when the test says so, so no answer can race an assertion.</summary>
+    private sealed class ScriptedPages : IPageProbe
     {
-        var probe = (check ?? _check).Check(target: target);
-        Assert.False(probe.IsReachable);
-        await probe.Completion.WaitAsync(Patience);
-        return probe.IsReachable;
+        private readonly TaskCompletionSource<bool> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int _asked;
+
+        public bool IgnoresCancel { get; init; }
+
+        public int Asked => Volatile.Read(ref _asked);
+
+        public void Answer(bool reachable) => _answer.SetResult(reachable);
+
+        public Task<bool> AnswersAsync(Uri page, CancellationToken cancel)
+        {
+            Interlocked.Increment(ref _asked);
+            return IgnoresCancel ? _answer.Task : _answer.Task.WaitAsync(cancel);
+        }
     }
 }

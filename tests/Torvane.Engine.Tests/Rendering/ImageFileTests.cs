@@ -59,7 +59,7 @@ public sealed class ImageFileTests : IDisposable
     [Fact]
     public void A_jpeg_is_a_complete_baseline_file_of_the_right_size()
     {
-        var texture = ProceduralTextures.Brick(64);
+        var texture = ProceduralTextures.Fill("Noise", 64, 64, (x, y) => new Color(ProceduralTextures.TiledNoise(x, y, 64, 4f, 3), 0.4f, 0.3f));
         var path = Path.Combine(_folder, "shot.jpg");
 
         ImageFile.Save(texture, path);
@@ -71,5 +71,24 @@ public sealed class ImageFileTests : IDisposable
         Assert.True(frame > 0);
         Assert.Equal(64, (bytes[frame + 5] << 8) | bytes[frame + 6]);
         Assert.Equal(64, (bytes[frame + 7] << 8) | bytes[frame + 8]);
+    }
+
+    [Fact]
+    public void A_saved_jpeg_loads_back_opaque_with_its_colours_close()
+    {
+        var texture = ProceduralTextures.Fill("Halves", 32, 16, (x, y) => y < 8 ? new Color(0.9f, 0.2f, 0.1f) : new Color(0.1f, 0.3f, 0.8f));
+        var path = Path.Combine(_folder, "halves.jpeg");
+
+        ImageFile.Save(texture, path);
+        var loaded = ImageFile.Load(path, new DebugLog());
+
+        Assert.NotNull(loaded);
+        Assert.Equal((32, 16, TextureFormat.Rgb24), (loaded.Width, loaded.Height, loaded.Format));
+        foreach (var (x, y) in new[] { (4, 2), (20, 13) })
+        {
+            var expected = texture.GetPixel(x, y);
+            var actual = loaded.GetPixel(x, y);
+            Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B) < 0.1f, $"({x}, {y}): {actual}");
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Session;
 

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Driving;
@@ -186,15 +187,16 @@ public sealed class InputManagerTests : IDisposable
     [InlineData(Key.Space, 0f, 0f, true)]
     public void The_keyboard_axes_drive_the_car(Key key, float motor, float steer, bool handbrake)
     {
+        // The axes ease their keys in over a quarter second.
         _rig.Host.Press(key);
-        _rig.Host.Step();
+        _rig.Host.Step(15);
         Assert.Equal(motor, _rig.Car.motorInput, Tolerance);
         Assert.Equal(steer, _rig.Car.steerValue, Tolerance);
         Assert.Equal(handbrake, _rig.Car.isHandBrakePressed);
         Assert.Equal(handbrake, _rig.Hub.IsHandBrakePressed());
 
         _rig.Host.Release(key);
-        _rig.Host.Step(10);
+        _rig.Host.Step(20);
         Assert.Equal(0f, _rig.Car.motorInput, Tolerance);
         Assert.Equal(0f, _rig.Car.steerValue, Tolerance);
         Assert.False(_rig.Car.isHandBrakePressed);

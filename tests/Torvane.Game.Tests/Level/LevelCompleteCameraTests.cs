@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Tests.Level;
 

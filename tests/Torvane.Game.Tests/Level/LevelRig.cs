@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Level;
 using Torvane.Game.Session;
 

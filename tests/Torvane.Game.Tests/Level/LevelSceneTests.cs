@@ -88,7 +88,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.NotNull(car.GetComponent<CarBodyCollisionScript>()!.checkpointSound);
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         Assert.Same(play.Object(LevelScene.HitCameraName).Transform, crash.hitCamera);
-        Assert.Same(play.Object(LevelSceneUi.WatchAdDialogName), crash.watchAdDialog);
+        Assert.Same(play.Object(OfferDialogs.RewindOfferName), crash.watchAdDialog);
         Assert.Same(manager.GetComponent<RecordingScript>(), crash.recordingScript);
         Assert.Equal(50, manager.GetComponent<RecordingScript>()!.BufferLength);
 
@@ -136,9 +136,10 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         // The closing shot climbs away and hands over to the panel, which counts the stars the same way.
         play.Host.StepSeconds(1.8);
         Assert.True(play.Object(LevelScene.LevelCompleteCameraName).ActiveSelf);
-        var summary = play.Object(LevelSceneUi.LevelCompleteDialogName).GetComponent<LevelCompleteSummary>()!;
-        Assert.True(summary.IsActiveAndEnabled);
-        Assert.StartsWith("3 STARS", summary.summaryText.Value, StringComparison.Ordinal);
+        var complete = play.Object(LevelCompleteScreen.Name).GetComponent<LevelCompleteScript>()!;
+        Assert.True(complete.IsActiveAndEnabled);
+        play.Host.StepSeconds(2);
+        Assert.All([0, 1, 2], i => Assert.True(complete.stars.GetChild(i).GameObject.ActiveInHierarchy));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.Level;
 

@@ -55,7 +55,7 @@ public sealed class WorldEdgeTests
         Assert.StartsWith("Crash on level 2: the car left the world at ", line, StringComparison.Ordinal);
 
         play.Host.StepSeconds(1.5);
-        Assert.True(play.Object(LevelSceneUi.WatchAdDialogName).ActiveSelf);
+        Assert.True(play.Object(OfferDialogs.RewindOfferName).ActiveSelf);
         Assert.True(car.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Single(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal));
     }

@@ -1,0 +1,285 @@
+using System.Collections.Concurrent;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+
+namespace Torvane.Engine.Platform.Ads;
+
+/// <summary>
+/// The simulated advertising networks of a world, serving house ads: loads that take
+/// <see cref="LoadDelaySeconds"/> and fill at <see cref="FillRate"/> (every load fails offline),
+/// the SDKs' main-thread executor, and the one full-window ad at a time. While that ad is up it
+/// owns the window: the game's time and sound stand still, its input reaches only the ad, and
+/// Escape, the "Cancel" button or a click on the close button closes it.
+/// </summary>
+/// <remarks>Everything but <see cref="ExecuteInUpdate"/> belongs to the main thread, the one that created the system.</remarks>
+public sealed class HouseAds : WorldSystem
+{
+    /// <summary>Real seconds a load takes unless told otherwise.</summary>
+    public const float DefaultLoadDelaySeconds = 1f;
+
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private readonly Random _fill;
+    private readonly List<(HouseAd Ad, float SecondsLeft)> _loading = new();
+    private readonly List<HouseAd> _due = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly List<Thread> _initializing = new();
+    private float _fillRate = 1f;
+    private float _loadDelay = DefaultLoadDelaySeconds;
+    private int _nextCreative;
+
+    /// <summary>Creates the networks; <paramref name="seed"/> makes the fill decisions repeat.</summary>
+    public HouseAds(int seed = 1)
+    {
+        _fill = new Random(seed);
+        Display = new HouseDisplayNetwork(this);
+        Video = new HouseVideoNetwork(this);
+    }
+
+    /// <summary>The banner, interstitial, rewarded and native network.</summary>
+    public HouseDisplayNetwork Display { get; }
+
+    /// <summary>The video network.</summary>
+    public HouseVideoNetwork Video { get; }
+
+    /// <summary>Share of loads that fill, 0..1 (0: no ads at all).</summary>
+    public float FillRate
+    {
+        get => _fillRate;
+        set => _fillRate = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Real seconds from a load request to its answer.</summary>
+    public float LoadDelaySeconds
+    {
+        get => _loadDelay;
+        set => _loadDelay = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Real seconds before an interstitial's close button works.</summary>
+    public float InterstitialCloseDelaySeconds { get; set; } = 2f;
+
+    /// <summary>Length of a video clip, in real seconds.</summary>
+    public float VideoSeconds { get; set; } = 5f;
+
+    /// <summary>What the ads promote, taken in turn; a plain one when empty.</summary>
+    public List<HouseAdCreative> Creatives { get; } = new();
+
+    /// <summary>The ad covering the window, or null.</summary>
+    public FullWindowAd? FullWindow { get; private set; }
+
+    /// <summary>True while the device has a network connection.</summary>
+    public bool IsOnline => InternetReachability.Of(World).IsReachable;
+
+    /// <summary>The world's ad networks, adding them if there are none yet.</summary>
+    public static HouseAds Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<HouseAds>() ?? world.AddSystem(new HouseAds());
+    }
+
+    /// <summary>The close button: closes the full-window ad if its button works yet.</summary>
+    public void CloseFullWindow()
+    {
+        RequireMainThread("CloseFullWindow");
+        if (FullWindow is not { CanClose: true } ad)
+        {
+            return;
+        }
+
+        FullWindow = null;
+        World.Time.Suspended = false;
+        AudioSystem.Of(World).Suspended = false;
+        ad.Closed();
+    }
+
+    internal void RequireMainThread(string operation)
+    {
+        if (Environment.CurrentManagedThreadId != _mainThread)
+        {
+            throw new InvalidOperationException($"The ad network's {operation} was called off the main thread.");
+        }
+    }
+
+    internal void ExecuteInUpdate(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _mainThreadQueue.Enqueue(action);
+    }
+
+    internal void StartInitialization(Action callback)
+    {
+        // A thread of its own: a task waited on could be run inline on the main thread.
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                _mainThreadQueue.Enqueue(() => World.Log.Error($"The ad network's start-up callback threw: {e}"));
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Ad network start-up",
+        };
+        _initializing.Add(thread);
+        thread.Start();
+    }
+
+    internal void BeginLoad(HouseAd ad)
+    {
+        RemovePending(ad);
+        ad.IsLoading = true;
+
+        // Offline a request cannot go out: it fails on the next frame, without the wait.
+        _loading.Add((ad, IsOnline ? LoadDelaySeconds : 0f));
+    }
+
+    internal void Forget(HouseAd ad)
+    {
+        RemovePending(ad);
+        Display.Forget(ad);
+    }
+
+    private void RemovePending(HouseAd ad)
+    {
+        for (var i = 0; i < _loading.Count; i++)
+        {
+            if (ReferenceEquals(_loading[i].Ad, ad))
+            {
+                _loading.RemoveAt(i);
+                ad.IsLoading = false;
+                return;
+            }
+        }
+    }
+
+    internal bool Present(FullWindowAd ad)
+    {
+        if (FullWindow != null)
+        {
+            return false;
+        }
+
+        FullWindow = ad;
+        World.Time.Suspended = true;
+        AudioSystem.Of(World).Suspended = true;
+        return true;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void AfterInput()
+    {
+        var seconds = World.Time.UnscaledDeltaTime;
+        RunMainThreadQueue();
+        ResolveLoads(seconds);
+        Video.Advance(seconds);
+        if (FullWindow is { } ad)
+        {
+            ad.Advance(seconds);
+            TakeInput(ad);
+        }
+    }
+
+    private void RunMainThreadQueue()
+    {
+        // A start-up callback is quick; waiting for the one under way makes its work land on a
+        // known frame instead of whenever the thread pool gets to it.
+        foreach (var thread in _initializing)
+        {
+            thread.Join();
+        }
+
+        _initializing.Clear();
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"An ad network's main-thread action threw: {e}");
+            }
+        }
+    }
+
+    private void ResolveLoads(float seconds)
+    {
+        for (var i = 0; i < _loading.Count; i++)
+        {
+            var (ad, left) = _loading[i];
+            left -= seconds;
+            if (left > 0f)
+            {
+                _loading[i] = (ad, left);
+                continue;
+            }
+
+            _due.Add(ad);
+            _loading.RemoveAt(i--);
+        }
+
+        // Answered after the list is settled: a handler may well ask for the next ad.
+        foreach (var ad in _due)
+        {
+            try
+            {
+                Answer(ad);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"An ad event handler threw: {e}");
+            }
+        }
+
+        _due.Clear();
+    }
+
+    private void Answer(HouseAd ad)
+    {
+        if (!IsOnline)
+        {
+            ad.FinishLoad(null, "No internet connection.");
+        }
+        else if (FillRate <= 0f || _fill.NextSingle() >= FillRate)
+        {
+            ad.FinishLoad(null, "No fill.");
+        }
+        else
+        {
+            ad.FinishLoad(NextCreative(), null);
+        }
+    }
+
+    private HouseAdCreative NextCreative()
+    {
+        if (Creatives.Count == 0)
+        {
+            return new HouseAdCreative("Torvane", string.Empty, string.Empty);
+        }
+
+        var creative = Creatives[_nextCreative % Creatives.Count];
+        _nextCreative++;
+        return creative;
+    }
+
+    private void TakeInput(FullWindowAd ad)
+    {
+        var input = World.Input;
+        var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown("Cancel");
+        foreach (var pointer in input.PointerEvents)
+        {
+            close |= pointer.Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointer.Position, World.Screen.Width, World.Screen.Height);
+        }
+
+        input.Withhold();
+        if (close)
+        {
+            CloseFullWindow();
+        }
+    }
+}

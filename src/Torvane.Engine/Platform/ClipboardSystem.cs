@@ -1,0 +1,17 @@
+using Torvane.Engine.Core;
+
+namespace Torvane.Engine.Platform;
+
+/// <summary>The world's clipboard: the game's own until the host hands over the desktop's.</summary>
+public sealed class ClipboardSystem : WorldSystem
+{
+    /// <summary>Where copied text goes.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The world's clipboard system, adding one if there is none yet.</summary>
+    public static ClipboardSystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<ClipboardSystem>() ?? world.AddSystem(new ClipboardSystem());
+    }
+}

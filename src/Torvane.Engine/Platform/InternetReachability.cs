@@ -1,0 +1,21 @@
+using Torvane.Engine.Core;
+
+namespace Torvane.Engine.Platform;
+
+/// <summary>
+/// Whether the device has any network connection at all, as the operating system reports it (no
+/// page is opened; <see cref="ReachabilityCheck"/> does that). The host keeps it up to date;
+/// headless it stays reachable unless a test says otherwise.
+/// </summary>
+public sealed class InternetReachability : WorldSystem
+{
+    /// <summary>True while some network connection is up.</summary>
+    public bool IsReachable { get; set; } = true;
+
+    /// <summary>The world's reachability, adding one if there is none yet.</summary>
+    public static InternetReachability Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<InternetReachability>() ?? world.AddSystem(new InternetReachability());
+    }
+}

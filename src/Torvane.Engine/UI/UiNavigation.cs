@@ -1,0 +1,241 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+
+namespace Torvane.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad access to the current <see cref="NavigationGroup"/>: moves its focus to the
+/// nearest button in the pressed direction, clicks it, runs the back action, and keeps a pulsing
+/// ring over the focused button. The keys it acts on are consumed for the frame, so game code that
+/// reads the same keys (the back key in play) does not act on them too.
+/// </summary>
+public sealed class UiNavigation
+{
+    private static readonly Color RingColor = new(1f, 0.84f, 0.3f);
+    private const float RingOutset = 7f;
+
+    private readonly List<NavigationGroup> _groups = new();
+    private readonly List<Button> _buttons = new();
+    private readonly World _world;
+    private Image? _ring;
+
+    internal UiNavigation(World world) => _world = world;
+
+    /// <summary>The group the keys act on, or null when no group is active.</summary>
+    public NavigationGroup? Current => _groups.Count > 0 ? _groups[^1] : null;
+
+    internal void Activate(NavigationGroup group)
+    {
+        _groups.Remove(group);
+        _groups.Add(group);
+    }
+
+    internal void Deactivate(NavigationGroup group) => _groups.Remove(group);
+
+    internal void Update()
+    {
+        var group = Current;
+        if (group == null)
+        {
+            HideRing();
+            return;
+        }
+
+        var input = _world.Input;
+        if (!IsFocusable(group, group.Focused))
+        {
+            group.Focus(FirstButton(group));
+        }
+
+        if (Take(input, MenuButtons.Cancel) | Take(input, MenuButtons.Pause))
+        {
+            Run(group, group.Back, "back action");
+        }
+        else if (Take(input, MenuButtons.Submit))
+        {
+            if (group.Focused is { } focused)
+            {
+                Run(group, focused.OnClick.Invoke, "click on '" + focused.GameObject.Name + "'");
+            }
+        }
+        else
+        {
+            Move(group, input, MenuButtons.NavigateUp, Vector2.UnitY);
+            Move(group, input, MenuButtons.NavigateDown, -Vector2.UnitY);
+            Move(group, input, MenuButtons.NavigateLeft, -Vector2.UnitX);
+            Move(group, input, MenuButtons.NavigateRight, Vector2.UnitX);
+        }
+
+        // The action may have closed the group or destroyed the button.
+        group = Current;
+        if (group != null && !IsFocusable(group, group.Focused))
+        {
+            group.Focus(FirstButton(group));
+        }
+
+        ShowRing(group?.Focused);
+    }
+
+    private static bool Take(InputState input, string button)
+    {
+        if (!input.GetButtonDown(button))
+        {
+            return false;
+        }
+
+        input.ConsumeButton(button);
+        return true;
+    }
+
+    private void Run(NavigationGroup group, Action? action, string what)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"The {what} of '{group.GameObject.Name}' threw: {e}");
+        }
+    }
+
+    private void Move(NavigationGroup group, InputState input, string button, Vector2 direction)
+    {
+        if (!Take(input, button) || group.Focused is not { } from)
+        {
+            return;
+        }
+
+        var origin = from.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        CollectButtons(group);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _buttons)
+        {
+            // Only buttons within 45° of the direction count; straight ahead beats nearer but off to the side.
+            var offset = Centre(candidate) - origin;
+            var along = Vector2.Dot(offset, direction);
+            var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (candidate == from || along <= 1f || across > along)
+            {
+                continue;
+            }
+
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        if (best != null)
+        {
+            group.Focus(best);
+        }
+    }
+
+    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    private Button? FirstButton(NavigationGroup group)
+    {
+        CollectButtons(group);
+        return _buttons.Count > 0 ? _buttons[0] : null;
+    }
+
+    private static bool IsFocusable(NavigationGroup group, Button? button)
+    {
+        if (button == null || button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.Interactable)
+        {
+            return false;
+        }
+
+        // It must still belong to this group and not to a group nested inside it.
+        for (var node = button.Transform; node != null; node = node.Parent)
+        {
+            var owner = node.GameObject.GetComponent<NavigationGroup>();
+            if (owner != null)
+            {
+                return owner == group;
+            }
+        }
+
+        return false;
+    }
+
+    private void CollectButtons(NavigationGroup group)
+    {
+        _buttons.Clear();
+        Collect(group.Transform, group);
+    }
+
+    private void Collect(Transform node, NavigationGroup group)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var gameObject = child.GameObject;
+            if (!gameObject.ActiveInHierarchy || gameObject.GetComponent<NavigationGroup>() is { } nested && nested != group)
+            {
+                continue;
+            }
+
+            if (gameObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
+            {
+                _buttons.Add(button);
+            }
+
+            Collect(child, group);
+        }
+    }
+
+    private void ShowRing(Button? focused)
+    {
+        if (focused == null)
+        {
+            HideRing();
+            return;
+        }
+
+        if (_ring == null || _ring.GameObject.IsDestroyed)
+        {
+            _ring = CreateRing();
+        }
+
+        var ringTransform = _ring.Transform;
+        if (ringTransform.Parent != focused.Transform)
+        {
+            ringTransform.SetParent(focused.Transform, false);
+            _ring.RectTransform.Stretch(-RingOutset);
+        }
+
+        // Drawn last among the button's children, so over its label and icon.
+        if (ringTransform.GetSiblingIndex() != focused.Transform.ChildCount - 1)
+        {
+            ringTransform.SetAsLastSibling();
+        }
+
+        var pulse = 0.8f + (0.2f * MathF.Sin((float)_world.Time.UnscaledTime * 6f));
+        _ring.Color = new Color(RingColor.R, RingColor.G, RingColor.B, pulse);
+        _ring.GameObject.SetActive(true);
+    }
+
+    private void HideRing()
+    {
+        if (_ring != null && !_ring.GameObject.IsDestroyed && _ring.GameObject.ActiveSelf)
+        {
+            _ring.GameObject.SetActive(false);
+        }
+    }
+
+    private Image CreateRing()
+    {
+        var ring = new GameObject(_world, "FocusRing").AddComponent<Image>();
+        ring.Sprite = FocusRingSprite.Get(_world);
+        ring.Type = ImageType.Sliced;
+        ring.RaycastTarget = false;
+        return ring;
+    }
+}

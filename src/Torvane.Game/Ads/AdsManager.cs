@@ -1,0 +1,191 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Ads;
+
+/// <summary>
+/// The one way into advertising for every screen: interstitials between screens, rewarded videos
+/// that pay through a callback (the display network first, the video network as fallback), the
+/// banner and native ad around the loading screen, and the analytics hook.
+/// </summary>
+/// <remarks>The operations that do nothing keep the names of networks the game no longer uses.</remarks>
+public sealed class AdsManager : Behaviour
+{
+    public const string LoadingSceneName = "LoadingScene";
+
+    private AdMobScript admob = null!;
+    private KestrinAdsScript kestrinAd = null!;
+    private bool isBannerFailed;
+
+    // The banner's reported state is kept for the banner calls, though no screen asks for it.
+#pragma warning disable CS0414
+    private bool isBannerLoaded;
+#pragma warning restore CS0414
+    private Action? onVideoSuccessEvent;
+    private Action<string>? sceneLoadedHandler;
+
+    public void ShowAdmobInterstitial()
+    {
+        if (admob.IsInterLoaded())
+        {
+            admob.ShowInterstitial();
+        }
+    }
+
+    public void ShowChartboost() => ShowAdmobInterstitial();
+
+    public void ShowChartboost(bool showAlternateOnFail) => ShowAdmobInterstitial();
+
+    public void ShowInterstitialAd()
+    {
+        var count = World.Settings.GetInt(SettingsKeys.AdCount, 1);
+        if (count == 1)
+        {
+            ShowAdmobInterstitial();
+            World.Settings.SetInt(SettingsKeys.AdCount, 2);
+        }
+        else if (count > 1)
+        {
+            World.Settings.SetInt(SettingsKeys.AdCount, 1);
+        }
+        else
+        {
+            World.Settings.SetInt(SettingsKeys.AdCount, count + 1);
+        }
+    }
+
+    public void OnInterstitialFailed()
+    {
+        if (InternetReachability.Of(World).IsReachable)
+        {
+            ShowInterstitialAd();
+        }
+    }
+
+    public void RequestAdmobInterstitial() => admob.RequestInterstitial();
+
+    public void ShowFBInterstitial()
+    {
+    }
+
+    public void ShowHZInterstitial()
+    {
+    }
+
+    public void RequestFBInterstitial()
+    {
+    }
+
+    public void RequestChartboost()
+    {
+    }
+
+    public void ShowRewardedVideoAd(Action onSuccessEvent)
+    {
+        onVideoSuccessEvent = onSuccessEvent;
+        if (admob.IsVideoAdLoaded())
+        {
+            admob.ShowVideoAd(GameObject);
+            return;
+        }
+
+        kestrinAd.ShowAd(GameObject, true);
+        admob.RequestRewardBasedVideo();
+    }
+
+    public void ShowKestrinAd(Action onSuccessEvent, bool isRewarded)
+    {
+        onVideoSuccessEvent = onSuccessEvent;
+        kestrinAd.ShowAd(GameObject, isRewarded);
+    }
+
+    // The reward still comes back here and runs the stored action, not to caller.
+    public void ShowKestrinAd(GameObject caller, bool isRewarded) => kestrinAd.ShowAd(GameObject, isRewarded);
+
+    public void ShowVideoAd() => admob.ShowVideoAd(GameObject);
+
+    // The adapters send this only for an earned reward, so the flag is not looked at.
+    public void CallBackMethod(bool isSuccess) => onVideoSuccessEvent?.Invoke();
+
+    public bool IsKestrinAdAvailabe() => kestrinAd.IsAdAvailable();
+
+    public void RequestBanner() => admob.RequestBanner();
+
+    public void ShowBanner() => admob.ShowBanner();
+
+    public void HideBanner() => admob.HideBanner();
+
+    public void DestroyBanner()
+    {
+        isBannerLoaded = false;
+        admob.DestroyBanner();
+    }
+
+    public void BannerLoaded()
+    {
+        isBannerFailed = false;
+        isBannerLoaded = true;
+    }
+
+    public void OnAdMobBannerFailed()
+    {
+        if (!isBannerFailed)
+        {
+            isBannerFailed = true;
+            isBannerLoaded = false;
+        }
+    }
+
+    public void OnFBBannerFailed()
+    {
+        if (!isBannerFailed)
+        {
+            isBannerFailed = true;
+            isBannerLoaded = false;
+            admob.RequestBanner();
+        }
+    }
+
+    public void DestroyFBBanner() => isBannerLoaded = false;
+
+    public void LoadFBBanner()
+    {
+    }
+
+    public void RequestNativeAd() => admob.RequestNativeAd();
+
+    public void ShowNativeAd() => admob.ShowNativeAd();
+
+    public void DismissNativeAd() => admob.DismissNativeAd();
+
+    // A local analytics sink: the event goes to the debug log and nowhere else.
+    public void LogEvent(string eventName) => World.Log.Info("event: " + eventName);
+
+    protected override void Awake()
+    {
+        admob = GetComponent<AdMobScript>()!;
+        kestrinAd = GetComponent<KestrinAdsScript>()!;
+        sceneLoadedHandler = OnSceneLoaded;
+        World.Scenes.SceneLoaded += sceneLoadedHandler;
+    }
+
+    protected override void Start()
+    {
+        admob.RequestInterstitial();
+        admob.RequestRewardBasedVideo();
+    }
+
+    protected override void OnDestroy() => World.Scenes.SceneLoaded -= sceneLoadedHandler;
+
+    private void OnSceneLoaded(string sceneName)
+    {
+        if (sceneName == LoadingSceneName)
+        {
+            return;
+        }
+
+        admob.ShowBanner();
+        DismissNativeAd();
+    }
+}

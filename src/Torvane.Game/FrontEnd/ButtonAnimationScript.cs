@@ -1,0 +1,46 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Tweening;
+
+namespace Torvane.Game.FrontEnd;
+
+/// <summary>Makes a button wiggle in series of three, enlarged a little, to draw the eye.</summary>
+public sealed class ButtonAnimationScript : Behaviour
+{
+    private const int Wiggles = 3;
+    private const float Enlarged = 1.05f;
+    private const float Tilt = 3.5f;
+    private const float Step = 0.15f;
+    private const float BetweenWiggles = 0.6f;
+
+    public float delay;
+
+    private int animCount = Wiggles;
+
+    protected override void Start() => StartRoutine(ButtonAnimation(delay));
+
+    private IEnumerator<Wait> ButtonAnimation(float _delay)
+    {
+        yield return Wait.Seconds(_delay);
+        var tweens = World.Tweens();
+        if (animCount == Wiggles)
+        {
+            tweens.Scale(Transform, Enlarged, Step).SetEase(Ease.Linear);
+        }
+
+        tweens.LocalRotate(Transform, new Vector3(0f, 0f, -Tilt), Step).SetEase(Ease.Linear);
+        tweens.LocalRotate(Transform, new Vector3(0f, 0f, Tilt), 2f * Step).SetDelay(Step).SetEase(Ease.Linear);
+        tweens.LocalRotate(Transform, Vector3.Zero, Step).SetDelay(3f * Step).SetEase(Ease.Linear);
+        animCount--;
+        if (animCount >= 1)
+        {
+            StartRoutine(ButtonAnimation(BetweenWiggles));
+        }
+        else
+        {
+            animCount = Wiggles;
+            tweens.Scale(Transform, 1f, Step).SetDelay(3f * Step).SetEase(Ease.Linear);
+            StartRoutine(ButtonAnimation(delay));
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+
+namespace Torvane.Game.FrontEnd;
+
+/// <summary>
+/// The game's title, drawn in code: rounded, forward-leaning capitals with a warm gradient, a dark
+/// outline and a soft drop shadow, over a road-stripe underline. Designed on a 1024 × 256 field;
+/// drawn once per world and shared through its resources.
+/// </summary>
+public static class TitleLogo
+{
+    public const string ResourcePath = "UI/Sprites/TitleLogo";
+
+    private const float DesignWidth = 1024f;
+    private const float DesignHeight = 256f;
+    private const float Stroke = 17f;
+    private const float OutlineWidth = 9f;
+    private const float Lean = 0.2f;
+    private const float Baseline = 70f;
+    private const float CapHeight = 150f;
+    private const float LetterWidth = 108f;
+    private const float LetterStep = 128f;
+    private const float FirstLetter = 70f;
+    private static readonly Vector2 ShadowOffset = new(7f, -8f);
+    private static readonly Color TopColor = Color.FromHex("#FFE27A");
+    private static readonly Color BottomColor = Color.FromHex("#FF8A1F");
+    private static readonly Color OutlineColor = Color.FromHex("#14213D");
+    private static readonly Color StripeColor = Color.FromHex("#3FA7F5");
+    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The logo's sprite for <paramref name="world"/>, drawn on first use.</summary>
+    public static Sprite Sprite(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var sprite = world.Resources.Load<Sprite>(ResourcePath);
+        if (sprite == null)
+        {
+            sprite = Create(1280);
+            world.Resources.Register(ResourcePath, sprite);
+        }
+
+        return sprite;
+    }
+
+    /// <summary>Draws the logo <paramref name="width"/> pixels wide (a quarter as tall).</summary>
+    public static Sprite Create(int width)
+    {
+        var height = width / 4;
+        var texture = new Texture2D(width, height) { Name = "TitleLogo", Wrap = WrapMode.Clamp };
+        var toDesign = DesignWidth / width;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
+                texture.SetPixel(x, y, Shade(p, toDesign));
+            }
+        }
+
+        texture.MarkChanged();
+        return new Sprite("TitleLogo", texture, default, width / DesignWidth);
+    }
+
+    // Layers from the back: shadow, outline, then the letters' gradient or the stripe's blue.
+    private static Color Shade(Vector2 p, float toDesign)
+    {
+        var letters = Letters(Leaned(p));
+        var stripe = Stripe(p);
+        var shape = MathF.Min(letters, stripe);
+        var shadow = MathF.Min(Letters(Leaned(p - ShadowOffset)), Stripe(p - ShadowOffset)) - OutlineWidth;
+        var color = ShadowColor with { A = ShadowColor.A * Sdf.Coverage(shadow / (3f * toDesign)) };
+        color = Over(color, OutlineColor with { A = Sdf.Coverage((shape - OutlineWidth) / toDesign) });
+        var face = letters <= stripe ? Color.Lerp(BottomColor, TopColor, Math.Clamp((p.Y - Baseline) / CapHeight, 0f, 1f)) : StripeColor;
+        return Over(color, face with { A = Sdf.Coverage(shape / toDesign) });
+    }
+
+    private static Vector2 Leaned(Vector2 p) => new(p.X - ((p.Y - Baseline) * Lean), p.Y);
+
+    private static float Stripe(Vector2 p) => Sdf.Segment(p, new Vector2(96f, 34f), new Vector2(DesignWidth - 60f, 34f), 7f);
+
+    private static float Letters(Vector2 p)
+    {
+        var d = float.MaxValue;
+        ReadOnlySpan<char> word = "TORVANE";
+        for (var i = 0; i < word.Length; i++)
+        {
+            var left = FirstLetter + (i * LetterStep);
+
+            // Only letters near the point matter; the rest cannot be nearer than the stroke.
+            if (p.X > left - LetterStep && p.X < left + LetterWidth + LetterStep)
+            {
+                d = MathF.Min(d, Letter(word[i], p - new Vector2(left, Baseline)));
+            }
+        }
+
+        return d;
+    }
+
+    // Strokes on a box LetterWidth wide and CapHeight tall, origin at the bottom-left.
+    private static float Letter(char letter, Vector2 p)
+    {
+        const float w = LetterWidth;
+        const float h = CapHeight;
+        const float s = Stroke;
+        var line = letter switch
+        {
+            'T' => Sdf.Union(Line(p, 0f, h, w, h), Line(p, w / 2f, h, w / 2f, 0f)),
+            'O' => MathF.Abs(Sdf.RoundedBox(p, new Vector2(w / 2f, h / 2f), new Vector2(w / 2f, h / 2f), 48f)),
+            'R' => Sdf.Union(
+                Sdf.Union(Line(p, 0f, 0f, 0f, h), Line(p, 0f, h, w - 44f, h)),
+                Sdf.Union(
+                    Sdf.Union(Line(p, 0f, h - 76f, w - 44f, h - 76f), Sdf.Arc(p, new Vector2(w - 44f, h - 38f), 38f, 0f, 0f, 90f)),
+                    Line(p, w - 52f, h - 76f, w, 0f))),
+            'V' => Sdf.Union(Line(p, 0f, h, w / 2f, 0f), Line(p, w / 2f, 0f, w, h)),
+            'A' => Sdf.Union(Sdf.Union(Line(p, 0f, 0f, w / 2f, h), Line(p, w / 2f, h, w, 0f)), Line(p, w * 0.24f, 48f, w * 0.76f, 48f)),
+            'N' => Sdf.Union(Sdf.Union(Line(p, 0f, 0f, 0f, h), Line(p, 0f, h, w, 0f)), Line(p, w, 0f, w, h)),
+            'E' => Sdf.Union(
+                Sdf.Union(Line(p, 0f, 0f, 0f, h), Line(p, 0f, h, w - 6f, h)),
+                Sdf.Union(Line(p, 0f, h / 2f, w - 26f, h / 2f), Line(p, 0f, 0f, w - 6f, 0f))),
+            _ => float.MaxValue,
+        };
+
+        return line - s;
+    }
+
+    private static float Line(Vector2 p, float x0, float y0, float x1, float y1) =>
+        Sdf.Segment(p, new Vector2(x0, y0), new Vector2(x1, y1), 0f);
+
+    private static Color Over(Color under, Color over)
+    {
+        var a = over.A + (under.A * (1f - over.A));
+        if (a <= 0f)
+        {
+            return Color.Clear;
+        }
+
+        return new Color(
+            ((over.R * over.A) + (under.R * under.A * (1f - over.A))) / a,
+            ((over.G * over.A) + (under.G * under.A * (1f - over.A))) / a,
+            ((over.B * over.A) + (under.B * under.A * (1f - over.A))) / a,
+            a);
+    }
+}
