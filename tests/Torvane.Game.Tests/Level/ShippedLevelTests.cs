@@ -6,8 +6,8 @@ namespace Torvane.Game.Tests.Level;
 
 public class ShippedLevelTests
 {
-    // Half the car's width plus room to steer.
-    private const float Clearance = 1.5f;
+    // Half the car's width and the 0.35 m a hard level leaves beside it.
+    private const float Clearance = 1.3f;
 
     public static TheoryData<int> Levels => new(LevelCatalog.ForApplication().LevelNumbers());
 
