@@ -45,7 +45,7 @@ public static class CommandLine
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
-        GameScenes.Register(world, options.Autopilot);
+        GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
         Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))

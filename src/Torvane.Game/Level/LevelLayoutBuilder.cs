@@ -235,6 +235,7 @@ public static class LevelLayoutBuilder
     private static void BuildObstacles(World world, LevelData data, GameObject group)
     {
         var cars = 0;
+        var containers = 0;
         foreach (var obstacle in data.Obstacles)
         {
             var size = obstacle.Size;
@@ -246,6 +247,7 @@ public static class LevelLayoutBuilder
                 ObstacleKind.ParkedCar => TownProps.Car(world, obstacle.Name, 1 + cars++, size),
                 ObstacleKind.Wall => TownProps.Wall(world, obstacle.Name, size),
                 ObstacleKind.Fence => TownProps.Fence(world, obstacle.Name, size),
+                ObstacleKind.Container => TownProps.Container(world, obstacle.Name, containers++, size),
                 _ => throw new ArgumentOutOfRangeException(nameof(data), obstacle.Kind, "unknown obstacle kind"),
             };
             visual.Tag = SceneTags.Collider;
@@ -264,6 +266,7 @@ public static class LevelLayoutBuilder
                 DecorationKind.Tree => TownProps.Tree(world, decoration.Name),
                 DecorationKind.Lamp => TownProps.Lamp(world, decoration.Name),
                 DecorationKind.Bench => TownProps.Bench(world, decoration.Name),
+                DecorationKind.Crane => TownProps.Crane(world, decoration.Name),
                 _ => throw new ArgumentOutOfRangeException(nameof(data), decoration.Kind, "unknown decoration kind"),
             };
             visual.Tag = SceneTags.CarIgnoreObjects;

@@ -116,15 +116,20 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    // Every car on every early level; levels with traffic are also driven with other seeds, so the
-    // traffic starts elsewhere. The stopwatch waits for the first press, so the frames allow for
-    // waiting at a light first.
+    // Every shipped level in the first car, every car on the early levels, and levels with traffic
+    // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
+    // so the frames allow for waiting at a light first.
     public static TheoryData<int, int, int> LevelsCarsAndSeeds()
     {
         var data = new TheoryData<int, int, int>();
+        foreach (var n in LevelCatalog.ForApplication().LevelNumbers())
+        {
+            data.Add(n, 0, 1);
+        }
+
         for (var n = 1; n <= 4; n++)
         {
-            for (var car = 0; car < CarSpecs.Count; car++)
+            for (var car = 1; car < CarSpecs.Count; car++)
             {
                 data.Add(n, car, 1);
             }
