@@ -130,6 +130,11 @@ public static class CommandLine
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
+            if (scene != null)
+            {
+                var (listed, lit, shadow) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map");
+            }
         }
 
         if (scene != null)

@@ -51,6 +51,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Meshes drawn lit in the last frame, over every camera.</summary>
+    public int LitDraws { get; private set; }
+
+    /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+    public int ShadowDraws { get; private set; }
+
+    /// <summary>Meshes the last frame had to consider.</summary>
+    public int ListedMeshes => _list.Count;
+
     /// <summary>Draws <paramref name="world"/> into the current frame of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Render(World world, int width, int height)
     {
@@ -59,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
         registry.CamerasByDepth(_cameras);
+        LitDraws = ShadowDraws = 0;
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
@@ -112,6 +122,7 @@ public sealed class SceneRenderer : IDisposable
             if (_uploaded[i] && item.Renderer.CastShadows && _shadowMap.Covers(item.Centre, item.Radius))
             {
                 _depth.Draw(_gpuMeshes[i], _models[i]);
+                ShadowDraws++;
             }
         }
 
@@ -202,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawItem(int index, EngineMaterial material)
     {
         var texture = _textures.Get(material.MainTexture, _frame);
+        LitDraws++;
         _lit.Draw(_gpuMeshes[index], material, texture, _list[index].Renderer.ReceiveShadows, _models[index]);
     }
 
