@@ -82,6 +82,7 @@ public static class LevelLayoutBuilder
         BuildBuildings(world, data, Group(world, "Buildings", root), materials);
         BuildObstacles(world, data, Group(world, "Obstacles", root));
         BuildDecorations(world, data, Group(world, "Decorations", root));
+        StaticScenery.Combine(root.Transform, "Ground", WorldEdgeName, "Markings", "Kerbs", "Buildings", "Obstacles", "Decorations");
 
         var start = TownProps.Place(new GameObject(world, StartPointName), root.Transform, data.Start.Position, data.Start.Yaw);
         var groundTop = GroundStep * data.Ground.Count;
