@@ -26,8 +26,11 @@ switch (which)
     case "levelbuild":
         LevelBuildBenchmark.Run();
         break;
+    case "traffic":
+        TrafficBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild, particles, unload, levellimits");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits");
         Environment.ExitCode = 2;
         break;
 }

@@ -18,6 +18,7 @@ public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
     private const float ToastFontSize = 26f;
+    private const float PausedFontSize = 72f;
 
     public static int Run(string[] args)
     {
@@ -42,10 +43,11 @@ public static class CommandLine
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
-        world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
+        ReachabilityCheck.Of(world).Pages = options.Headless ? null : new HttpPageProbe();
         DemoScene.Register(world);
-        GameScenes.Register(world, options.Autopilot);
+        GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
@@ -53,6 +55,7 @@ public static class CommandLine
         }
 
         EngineSystems.Add(world);
+        PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
@@ -125,21 +128,37 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
+            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
+            if (scene != null)
+            {
+                var (listed, lit, shadow) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map");
+            }
         }
 
         if (scene != null)
         {
             var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-            DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            try
+            {
+                DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            }
+            catch (InvalidOperationException e)
+            {
+                world.Log.Error("The reference window: " + e.Message);
+            }
+
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
-            Console.WriteLine($"ratio {scene.Median / empty.Median:F2}");
+            Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 
         return 0;

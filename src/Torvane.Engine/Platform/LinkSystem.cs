@@ -11,7 +11,7 @@ public sealed class LinkSystem : WorldSystem
     /// <summary>Opens the links; the executable sets one that starts the platform's opener.</summary>
     public LinkOpener? Opener { get; set; }
 
-    /// <summary>The world's link system.</summary>
+    /// <summary>The world's link system (every world has one).</summary>
     public static LinkSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
