@@ -31,7 +31,7 @@ public static class LevelSceneUi
     private const int DialogSortOrder = DrivingControls.CanvasSortOrder + 10;
     private const int CoverSortOrder = DrivingControls.CanvasSortOrder + 20;
     private const int ErrorLineLength = 96;
-    private const int ErrorLines = 17;
+    private const int ErrorLines = 19;
 
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
