@@ -262,14 +262,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         try
         {
+            // raylib hands the rows top-down with alpha forced to 255.
             var frame = new EngineTexture(width, height, TextureFormat.Rgb24) { Name = "Capture" };
-            var rowBytes = width * 4;
-            for (var y = 0; y < height; y++)
-            {
-                // raylib hands the rows top-down with alpha forced to 255; ours run bottom-up.
-                new ReadOnlySpan<byte>(pixels + ((long)(height - 1 - y) * rowBytes), rowBytes).CopyTo(frame.Pixels.AsSpan(y * rowBytes, rowBytes));
-            }
-
+            EngineTexture.CopyRowsFlipped(new ReadOnlySpan<byte>(pixels, width * height * 4), frame.Pixels, width * 4);
             return frame;
         }
         finally

@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
@@ -11,6 +12,7 @@ using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Level;
@@ -18,19 +20,17 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0)
     {
+        Host = new HeadlessHost(settings);
         Constants.levelNum = levelNum;
-        Host.World.AddSystem(new PhysicsSystem());
-        Host.World.AddSystem(new UiSystem());
-        Host.World.AddSystem(new TweenSystem());
-        Host.World.AddSystem(new AudioSystem());
-        Host.World.AddSystem(new ToastSystem());
+        Constants.carNum = carNum;
+        EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -44,7 +44,8 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
-        World.GetSystem<PhysicsSystem>()?.Dispose();
+        Constants.gamePlayAdCount = 1;
+        Constants.SceneToLoad = null;
         Host.Dispose();
     }
 }
@@ -115,14 +116,25 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void TheAutopilotWinsTheLevelWithThreeStars(int n)
+    public static TheoryData<int, int> LevelsAndCars()
     {
-        using var play = new LevelScenePlay(n, autopilot: true);
+        var data = new TheoryData<int, int>();
+        for (var n = 1; n <= 4; n++)
+        {
+            for (var car = 0; car < CarSpecs.Count; car++)
+            {
+                data.Add(n, car);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndCars))]
+    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum)
+    {
+        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum);
         var best = LevelsData.GetLevelBestTime(n - 1);
         for (var frame = 0; frame < (best + 10) * 60 && !Constants.isLevelComplete; frame++)
         {
@@ -131,7 +143,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         }
 
         var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
-        output.WriteLine($"level {n}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
+        output.WriteLine($"level {n}, {CarSpecs.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
         Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
         Assert.InRange(time!.gameTime, 1f, best - 0.01f);
         Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));

@@ -17,7 +17,6 @@ public sealed class NextTargetArrowTests : IDisposable
 
     public NextTargetArrowTests()
     {
-        _host.World.AddSystem(new UiSystem());
         _host.Build(w =>
         {
             var camera = new GameObject(w, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
