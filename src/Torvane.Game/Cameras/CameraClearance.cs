@@ -100,9 +100,11 @@ public sealed class CameraClearance : Component
     private void GatherBalls()
     {
         _balls.Clear();
-        _gatheredFrom = World.Objects.Count;
-        foreach (var gameObject in World.Objects)
+        var objects = World.Objects;
+        _gatheredFrom = objects.Count;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (gameObject.ActiveInHierarchy && gameObject.GetComponent<CameraObstacle>() is { } ball)
             {
                 _balls.Add((gameObject.Transform.TransformPoint(ball.center), ball.radius));
