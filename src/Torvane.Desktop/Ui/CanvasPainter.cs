@@ -35,6 +35,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         _height = height;
         _graphics.Clear();
         Canvas.CollectGraphics(world, _graphics);
+        Rect? clip = null;
         foreach (var graphic in _graphics)
         {
             var color = graphic.DrawColor;
@@ -42,6 +43,8 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
             {
                 continue;
             }
+
+            Clip(ref clip, RectMask.ClipOf(graphic));
 
             switch (graphic)
             {
@@ -56,6 +59,8 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
                     break;
             }
         }
+
+        Clip(ref clip, null);
     }
 
     /// <inheritdoc/>
@@ -70,6 +75,27 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
+
+    // Scissoring flushes raylib's batch, so it changes only when the clip does.
+    private void Clip(ref Rect? current, Rect? wanted)
+    {
+        if (current == wanted)
+        {
+            return;
+        }
+
+        if (current != null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        if (wanted is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(_height - r.Y - r.Height), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+
+        current = wanted;
+    }
 
     // Screen point (bottom-left origin, y up) to raylib's top-left origin, y down.
     private Vector2 ToRaylibPoint(Vector2 p) => new(p.X, _height - p.Y);
