@@ -108,6 +108,7 @@ public static class LevelScene
         crash.watchAdDialog = outcomes.RewindOffer.GameObject;
 
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
+        InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
         var setup = manager.AddComponent<LevelManagerScript>();
         setup.cars = cars;

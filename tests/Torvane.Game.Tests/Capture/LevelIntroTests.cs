@@ -17,7 +17,7 @@ public sealed class LevelIntroTests : IDisposable
 
     public LevelIntroTests()
     {
-        EngineSystems.Add(_host.World, null);
+        EngineSystems.Add(_host.World);
         AppFolders.Of(_host.World).StreamingAssetsPath = _assets;
         _canvas = UiBuilder.Canvas(_host.World, "Canvas");
     }

@@ -15,7 +15,7 @@ public sealed class PictureSequenceTests : IDisposable
 
     public PictureSequenceTests()
     {
-        EngineSystems.Add(_host.World, null);
+        EngineSystems.Add(_host.World);
         AppFolders.Of(_host.World).StreamingAssetsPath = _folder;
         AppFolders.Of(_host.World).PersistentDataPath = _folder;
     }

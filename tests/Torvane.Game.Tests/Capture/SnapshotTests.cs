@@ -26,7 +26,7 @@ public sealed class SnapshotTests : IDisposable
     public SnapshotTests()
     {
         var world = _host.World;
-        EngineSystems.Add(world, null);
+        EngineSystems.Add(world);
         AdsRig.Attach(_host);
         Gallery.Of(world).Folder = Path.Combine(_folder, "Torvane");
         Gallery.Of(world).Clock = new FixedClock(new DateTime(2024, 3, 5, 14, 7, 9));

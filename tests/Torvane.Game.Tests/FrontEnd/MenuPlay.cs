@@ -19,7 +19,7 @@ internal sealed class MenuPlay : IDisposable
     {
         ResetSession();
         World.Screen.Resize(1280, 720);
-        EngineSystems.Add(World, null);
+        EngineSystems.Add(World);
         LinkSystem.Of(World).Opener = new LinkOpener(World.Log, Launcher);
         GameScenes.Register(World);
         if (firstScene != null)

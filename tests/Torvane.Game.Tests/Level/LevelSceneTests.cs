@@ -11,6 +11,7 @@ using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Level;
@@ -21,11 +22,7 @@ internal sealed class LevelScenePlay : IDisposable
     public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
     {
         Constants.levelNum = levelNum;
-        Host.World.AddSystem(new PhysicsSystem());
-        Host.World.AddSystem(new UiSystem());
-        Host.World.AddSystem(new TweenSystem());
-        Host.World.AddSystem(new AudioSystem());
-        Host.World.AddSystem(new ToastSystem());
+        EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
@@ -44,7 +41,6 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
-        World.GetSystem<PhysicsSystem>()?.Dispose();
         Host.Dispose();
     }
 }

@@ -81,11 +81,11 @@ public sealed class HouseAds : WorldSystem
     /// <summary>True while the device has a network connection.</summary>
     public bool IsOnline => InternetReachability.Of(World).IsReachable;
 
-    /// <summary>The world's ad networks, adding them if there are none yet.</summary>
+    /// <summary>The world's ad networks.</summary>
     public static HouseAds Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<HouseAds>() ?? world.AddSystem(new HouseAds());
+        return world.GetRequiredSystem<HouseAds>();
     }
 
     /// <summary>The height in pixels of a banner in a picture <paramref name="screenHeight"/> pixels high.</summary>
