@@ -11,24 +11,21 @@ namespace Torvane.Game.Tests.Capture;
 
 public sealed class LevelIntroTests : IDisposable
 {
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "torvane-intro-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
     private readonly HeadlessHost _host = new() { FrameSeconds = 0.01 };
     private readonly Canvas _canvas;
 
     public LevelIntroTests()
     {
         EngineSystems.Add(_host.World);
-        AppFolders.Of(_host.World).StreamingAssetsPath = _assets;
+        AppFolders.Of(_host.World).StreamingAssetsPath = _scratch.Path;
         _canvas = UiBuilder.Canvas(_host.World, "Canvas");
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        if (Directory.Exists(_assets))
-        {
-            Directory.Delete(_assets, recursive: true);
-        }
+        _scratch.Dispose();
     }
 
     [Fact]
@@ -147,11 +144,11 @@ public sealed class LevelIntroTests : IDisposable
     [Fact]
     public void Shipped_pictures_load_onto_the_panel()
     {
-        var file = LevelIntroAnimationScript.PicturePath(_assets, 2, 1);
+        var file = LevelIntroAnimationScript.PicturePath(_scratch.Path, 2, 1);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         for (var k = 1; k <= 3; k++)
         {
-            ImageFile.SavePng(new Texture2D(8, 4, TextureFormat.Rgb24), LevelIntroAnimationScript.PicturePath(_assets, 2, k));
+            ImageFile.SavePng(new Texture2D(8, 4, TextureFormat.Rgb24), LevelIntroAnimationScript.PicturePath(_scratch.Path, 2, k));
         }
 
         var show = LevelIntroPanel.Build(_canvas.Transform, UiBuilder.Centre, Vector2.Zero);

@@ -10,32 +10,29 @@ namespace Torvane.Game.Tests.Capture;
 
 public sealed class PictureSequenceTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "torvane-sequence-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
     private readonly HeadlessHost _host = new() { FrameSeconds = 0.01 };
 
     public PictureSequenceTests()
     {
         EngineSystems.Add(_host.World);
-        AppFolders.Of(_host.World).StreamingAssetsPath = _folder;
-        AppFolders.Of(_host.World).PersistentDataPath = _folder;
+        AppFolders.Of(_host.World).StreamingAssetsPath = _scratch.Path;
+        AppFolders.Of(_host.World).PersistentDataPath = _scratch.Path;
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _scratch.Dispose();
     }
 
     [Fact]
     public void Pictures_follow_every_012_s_then_the_cover_returns_and_the_next_play_waits()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Clip"));
+        Directory.CreateDirectory(Path.Combine(_scratch.Path, "Clip"));
         for (var i = 1; i <= 10; i++)
         {
-            ImageFile.SavePng(new Texture2D(i, 1, TextureFormat.Rgb24), Path.Combine(_folder, "Clip", "Frame" + i + ".png"));
+            ImageFile.SavePng(new Texture2D(i, 1, TextureFormat.Rgb24), Path.Combine(_scratch.Path, "Clip", "Frame" + i + ".png"));
         }
 
         var (image, cover) = Player(10, 3f, "Clip/Frame");
@@ -89,7 +86,7 @@ public sealed class PictureSequenceTests : IDisposable
             _host.Step();
         }
 
-        Assert.Equal(["Level4-1.png", "Level4-2.png", "Level4-3.png"], Directory.GetFiles(_folder).Select(f => Path.GetFileName(f)!).Order());
+        Assert.Equal(["Level4-1.png", "Level4-2.png", "Level4-3.png"], Directory.GetFiles(_scratch.Path).Select(f => Path.GetFileName(f)!).Order());
     }
 
     private (RawImage Image, GameObject Cover) Player(int frames, float repeat, string prefix)
