@@ -83,6 +83,19 @@ public class LaunchOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData(new string[0], "Splash", 1)]
+    [InlineData(new[] { "--level", "3" }, "Level", 3)]
+    [InlineData(new[] { "--scene", "MainMenu", "--level", "2" }, "MainMenu", 2)]
+    [InlineData(new[] { "--level", "2", "--scene", "TestTrack" }, "TestTrack", 2)]
+    public void The_game_opens_on_the_splash_unless_a_scene_or_a_level_is_asked_for(string[] args, string scene, int level)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((scene, level), (options!.Scene, options.Level));
+    }
+
     [Fact]
     public void A_bad_option_exits_with_status_2()
     {

@@ -48,6 +48,7 @@ public sealed partial class World : IDisposable
         AddSystem(new RenderSettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
+        AddSystem(new LinkSystem());
         AddSystem(new InternetReachability());
         AddSystem(new ClipboardSystem());
         AddSystem(new Gallery());

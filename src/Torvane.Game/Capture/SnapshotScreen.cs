@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
+using Torvane.Game.Driving;
 using Torvane.Game.Util;
 
 namespace Torvane.Game.Capture;
@@ -70,6 +71,7 @@ public static class SnapshotScreen
 
         var buttonCanvas = UiBuilder.Canvas(world, "Snapshot Button Canvas", ButtonSortOrder);
         buttonCanvas.Transform.SetParent(gamePlay.Transform, false);
+        buttonCanvas.MinimumSize = DrivingControls.LayoutMinimumSize;
         var button = UiBuilder.Rect(buttonCanvas.Transform, ButtonName, Vector2.One, new Vector2(-Margin - (2f * (CornerButton + Gap)), -Margin), new Vector2(CornerButton));
         button.Pivot = Vector2.One;
         UiBuilder.Image(button, UiBuilder.Icon(world, UiIcon.RoundedButton), ButtonBackdrop);

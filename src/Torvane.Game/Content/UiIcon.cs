@@ -28,7 +28,6 @@ public enum UiIcon
     Play,
     Restart,
     Home,
-    Levels,
     Video,
     Rewind,
     SteerButtons,

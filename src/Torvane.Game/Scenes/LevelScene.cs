@@ -98,6 +98,7 @@ public static class LevelScene
         SnapshotScreen.Build(world, ui.DialogCanvas, ui.GameUI, click);
         var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
         orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
+        outcomes.LevelComplete.rateDialog = RateDialogUi.Build(ui.DialogCanvas).GameObject;
 
         var crash = car.GetComponent<CarCollisionDetectionScript>()!;
         crash.gamePlayUI = ui.GameUI;

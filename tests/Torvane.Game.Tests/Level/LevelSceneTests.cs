@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
@@ -19,15 +20,16 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null)
     {
+        Host = new HeadlessHost(settings);
         Constants.levelNum = levelNum;
         EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -41,6 +43,8 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
+        Constants.gamePlayAdCount = 1;
+        Constants.SceneToLoad = null;
         Host.Dispose();
     }
 }
