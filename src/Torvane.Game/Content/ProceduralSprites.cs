@@ -82,6 +82,7 @@ public static class ProceduralSprites
             UiIcon.Play => Draw(size, static p => Sdf.Polygon(p, PlayPoints) - 5f),
             UiIcon.Restart => Draw(size, static p => Sdf.Union(Sdf.Arc(p, Middle, 38f, 9f, 240f, 145f), Sdf.Polygon(p, RestartHead) - 3f)),
             UiIcon.Home => Draw(size, Home),
+            UiIcon.Levels => Draw(size, Levels),
             UiIcon.Video => Draw(size, static p => Sdf.Subtract(Sdf.RoundedBox(p, Middle, new Vector2(58f, 42f), 14f), Sdf.Polygon(p, VideoPlayPoints) - 2f)),
             UiIcon.Rewind => Draw(size, static p => Sdf.Union(Sdf.Polygon(p, RewindNear), Sdf.Polygon(p, RewindFar)) - 4f),
             UiIcon.SteerButtons => Draw(size, static p => Sdf.Union(Sdf.Polygon(p, SteerLeftPoints), Sdf.Polygon(p, SteerRightPoints)) - 5f),
@@ -109,6 +110,13 @@ public static class ProceduralSprites
     {
         var house = Sdf.Union(Sdf.Polygon(p, RoofPoints) - 3f, Sdf.RoundedBox(p, new Vector2(64f, 42f), new Vector2(36f, 30f), 4f));
         return Sdf.Subtract(house, Sdf.RoundedBox(p, new Vector2(64f, 28f), new Vector2(11f, 17f), 3f));
+    }
+
+    private static float Levels(Vector2 p)
+    {
+        var top = Sdf.Union(Sdf.RoundedBox(p, new Vector2(38f, 90f), new Vector2(24f), 7f), Sdf.RoundedBox(p, new Vector2(90f, 90f), new Vector2(24f), 7f));
+        var bottom = Sdf.Union(Sdf.RoundedBox(p, new Vector2(38f, 38f), new Vector2(24f), 7f), Sdf.RoundedBox(p, new Vector2(90f, 38f), new Vector2(24f), 7f));
+        return Sdf.Union(top, bottom);
     }
 
     private static float Padlock(Vector2 p)

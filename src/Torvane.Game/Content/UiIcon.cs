@@ -28,6 +28,7 @@ public enum UiIcon
     Play,
     Restart,
     Home,
+    Levels,
     Video,
     Rewind,
     SteerButtons,
