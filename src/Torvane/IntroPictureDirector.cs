@@ -79,7 +79,8 @@ public sealed class IntroPictureDirector : Behaviour
 
     private void Place(Transform camera, int viewpoint)
     {
-        var car = World.FindWithTag(SceneTags.Car)?.Transform.Position ?? Vector3.Zero;
+        var carTransform = World.FindWithTag(SceneTags.Car)?.Transform;
+        var car = carTransform?.Position ?? Vector3.Zero;
         var spot = World.Find(LevelLayoutBuilder.ParkingPointName)?.Transform.Position ?? car + new Vector3(0f, 0f, 30f);
         var ahead = Flat(spot - car);
         var side = Vector3.Cross(Vector3.UnitY, ahead);
@@ -87,8 +88,10 @@ public sealed class IntroPictureDirector : Behaviour
         switch (viewpoint)
         {
             case 1:
-                camera.Position = car - (ahead * 8f) + new Vector3(0f, 3.4f, 0f);
-                camera.LookAt(car + (ahead * 10f));
+                // As the player first sees it: behind the car, the way it faces.
+                var facing = carTransform != null ? Flat(carTransform.Forward) : ahead;
+                camera.Position = car - (facing * 8f) + new Vector3(0f, 3.4f, 0f);
+                camera.LookAt(car + (facing * 10f));
                 break;
             case 2:
                 var middle = (car + spot) / 2f;
