@@ -113,7 +113,7 @@ public sealed class IntroPictureDirector : Behaviour
         {
             for (var k = 1; k <= Viewpoints; k++)
             {
-                var name = MovieCaptureScript.LevelPictureName(n, k);
+                var name = LevelIntroAnimationScript.PictureName(n, k);
                 var source = Path.Combine(_scratch, name);
                 if (File.Exists(source))
                 {

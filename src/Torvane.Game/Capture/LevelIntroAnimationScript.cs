@@ -18,9 +18,13 @@ public sealed class LevelIntroAnimationScript : LevelIntroShow
     // Each picture is read once per panel: a missing one is logged once, not on every pan.
     private readonly Dictionary<string, Texture2D?> loaded = new(StringComparer.Ordinal);
 
+    /// <summary>The name of level <paramref name="levelNum"/>'s picture <paramref name="number"/>: "Level12-2.png".</summary>
+    public static string PictureName(int levelNum, int number) =>
+        "Level" + levelNum.ToString(CultureInfo.InvariantCulture) + "-" + number.ToString(CultureInfo.InvariantCulture) + ".png";
+
     /// <summary>The file of level <paramref name="levelNum"/>'s picture <paramref name="number"/> under <paramref name="streamingAssets"/>.</summary>
     public static string PicturePath(string streamingAssets, int levelNum, int number) =>
-        Path.Combine(streamingAssets, PictureFolder, "Level" + levelNum.ToString(CultureInfo.InvariantCulture) + "-" + number.ToString(CultureInfo.InvariantCulture) + ".png");
+        Path.Combine(streamingAssets, PictureFolder, PictureName(levelNum, number));
 
     protected override void ShowStars(int count)
     {

@@ -26,10 +26,6 @@ public sealed class MovieCaptureScript : Behaviour
     private bool takingShots;
     private int count = 1;
 
-    /// <summary>The name of level <paramref name="levelNum"/>'s picture <paramref name="number"/>: "Level12-2.png".</summary>
-    public static string LevelPictureName(int levelNum, int number) =>
-        "Level" + levelNum.ToString(CultureInfo.InvariantCulture) + "-" + number.ToString(CultureInfo.InvariantCulture) + ".png";
-
     protected override void Update()
     {
         if (takeShots && !takingShots)
@@ -40,7 +36,7 @@ public sealed class MovieCaptureScript : Behaviour
 
         if (World.Input.GetKeyDown(Key.P))
         {
-            StartRoutine(CaptureScreenshot(LevelPictureName(levelNum, count)));
+            StartRoutine(CaptureScreenshot(LevelIntroAnimationScript.PictureName(levelNum, count)));
             count++;
         }
     }
