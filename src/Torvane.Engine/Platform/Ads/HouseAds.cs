@@ -292,9 +292,10 @@ public sealed class HouseAds : WorldSystem
     {
         var input = World.Input;
         var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
-        foreach (var pointer in input.PointerEvents)
+        var pointers = input.PointerEvents;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            close |= pointer.Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointer.Position, World.Screen.Width, World.Screen.Height);
+            close |= pointers[i].Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointers[i].Position, World.Screen.Width, World.Screen.Height);
         }
 
         input.Withhold();
