@@ -87,7 +87,7 @@ public static class LevelCompleteScreen
         next.OnClick.AddListener(script.NextLevelClicked);
         script.nextLabel = next.Transform.Find("Label")!.GameObject.GetComponent<Text>();
         OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, hidden, 0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.RestartClicked);
-        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Grid, OutcomeUi.Cool, hidden, -0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
+        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, hidden, -0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, hidden, -1.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
         OutcomeUi.Navigate(root, next, null);
         return script;

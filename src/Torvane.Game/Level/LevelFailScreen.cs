@@ -39,7 +39,7 @@ public static class LevelFailScreen
 
         var restart = OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, MenuHiddenX, TabSpacing, TabSize, swoosh);
         restart.OnClick.AddListener(script.RestartClicked);
-        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Grid, OutcomeUi.Cool, MenuHiddenX, 0f, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
+        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, MenuHiddenX, 0f, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, MenuHiddenX, -TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
         OutcomeUi.Navigate(root, restart, null);
         return script;

@@ -44,7 +44,7 @@ public static class PauseMenuScreen
         var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, OutcomeUi.Go, new Vector2(0f, 62f), ResumeSize);
         resume.OnClick.AddListener(script.ResumeClicked);
         OutcomeUi.Action(body, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, new Vector2(-ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.RestartClicked);
-        OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Grid, OutcomeUi.Cool, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
+        OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Action(body, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, new Vector2(ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.MainMenuClicked);
 
         var filled = UiBuilder.Icon(world, UiIcon.RoundedButton);
