@@ -14,9 +14,11 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, Level, TestTrack, Demo)
+          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
+          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
           --autopilot         let the autopilot drive the levels
+          --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
@@ -46,7 +48,11 @@ public sealed class LaunchOptions
 
     public int Level { get; private set; } = 1;
 
+    public int Car { get; private set; }
+
     public bool Autopilot { get; private set; }
+
+    public bool Overview { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -118,8 +124,14 @@ public sealed class LaunchOptions
                     levelGiven = true;
                     options.Level = (int)PositiveInt(Value(), option, ref error);
                     break;
+                case "--car":
+                    error = ParseCar(Value(), options);
+                    break;
                 case "--autopilot":
                     options.Autopilot = true;
+                    break;
+                case "--overview":
+                    options.Overview = true;
                     break;
                 case "--frames":
                     options.Frames = PositiveInt(Value(), option, ref error);
@@ -217,6 +229,18 @@ public sealed class LaunchOptions
         }
 
         return $"--show-ad needs KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)}), not '{text}'";
+    }
+
+    private static string? ParseCar(string? text, LaunchOptions options)
+    {
+        var last = Game.Driving.CarSpecs.Count - 1;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last)
+        {
+            options.Car = n;
+            return null;
+        }
+
+        return $"--car needs a car number from 0 to {last}, not '{text}'";
     }
 
     private static string? ParseSize(string? text, LaunchOptions options)

@@ -130,15 +130,15 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void TheCarButtonsOpenTheirScenesWhenRegisteredAndOnlySaySoWhenNot()
+    public void TheCarButtonsOpenTheCarSelectionAndTheGarage()
     {
         using var play = new MenuPlay(SceneNames.MainMenu);
 
         play.Click(play.Button("Garage Button"));
-        Assert.Equal(SceneNames.MainMenu, play.Scene);
-        Assert.True(play.Host.LogContains("no scene named 'Garage'"));
+        Assert.Equal(SceneNames.Garage, play.Scene);
 
-        play.World.Scenes.Register(SceneNames.CarSelection, w => new GameObject(w, "Cars"));
+        play.World.Scenes.LoadSceneNow(SceneNames.MainMenu);
+        play.Host.Step();
         play.Click(play.Button("Cars Button"));
         Assert.Equal(SceneNames.CarSelection, play.Scene);
     }
