@@ -29,8 +29,11 @@ switch (which)
     case "traffic":
         TrafficBenchmark.Run();
         break;
+    case "menus":
+        MenuBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus");
         Environment.ExitCode = 2;
         break;
 }
