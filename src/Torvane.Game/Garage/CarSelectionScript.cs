@@ -48,6 +48,17 @@ public sealed class CarSelectionScript : Behaviour
 
     public int SelectedCarNum => selectedCarNum;
 
+    /// <summary>
+    /// The car last played, for a game that starts again: only Play writes "Car", always with an
+    /// owned car; a value from elsewhere falls back to the first car.
+    /// </summary>
+    public static int StoredCar(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var car = settings.GetInt(SettingsKeys.Car, 0);
+        return car >= 0 && car < Driving.CarSpecs.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
+    }
+
     public IReadOnlyList<int> Prices => prices;
 
     public void NextClicked() => Show(selectedCarNum == cars.ChildCount - 1 ? 0 : selectedCarNum + 1);
@@ -149,12 +160,7 @@ public sealed class CarSelectionScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.CarUnlocked(1), 1);
 
-        // Only Play writes "Car", with an owned car; a value from elsewhere falls back to the first car.
-        selectedCarNum = _settings.GetInt(SettingsKeys.Car, 0);
-        if (selectedCarNum < 0 || selectedCarNum >= cars.ChildCount)
-        {
-            selectedCarNum = 0;
-        }
+        selectedCarNum = Math.Min(StoredCar(_settings), cars.ChildCount - 1);
 
         var shown = cars.GetChild(selectedCarNum);
         shown.GameObject.SetActive(true);

@@ -260,6 +260,23 @@ public sealed class CarSelectionTests
         Assert.Equal((1, "LoadingScene"), (Constants.carNum, screens.World.Scenes.ActiveScene));
     }
 
+    [Theory]
+    [InlineData(3, true, 3)]
+    [InlineData(3, false, 0)]
+    [InlineData(9, true, 0)]
+    [InlineData(-1, true, 0)]
+    public void AGameStartedAgainDrivesTheCarLastPlayedWhenItIsOwned(int stored, bool owned, int driven)
+    {
+        using var screens = new GarageScreens();
+        screens.World.Settings.SetInt(SettingsKeys.Car, stored);
+        screens.World.Settings.SetInt(SettingsKeys.CarUnlocked(stored + 1), owned ? 1 : 0);
+
+        Assert.Equal(driven, CarSelectionScript.StoredCar(screens.World.Settings));
+        screens.Load(CarSelectionScene.SceneName);
+        Assert.Equal(driven, screens.Component<CarSelectionScript>("CarSelectionScript").SelectedCarNum);
+        Assert.Equal(driven, screens.Component<ModificationScript>("ModificationScript").SelectedCarNum);
+    }
+
     // The video plays out and the player closes it, which is when the network reports the reward.
     private static void WatchToTheEnd(GarageScreens screens)
     {
