@@ -17,8 +17,14 @@ switch (which)
     case "levelbuild":
         LevelBuildBenchmark.Run();
         break;
+    case "particles":
+        ParticleBenchmark.Run();
+        break;
+    case "unload":
+        SceneUnloadBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild");
         Environment.ExitCode = 2;
         break;
 }

@@ -59,6 +59,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Painters run after the 3D scene each frame, in order (UI canvas, toasts, ...).</summary>
     public List<IOverlayPainter> Overlays { get; } = new();
 
+    /// <summary>Painted over everything while the window has lost focus and the game is held still.</summary>
+    public IOverlayPainter? FocusLostOverlay { get; set; }
+
     /// <summary>
     /// Raised when the window gains (true) or loses (false) focus. While unfocused the world's
     /// time scale is 0 and held input is released; the audio layer pauses its listener here.
@@ -232,6 +235,11 @@ public sealed unsafe class DesktopHost : IDisposable
                 World.Log.Error($"Overlay {overlay.GetType().Name} threw: {e}");
             }
         }
+
+        if (!_focused)
+        {
+            FocusLostOverlay?.Paint(World, width, height);
+        }
     }
 
     // The back buffer holds the finished frame from the end of drawing until EndDrawing swaps it,
@@ -254,14 +262,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         try
         {
+            // raylib hands the rows top-down with alpha forced to 255.
             var frame = new EngineTexture(width, height, TextureFormat.Rgb24) { Name = "Capture" };
-            var rowBytes = width * 4;
-            for (var y = 0; y < height; y++)
-            {
-                // raylib hands the rows top-down with alpha forced to 255; ours run bottom-up.
-                new ReadOnlySpan<byte>(pixels + ((long)(height - 1 - y) * rowBytes), rowBytes).CopyTo(frame.Pixels.AsSpan(y * rowBytes, rowBytes));
-            }
-
+            EngineTexture.CopyRowsFlipped(new ReadOnlySpan<byte>(pixels, width * height * 4), frame.Pixels, width * 4);
             return frame;
         }
         finally

@@ -4,7 +4,6 @@ using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
-using Torvane.Engine.Physics;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
@@ -19,6 +18,7 @@ public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
     private const float ToastFontSize = 26f;
+    private const float PausedFontSize = 72f;
 
     public static int Run(string[] args)
     {
@@ -40,7 +40,8 @@ public static class CommandLine
         using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
         var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var settings = SettingsStore.Open(folder, log);
-        var world = new World(log, settings);
+        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
+        using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
@@ -53,22 +54,15 @@ public static class CommandLine
             return 2;
         }
 
-        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
-        EngineSystems.Add(world, audio);
+        EngineSystems.Add(world);
+        PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
 
-        try
-        {
-            world.Scenes.LoadSceneNow(options.Scene);
-            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
-        }
-        finally
-        {
-            world.GetSystem<PhysicsSystem>()?.Dispose();
-        }
+        world.Scenes.LoadSceneNow(options.Scene);
+        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -125,9 +119,12 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
+            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();

@@ -40,7 +40,23 @@ public class LaunchOptionsTests
         Assert.Equal(level, options!.Quality);
     }
 
+    [Fact]
+    public void The_house_ad_options_are_understood()
+    {
+        var options = LaunchOptions.Parse(["--ad-fill", "0.25", "--ad-delay", "3", "--offline", "--show-ad", "video@90"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((0.25f, 3f, true), (options!.AdFillRate, options.AdLoadDelaySeconds, options.Offline));
+        Assert.Equal([("video", 90L)], options.ShowAds);
+        Assert.Equal(0f, LaunchOptions.Parse(["--no-ads"], out _)!.AdFillRate);
+    }
+
     [Theory]
+    [InlineData("--ad-fill", "1.5")]
+    [InlineData("--ad-fill", "-0.1")]
+    [InlineData("--ad-delay", "soon")]
+    [InlineData("--show-ad", "popup@5")]
+    [InlineData("--show-ad", "video")]
     [InlineData("--quality", "2")]
     [InlineData("--quality", "ultra")]
     [InlineData("--quality")]
@@ -69,6 +85,19 @@ public class LaunchOptionsTests
 
         Assert.Null(options);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Splash", 1)]
+    [InlineData(new[] { "--level", "3" }, "Level", 3)]
+    [InlineData(new[] { "--scene", "MainMenu", "--level", "2" }, "MainMenu", 2)]
+    [InlineData(new[] { "--level", "2", "--scene", "TestTrack" }, "TestTrack", 2)]
+    public void The_game_opens_on_the_splash_unless_a_scene_or_a_level_is_asked_for(string[] args, string scene, int level)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((scene, level), (options!.Scene, options.Level));
     }
 
     [Fact]

@@ -178,8 +178,8 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var c = camera.BackgroundColor;
-            Rlgl.ClearColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), 255);
+            var c = SpaceConversion.ToRaylib(camera.BackgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
             Rlgl.ClearScreenBuffers();
         }
 

@@ -35,6 +35,7 @@ public static class CarCameraRig
         var carCam = rig.AddComponent<CarCam>();
         carCam.cameraPositions = views;
         carCam.cameraShakeTag = SceneTags.ShakingGroundTag;
+        carCam.clearance = rig.AddComponent<CameraClearance>();
 
         var view = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
         view.Transform.SetParent(rig.Transform, false);

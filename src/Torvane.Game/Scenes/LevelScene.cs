@@ -5,6 +5,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Cameras;
+using Torvane.Game.Capture;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
@@ -97,8 +98,10 @@ public static class LevelScene
         recorder.timeDuration = RecordSeconds;
 
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
+        SnapshotScreen.Build(world, ui.DialogCanvas, ui.GameUI, click);
         var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
         orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
+        outcomes.LevelComplete.rateDialog = RateDialogUi.Build(ui.DialogCanvas).GameObject;
 
         for (var i = 0; i < cars.ChildCount; i++)
         {
@@ -112,6 +115,7 @@ public static class LevelScene
         }
 
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
+        InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
         var setup = manager.AddComponent<LevelManagerScript>();
         setup.cars = cars;

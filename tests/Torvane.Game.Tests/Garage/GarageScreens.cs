@@ -10,6 +10,8 @@ using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
+using Torvane.Game.Util;
+
 namespace Torvane.Game.Tests.Garage;
 
 /// <summary>
@@ -27,11 +29,7 @@ internal sealed class GarageScreens : IDisposable
         // Money is written in the player's own number format; the tests read it in the invariant one.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var world = Host.World;
-        world.AddSystem(new PhysicsSystem());
-        world.AddSystem(new UiSystem());
-        world.AddSystem(new TweenSystem());
-        world.AddSystem(new AudioSystem());
-        world.AddSystem(new ToastSystem());
+        EngineSystems.Add(world);
         MusicPrefab.Register(world);
         CarSelectionScene.Register(world);
         GarageScene.Register(world);

@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
@@ -11,6 +12,7 @@ using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Level;
@@ -18,20 +20,17 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, int carNum = 0)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0)
     {
+        Host = new HeadlessHost(settings);
         Constants.levelNum = levelNum;
         Constants.carNum = carNum;
-        Host.World.AddSystem(new PhysicsSystem());
-        Host.World.AddSystem(new UiSystem());
-        Host.World.AddSystem(new TweenSystem());
-        Host.World.AddSystem(new AudioSystem());
-        Host.World.AddSystem(new ToastSystem());
+        EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -45,7 +44,8 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
-        World.GetSystem<PhysicsSystem>()?.Dispose();
+        Constants.gamePlayAdCount = 1;
+        Constants.SceneToLoad = null;
         Host.Dispose();
     }
 }
