@@ -36,8 +36,9 @@ public sealed class CarSelectionScript : Behaviour
     public Sfx sfx = null!;
     public ModificationScript modificationScript = null!;
 
-    /// <summary>The shown car's name, when the scene has a caption for it.</summary>
+    /// <summary>The shown car's name and figures, when the scene has captions for them.</summary>
     public Text? carName;
+    public Text? carFigures;
 
     private Vector3 initialPos;
     private int selectedCarNum;
@@ -167,7 +168,7 @@ public sealed class CarSelectionScript : Behaviour
         initialPos = shown.Position;
         money.Value = Format(_settings.GetInt(SettingsKeys.Money, 100));
         CheckForLock();
-        ShowName();
+        ShowCaption();
         HideUI();
         Invoke(nameof(ShowUI), ShowDelay);
     }
@@ -182,14 +183,21 @@ public sealed class CarSelectionScript : Behaviour
         shown.GameObject.SetActive(true);
         CheckForLock();
         modificationScript.SetupSelectedCar(selectedCarNum);
-        ShowName();
+        ShowCaption();
     }
 
-    private void ShowName()
+    private void ShowCaption()
     {
+        var spec = Driving.CarSpecs.Get(selectedCarNum);
         if (carName != null)
         {
-            carName.Value = cars.GetChild(selectedCarNum).Name;
+            carName.Value = spec.Name;
+        }
+
+        if (carFigures != null)
+        {
+            var culture = CultureInfo.CurrentCulture;
+            carFigures.Value = string.Format(culture, "{0:n0} kg   ·   {1:0.0} m long   ·   top speed {2:0} km/h", spec.Mass, spec.Size.Z, spec.TopSpeedKmh);
         }
     }
 

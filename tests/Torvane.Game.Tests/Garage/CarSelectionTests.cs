@@ -40,6 +40,7 @@ public sealed class CarSelectionTests
 
         screens.Click("prevButton");
         Assert.Equal(5, selection.SelectedCarNum);
+        Assert.StartsWith("2,000 kg", selection.carFigures!.Value, StringComparison.Ordinal);
         Assert.True(cars.GetChild(5).GameObject.ActiveSelf);
         Assert.Equal(cars.GetChild(0).Position, cars.GetChild(5).Position);
         Assert.Equal(5, screens.Component<ModificationScript>("ModificationScript").SelectedCarNum);
