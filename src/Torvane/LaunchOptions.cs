@@ -16,7 +16,7 @@ public sealed class LaunchOptions
           --size WxH          window size in pixels (default 1280x720)
           --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
-          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
+          --car N             drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
           --autopilot         let the autopilot drive the levels
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
