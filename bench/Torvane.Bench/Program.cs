@@ -23,8 +23,11 @@ switch (which)
     case "unload":
         SceneUnloadBenchmark.Run();
         break;
+    case "traffic":
+        TrafficBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic");
         Environment.ExitCode = 2;
         break;
 }

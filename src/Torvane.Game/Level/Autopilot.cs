@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level;
 
@@ -13,8 +14,10 @@ namespace Torvane.Game.Level;
 /// buttons, as a player's fingers would. It goes through the checkpoints it can see to the parking
 /// spot, or along the level's hint waypoints where the drive needs more than that (a reverse into a
 /// bay), and knows only what a player sees: where the gates and the spot are, and the car's pose,
-/// speed and steering. Steering is pure pursuit of a point ahead on the route; speed is planned so
-/// the car can slow down in time for each turn and each change of direction.
+/// speed and steering, the traffic vehicles around it and the lamps of the lights facing it.
+/// Steering is pure pursuit of a point ahead on the route; speed is planned so the car can slow
+/// down in time for each turn, each change of direction, a vehicle in its path and a light that
+/// is not at go. It sets off only once the first light on its way shows go.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -24,6 +27,14 @@ public sealed class Autopilot : Behaviour
     private const float SpeedUpMargin = 0.3f;
     private const float SlowDownMargin = 0.3f;
     private const float KmhPerMetrePerSecond = 3.6f;
+
+    // The car's nose is this far ahead of its middle; it stops this far short of what is in its way,
+    // braking no harder than this for it.
+    private const float HalfLength = 2.3f;
+    private const float HalfWidth = 0.95f;
+    private const float StopGap = 3f;
+    private const float TrafficDeceleration = 2.5f;
+    private const float HoldSpeed = 0.3f;
 
     public InputManager inputManager = null!;
     public GameObject reversePedal = null!;
@@ -47,11 +58,15 @@ public sealed class Autopilot : Behaviour
     private readonly Vector2[] _points = new Vector2[MaxRoute];
     private readonly bool[] _reverse = new bool[MaxRoute];
     private readonly Vector2[] _across = new Vector2[MaxRoute];
+    private readonly Vector2[] _ahead = new Vector2[MaxRoute + 1];
+    private readonly TrafficOutlook _traffic = new();
+    private bool _underway;
     private int _count;
     private int _nextWaypoint;
     private Vector2 _legStart;
     private Vector2 _nextPoint;
     private bool _hasNextPoint;
+    private int _remaining;
     private bool _started;
 
     private Transform _car = null!;
@@ -69,6 +84,7 @@ public sealed class Autopilot : Behaviour
         _car = car.Transform;
         _body = car.GetComponent<Rigidbody>()!;
         _control = car.GetComponent<CarControl>()!;
+        _traffic.WatchLights(checkpoints.Parent!.GameObject);
 
         // Each car has its own wheelbase; the rear axle is where pure pursuit steers from.
         _wheelbase = _control.Wheel_FL.Transform.LocalPosition.Z - _control.Wheel_RL.Transform.LocalPosition.Z;
@@ -92,14 +108,18 @@ public sealed class Autopilot : Behaviour
         }
 
         BuildRoute(position);
-        if (_count > 0 && _points[0] != _nextPoint)
-        {
-            // The point just reached (a collected gate, a passed waypoint) starts the leg now driven.
-            if (_hasNextPoint)
-            {
-                _legStart = _nextPoint;
-            }
 
+        // A point reached (a collected gate, a passed waypoint) starts the leg now driven. Progress is
+        // counted, not read from the points, since a corner's cut moves with the leg it comes from.
+        var remaining = waypoints.Count > 0 ? waypoints.Count - _nextWaypoint : checkpoints.ChildCount;
+        if (_hasNextPoint && remaining < _remaining)
+        {
+            _legStart = _nextPoint;
+        }
+
+        _remaining = remaining;
+        if (_count > 0)
+        {
             _nextPoint = _points[0];
             _hasNextPoint = true;
         }
@@ -127,7 +147,49 @@ public sealed class Autopilot : Behaviour
 
         // However far the next turn is, the arc being driven now must hold the road.
         var target = MathF.Min(TargetSpeed(position, run, backwards), MathF.Sqrt(lateralAcceleration / MathF.Max(MathF.Abs(curvature), 1e-3f)));
+        var ahead = Ahead(position, run);
+        if (!_underway)
+        {
+            // The stopwatch runs from the first press: wait at the start for the first light's go.
+            if (_traffic.FirstLight(ahead) is { } first && first.CurrentLightNum != TrafficLightScript.Go)
+            {
+                Press(accelerator: false, reverse: false, handbrake: true);
+                return;
+            }
+
+            _underway = true;
+        }
+
+        target = MathF.Min(target, TrafficSpeed(ahead, MathF.Abs(forwardSpeed)));
+        if (target < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
+        {
+            Press(accelerator: false, reverse: false, handbrake: true);
+            return;
+        }
+
         Drive(backwards, speed, target, MathF.Abs(forwardSpeed));
+    }
+
+    // The car's place, then the route points of the run driven in one direction.
+    private ReadOnlySpan<Vector2> Ahead(Vector2 position, int run)
+    {
+        _ahead[0] = position;
+        Array.Copy(_points, 0, _ahead, 1, run);
+        return _ahead.AsSpan(0, run + 1);
+    }
+
+    // The speed from which the car still stops short of the first vehicle in its path or light
+    // not at go; a light too close to stop for is driven through, as it was passed at go.
+    private float TrafficSpeed(ReadOnlySpan<Vector2> ahead, float speed)
+    {
+        var clear = _traffic.ClearDistance(World, ahead, HalfWidth, out var light);
+        var room = clear - HalfLength - StopGap;
+        if (light != null && room < speed * speed / (2f * deceleration))
+        {
+            return float.MaxValue;
+        }
+
+        return room <= 0f ? 0f : MathF.Sqrt(2f * TrafficDeceleration * room);
     }
 
     private void BuildRoute(Vector2 position)

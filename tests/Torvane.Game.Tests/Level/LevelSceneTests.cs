@@ -20,9 +20,9 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0, int seed = 1)
     {
-        Host = new HeadlessHost(settings);
+        Host = new HeadlessHost(settings, seed);
         Constants.levelNum = levelNum;
         Constants.carNum = carNum;
         EngineSystems.Add(Host.World);
@@ -116,27 +116,37 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    public static TheoryData<int, int> LevelsAndCars()
+    // Every shipped level in the first car, every car on the early levels, and levels with traffic
+    // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
+    // so the frames allow for waiting at a light first.
+    public static TheoryData<int, int, int> LevelsCarsAndSeeds()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
+        foreach (var n in LevelCatalog.ForApplication().LevelNumbers())
+        {
+            data.Add(n, 0, 1);
+        }
+
         for (var n = 1; n <= 4; n++)
         {
-            for (var car = 0; car < CarSpecs.Count; car++)
+            for (var car = 1; car < CarSpecs.Count; car++)
             {
-                data.Add(n, car);
+                data.Add(n, car, 1);
             }
         }
 
+        data.Add(3, 0, 4);
+        data.Add(4, 0, 3);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(LevelsAndCars))]
-    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum)
+    [MemberData(nameof(LevelsCarsAndSeeds))]
+    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum, int seed)
     {
-        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum);
+        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: seed);
         var best = LevelsData.GetLevelBestTime(n - 1);
-        for (var frame = 0; frame < (best + 10) * 60 && !Constants.isLevelComplete; frame++)
+        for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
         {
             Assert.False(Constants.isLevelFail, $"level {n}: the car crashed at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
             play.Host.Step();
