@@ -47,7 +47,7 @@ public static class CommandLine
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
-        Game.Session.Constants.carNum = options.Car;
+        Game.Session.Constants.carNum = options.Car ?? Game.Garage.CarSelectionScript.StoredCar(settings);
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
