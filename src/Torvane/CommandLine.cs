@@ -47,6 +47,7 @@ public static class CommandLine
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
@@ -54,6 +55,7 @@ public static class CommandLine
         }
 
         EngineSystems.Add(world);
+        PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
@@ -117,8 +119,10 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
             host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));

@@ -48,6 +48,7 @@ public sealed partial class World : IDisposable
         AddSystem(new RenderSettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
+        AddSystem(new LinkSystem());
 
         // A player who cannot save must hear of it before losing progress.
         settings.SavingFailed += ShowSaveProblem;

@@ -41,9 +41,10 @@ public sealed class Canvas : Component
                 scale = MathF.Min(scale, width / MinimumSize.X);
             }
 
+            // Only the height below a banner is the canvas's to fill.
             if (MinimumSize.Y > 0f)
             {
-                scale = MathF.Min(scale, height / MinimumSize.Y);
+                scale = MathF.Min(scale, World.Screen.UiHeight / MinimumSize.Y);
             }
 
             return scale;

@@ -22,8 +22,6 @@ namespace Torvane.Game.Level;
 public sealed class Autopilot : Behaviour
 {
     private const int MaxRoute = 64;
-    private const float Wheelbase = 2.7f;
-    private const float HalfWheelbase = Wheelbase / 2f;
     private const float SteerTolerance = 0.06f;
     private const float FullLock = 0.95f;
     private const float SpeedUpMargin = 0.3f;
@@ -73,6 +71,7 @@ public sealed class Autopilot : Behaviour
     private Transform _car = null!;
     private Rigidbody _body = null!;
     private CarControl _control = null!;
+    private float _wheelbase;
     private bool _accelerator;
     private bool _reversePedal;
     private bool _handbrake;
@@ -85,6 +84,9 @@ public sealed class Autopilot : Behaviour
         _body = car.GetComponent<Rigidbody>()!;
         _control = car.GetComponent<CarControl>()!;
         _traffic.WatchLights(checkpoints.Parent!.GameObject);
+
+        // Each car has its own wheelbase; the rear axle is where pure pursuit steers from.
+        _wheelbase = _control.Wheel_FL.Transform.LocalPosition.Z - _control.Wheel_RL.Transform.LocalPosition.Z;
     }
 
     protected override void Update()
@@ -153,12 +155,15 @@ public sealed class Autopilot : Behaviour
             _underway = true;
         }
 
-        target = MathF.Min(target, TrafficSpeed(ahead, MathF.Abs(forwardSpeed)));
-        if (target < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
+        // Waiting behind traffic or at a light, the handbrake holds the car.
+        var traffic = TrafficSpeed(ahead, MathF.Abs(forwardSpeed));
+        if (traffic < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
         {
             Press(accelerator: false, reverse: false, handbrake: true);
             return;
         }
+
+        target = MathF.Min(target, traffic);
 
         Drive(backwards, speed, target, MathF.Abs(forwardSpeed));
     }
@@ -292,7 +297,7 @@ public sealed class Autopilot : Behaviour
     private float SteerTowards(Vector2 aim, Vector2 position, Vector2 forward, out float curvature)
     {
         var right = new Vector2(forward.Y, -forward.X);
-        var offset = aim - (position - (forward * HalfWheelbase));
+        var offset = aim - (position - (forward * (_wheelbase / 2f)));
         var x = Vector2.Dot(offset, right);
         var distanceSquared = offset.LengthSquared();
         curvature = 0f;
@@ -302,7 +307,7 @@ public sealed class Autopilot : Behaviour
         }
 
         curvature = 2f * x / distanceSquared;
-        var degrees = MathF.Atan(curvature * Wheelbase) * Mathx.Rad2Deg;
+        var degrees = MathF.Atan(curvature * _wheelbase) * Mathx.Rad2Deg;
         return Math.Clamp(degrees / MathF.Max(_control.SteerAngle, 1f), -1f, 1f);
     }
 

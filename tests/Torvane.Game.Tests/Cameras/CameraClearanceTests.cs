@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Driving;
 using Torvane.Game.Cameras;
 
 namespace Torvane.Game.Tests.Cameras;
@@ -10,7 +11,7 @@ public sealed class CameraClearanceTests : IDisposable
     // The car's tail is at z = -2.3; the building's face a hand's breadth behind it.
     private const float WallFace = -2.4f;
 
-    private readonly CameraScene _scene = new(CarCameraRig.Views());
+    private readonly CameraScene _scene = new(CarCameraRig.Views(CarSpecs.Suv));
 
     public void Dispose() => _scene.Dispose();
 
@@ -67,7 +68,7 @@ public sealed class CameraClearanceTests : IDisposable
 
     private static float CameraOffset()
     {
-        var chase = CarCameraRig.Views()[CarCameraRig.ChaseView];
+        var chase = CarCameraRig.Views(CarSpecs.Suv)[CarCameraRig.ChaseView];
         return new Vector3(chase.xOffset, chase.yOffset, chase.zOffset).Length();
     }
 

@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
@@ -19,10 +20,11 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, int seed = 1)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0, int seed = 1)
     {
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(settings, seed);
         Constants.levelNum = levelNum;
+        Constants.carNum = carNum;
         EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
@@ -42,6 +44,8 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
+        Constants.gamePlayAdCount = 1;
+        Constants.SceneToLoad = null;
         Host.Dispose();
     }
 }
@@ -112,18 +116,27 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    // Levels with traffic are driven with more than one seed, so the traffic starts elsewhere;
-    // the stopwatch waits for the first press, so the frames allow for waiting at a light first.
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 1)]
-    [InlineData(3, 4)]
-    [InlineData(4, 1)]
-    [InlineData(4, 3)]
-    public void TheAutopilotWinsTheLevelWithThreeStars(int n, int seed)
+    public static TheoryData<int, int> LevelsAndCars()
     {
-        using var play = new LevelScenePlay(n, autopilot: true, seed: seed);
+        var data = new TheoryData<int, int>();
+        for (var n = 1; n <= 4; n++)
+        {
+            for (var car = 0; car < CarSpecs.Count; car++)
+            {
+                data.Add(n, car);
+            }
+        }
+
+        return data;
+    }
+
+    // The traffic of levels 3 and 4 starts elsewhere in each car, as the seed follows the car; the
+    // frames allow for waiting at a light, which comes before the stopwatch starts.
+    [Theory]
+    [MemberData(nameof(LevelsAndCars))]
+    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum)
+    {
+        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: 1 + carNum);
         var best = LevelsData.GetLevelBestTime(n - 1);
         for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
         {
@@ -132,7 +145,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         }
 
         var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
-        output.WriteLine($"level {n}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
+        output.WriteLine($"level {n}, {CarSpecs.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
         Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
         Assert.InRange(time!.gameTime, 1f, best - 0.01f);
         Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));
