@@ -50,6 +50,9 @@ public sealed unsafe class DesktopHost : IDisposable
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
+    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map.</summary>
+    public (int Listed, int Lit, int Shadow) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws);
+
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
     public QualityPreset Quality { get; }
 

@@ -45,7 +45,7 @@ public static class CommandLine
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
-        GameScenes.Register(world, options.Autopilot);
+        GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
         Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))
@@ -128,15 +128,28 @@ public static class CommandLine
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
+            if (scene != null)
+            {
+                var (listed, lit, shadow) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map");
+            }
         }
 
         if (scene != null)
         {
             var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-            DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            try
+            {
+                DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            }
+            catch (InvalidOperationException e)
+            {
+                world.Log.Error("The reference window: " + e.Message);
+            }
+
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
-            Console.WriteLine($"ratio {scene.Median / empty.Median:F2}");
+            Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 
         return 0;

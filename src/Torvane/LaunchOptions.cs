@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
           --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
           --autopilot         let the autopilot drive the levels
+          --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
@@ -50,6 +51,8 @@ public sealed class LaunchOptions
     public int Car { get; private set; }
 
     public bool Autopilot { get; private set; }
+
+    public bool Overview { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -126,6 +129,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autopilot":
                     options.Autopilot = true;
+                    break;
+                case "--overview":
+                    options.Overview = true;
                     break;
                 case "--frames":
                     options.Frames = PositiveInt(Value(), option, ref error);

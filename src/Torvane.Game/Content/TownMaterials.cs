@@ -22,6 +22,7 @@ public sealed class TownMaterials
         Asphalt = Tiled("Asphalt", TownSurfaces.Asphalt(seed: 11), 5f);
         Pavement = Tiled("Pavement", TownSurfaces.Concrete(), 2.5f);
         Cobbles = Tiled("Cobbles", TownTextures.Cobbles(), 1.5f);
+        Water = Tiled("Water", TownTextures.Water(31), 8f);
         Paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.90f), Emission = new Color(0.08f, 0.08f, 0.07f) };
         Kerb = Tiled("Kerb", TownSurfaces.KerbStripes(), 1f);
 
@@ -32,6 +33,16 @@ public sealed class TownMaterials
         BrickFacade = Tiled("Brick Facade", TownTextures.WindowWall(TownSurfaces.Brick(), frame, pane), 3f);
         GlassFacade = Tiled("Glass Facade", TownSurfaces.GlassFacade(), 6f);
         StuccoFacade = Tiled("Stucco Facade", TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);
+        MetalFacade = Tiled("Metal Facade", TownTextures.Corrugated(new Color(0.62f, 0.68f, 0.72f), 12), 3f);
+        ContainerPaints =
+        [
+            Tiled("Container Red", TownTextures.Corrugated(new Color(0.70f, 0.20f, 0.14f), 10), 2.6f),
+            Tiled("Container Blue", TownTextures.Corrugated(new Color(0.16f, 0.32f, 0.58f), 10), 2.6f),
+            Tiled("Container Green", TownTextures.Corrugated(new Color(0.20f, 0.48f, 0.32f), 10), 2.6f),
+            Tiled("Container Orange", TownTextures.Corrugated(new Color(0.88f, 0.52f, 0.14f), 10), 2.6f),
+            Tiled("Container Grey", TownTextures.Corrugated(new Color(0.58f, 0.60f, 0.62f), 10), 2.6f),
+        ];
+        CraneYellow = new Material("Crane") { Color = new Color(0.95f, 0.72f, 0.12f) };
         ConcreteFacade = Tiled("Concrete Facade", TownTextures.WindowWall(TownTextures.ConcretePanels(23), new Color(0.35f, 0.37f, 0.40f), pane), 3f);
         Roof = new Material("Roof") { Color = new Color(0.55f, 0.52f, 0.50f) };
         RoofUnit = new Material("Roof Unit") { Color = new Color(0.70f, 0.71f, 0.72f) };
@@ -74,6 +85,9 @@ public sealed class TownMaterials
     /// <summary>Cobbled setts.</summary>
     public Material Cobbles { get; }
 
+    /// <summary>Harbour water; only a look, so a level keeps the car off it with a quay edge.</summary>
+    public Material Water { get; }
+
     /// <summary>White road paint, slightly self-lit so it reads in shadow.</summary>
     public Material Paint { get; }
 
@@ -97,6 +111,14 @@ public sealed class TownMaterials
 
     /// <summary>Flat roof slab.</summary>
     public Material Roof { get; }
+
+    /// <summary>Corrugated sheet cladding, for warehouses and sheds.</summary>
+    public Material MetalFacade { get; }
+
+    /// <summary>Ribbed container sides, one per paint.</summary>
+    public IReadOnlyList<Material> ContainerPaints { get; }
+
+    public Material CraneYellow { get; }
 
     /// <summary>Rooftop plant boxes.</summary>
     public Material RoofUnit { get; }
@@ -163,6 +185,7 @@ public sealed class TownMaterials
         SurfaceKind.Grass => Grass,
         SurfaceKind.Pavement => Pavement,
         SurfaceKind.Cobbles => Cobbles,
+        SurfaceKind.Water => Water,
         _ => throw new ArgumentOutOfRangeException(nameof(surface), surface, null),
     };
 
@@ -173,6 +196,7 @@ public sealed class TownMaterials
         FacadeStyle.Glass => GlassFacade,
         FacadeStyle.Stucco => StuccoFacade,
         FacadeStyle.Concrete => ConcreteFacade,
+        FacadeStyle.Metal => MetalFacade,
         _ => throw new ArgumentOutOfRangeException(nameof(facade), facade, null),
     };
 

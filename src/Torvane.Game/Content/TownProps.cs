@@ -115,6 +115,36 @@ public static class TownProps
         return root;
     }
 
+    /// <summary>A shipping container: ribbed walls in one of the container paints, a door frame at the back.</summary>
+    public static GameObject Container(World world, string name, int paint, Vector3 size)
+    {
+        var materials = TownMaterials.Of(world);
+        var root = new GameObject(world, name);
+        Part(root, "Box", MeshBuilder.Box(size, uvPerMetre: 1f), materials.ContainerPaints[paint % materials.ContainerPaints.Count], new Vector3(0f, size.Y / 2f, 0f));
+        Part(root, "Door Frame", MeshBuilder.Box(new Vector3(size.X + 0.04f, size.Y + 0.04f, 0.12f)), materials.DarkMetal, new Vector3(0f, size.Y / 2f, -size.Z / 2f));
+        return root;
+    }
+
+    /// <summary>
+    /// A quay crane, 24 m tall: four legs under a deck with a cab, its boom reaching out along +z.
+    /// A landmark for beyond the quay edge; it has no collider of its own.
+    /// </summary>
+    public static GameObject Crane(World world, string name)
+    {
+        var materials = TownMaterials.Of(world);
+        var root = new GameObject(world, name);
+        var leg = MeshBuilder.Box(new Vector3(0.7f, 18f, 0.7f));
+        foreach (var (x, z) in new[] { (-5f, -4f), (5f, -4f), (-5f, 4f), (5f, 4f) })
+        {
+            Part(root, "Leg", leg, materials.CraneYellow, new Vector3(x, 9f, z));
+        }
+
+        Part(root, "Deck", MeshBuilder.Box(new Vector3(11f, 2f, 9f)), materials.CraneYellow, new Vector3(0f, 19f, 0f));
+        Part(root, "Cab", MeshBuilder.Box(new Vector3(3f, 2.5f, 3f)), materials.White, new Vector3(0f, 21.25f, -2f));
+        Part(root, "Boom", MeshBuilder.Box(new Vector3(1.4f, 1.4f, 34f)), materials.CraneYellow, new Vector3(0f, 22f, 12f));
+        return root;
+    }
+
     /// <summary>A street lamp: a post with an arm reaching over the road (+z) and a glowing head.</summary>
     public static GameObject Lamp(World world, string name)
     {

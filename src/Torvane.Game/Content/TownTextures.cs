@@ -29,6 +29,19 @@ internal static class TownTextures
         });
     }
 
+    /// <summary>Ribbed sheet metal: <paramref name="ribs"/> raised ribs across the tile, shaded as if lit from one side.</summary>
+    public static Texture2D Corrugated(Color paint, int ribs) =>
+        ProceduralTextures.Fill("Corrugated", Size, Size, (x, y) =>
+        {
+            var phase = ((x + 0.5f) * ribs / Size) % 1f;
+            var shade = 0.82f + (0.18f * MathF.Sin(phase * 2f * MathF.PI));
+            return paint * shade;
+        });
+
+    /// <summary>Dark harbour water with faint ripples.</summary>
+    public static Texture2D Water(int seed) =>
+        Noise("Water", seed, (n, grain) => new Color(0.14f, 0.27f, 0.36f) * (0.9f + (n * 0.14f) + grain));
+
     /// <summary>Smooth painted render with faint mottling.</summary>
     public static Texture2D Stucco(Color tint, int seed) =>
         Noise("Stucco", seed, (n, grain) => tint * (0.94f + (n * 0.06f) + grain));

@@ -66,6 +66,7 @@ public sealed class Autopilot : Behaviour
     private Vector2 _legStart;
     private Vector2 _nextPoint;
     private bool _hasNextPoint;
+    private int _remaining;
     private bool _started;
 
     private Transform _car = null!;
@@ -107,14 +108,18 @@ public sealed class Autopilot : Behaviour
         }
 
         BuildRoute(position);
-        if (_count > 0 && _points[0] != _nextPoint)
-        {
-            // The point just reached (a collected gate, a passed waypoint) starts the leg now driven.
-            if (_hasNextPoint)
-            {
-                _legStart = _nextPoint;
-            }
 
+        // A point reached (a collected gate, a passed waypoint) starts the leg now driven. Progress is
+        // counted, not read from the points, since a corner's cut moves with the leg it comes from.
+        var remaining = waypoints.Count > 0 ? waypoints.Count - _nextWaypoint : checkpoints.ChildCount;
+        if (_hasNextPoint && remaining < _remaining)
+        {
+            _legStart = _nextPoint;
+        }
+
+        _remaining = remaining;
+        if (_count > 0)
+        {
             _nextPoint = _points[0];
             _hasNextPoint = true;
         }

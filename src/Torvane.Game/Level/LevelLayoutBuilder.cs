@@ -82,6 +82,7 @@ public static class LevelLayoutBuilder
         BuildBuildings(world, data, Group(world, "Buildings", root), materials);
         BuildObstacles(world, data, Group(world, "Obstacles", root));
         BuildDecorations(world, data, Group(world, "Decorations", root));
+        StaticScenery.Combine(root.Transform, "Ground", WorldEdgeName, "Markings", "Kerbs", "Buildings", "Obstacles", "Decorations");
 
         var start = TownProps.Place(new GameObject(world, StartPointName), root.Transform, data.Start.Position, data.Start.Yaw);
         var groundTop = GroundStep * data.Ground.Count;
@@ -235,6 +236,7 @@ public static class LevelLayoutBuilder
     private static void BuildObstacles(World world, LevelData data, GameObject group)
     {
         var cars = 0;
+        var containers = 0;
         foreach (var obstacle in data.Obstacles)
         {
             var size = obstacle.Size;
@@ -246,6 +248,7 @@ public static class LevelLayoutBuilder
                 ObstacleKind.ParkedCar => TownProps.Car(world, obstacle.Name, 1 + cars++, size),
                 ObstacleKind.Wall => TownProps.Wall(world, obstacle.Name, size),
                 ObstacleKind.Fence => TownProps.Fence(world, obstacle.Name, size),
+                ObstacleKind.Container => TownProps.Container(world, obstacle.Name, containers++, size),
                 _ => throw new ArgumentOutOfRangeException(nameof(data), obstacle.Kind, "unknown obstacle kind"),
             };
             visual.Tag = SceneTags.Collider;
@@ -264,6 +267,7 @@ public static class LevelLayoutBuilder
                 DecorationKind.Tree => TownProps.Tree(world, decoration.Name),
                 DecorationKind.Lamp => TownProps.Lamp(world, decoration.Name),
                 DecorationKind.Bench => TownProps.Bench(world, decoration.Name),
+                DecorationKind.Crane => TownProps.Crane(world, decoration.Name),
                 _ => throw new ArgumentOutOfRangeException(nameof(data), decoration.Kind, "unknown decoration kind"),
             };
             visual.Tag = SceneTags.CarIgnoreObjects;

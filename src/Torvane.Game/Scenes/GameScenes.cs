@@ -13,8 +13,11 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public const string First = SceneNames.Splash;
 
-    /// <summary>Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves.</summary>
-    public static void Register(World world, bool autopilot = false)
+    /// <summary>
+    /// Registers the scenes; with <paramref name="autopilot"/> the levels drive themselves, with
+    /// <paramref name="overview"/> they are shown from high above.
+    /// </summary>
+    public static void Register(World world, bool autopilot = false, bool overview = false)
     {
         AdsManagerPrefab.Register(world);
         var catalog = LevelCatalog.ForApplication();
@@ -24,7 +27,7 @@ public static class GameScenes
         LevelSelectionScene.Register(world, catalog);
         LoadingScene.Register(world);
         TestTrackScene.Register(world, AddControls);
-        LevelScene.Register(world, catalog, autopilot);
+        LevelScene.Register(world, catalog, autopilot, overview);
         CarSelectionScene.Register(world);
         GarageScene.Register(world);
         world.Scenes.SceneLoaded += name => world.Log.Info("scene: " + name);

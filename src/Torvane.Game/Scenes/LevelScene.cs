@@ -40,16 +40,17 @@ public static class LevelScene
 
     /// <summary>
     /// Registers the scene, reading the levels from <paramref name="catalog"/> each time it loads.
-    /// With <paramref name="autopilot"/> an <see cref="Autopilot"/> drives the chosen level.
+    /// With <paramref name="autopilot"/> an <see cref="Autopilot"/> drives the chosen level; with
+    /// <paramref name="overview"/> a <see cref="LevelOverview"/> shows it from above.
     /// </summary>
-    public static void Register(World world, LevelCatalog catalog, bool autopilot = false)
+    public static void Register(World world, LevelCatalog catalog, bool autopilot = false, bool overview = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(catalog);
-        world.Scenes.Register(SceneName, w => Build(w, catalog, autopilot));
+        world.Scenes.Register(SceneName, w => Build(w, catalog, autopilot, overview));
     }
 
-    private static void Build(World world, LevelCatalog catalog, bool autopilot)
+    private static void Build(World world, LevelCatalog catalog, bool autopilot, bool overview)
     {
         // Until a menu has made it, a level opened directly makes the ads manager itself.
         AdsManagerPrefab.CreateIfMissing(world);
@@ -123,6 +124,13 @@ public static class LevelScene
         setup.controls = [.. controls.Panels];
         setup.blackSheet = ui.BlackSheet;
         setup.levelText = ui.LevelText;
+
+        if (overview)
+        {
+            var view = layout.Root.AddComponent<LevelOverview>();
+            view.min = layout.EdgeMin;
+            view.max = layout.EdgeMax;
+        }
 
         if (autopilot)
         {

@@ -121,7 +121,7 @@ public class LevelFileTests
         // Wrong types.
         { Level("'rain': 'yes'"), ["rain must be true or false (got text \"yes\")"] },
         { Level("'checkpoints': [ { 'position': { 'x': 0, 'z': 9 }, 'yaw': '90', 'size': { 'x': 7, 'y': 3, 'z': 1 } } ]"), ["checkpoints[0] \"CheckPoint 1\":", "yaw must be a number (got text \"90\")"] },
-        { Level("'buildings': [ { 'facade': 'marble', 'position': { 'x': 9, 'z': 0 }, 'size': { 'x': 5, 'y': 5, 'z': 5 } } ]"), ["buildings[0] \"building 1\":", "facade must be one of brick, glass, stucco, concrete (got text \"marble\")"] },
+        { Level("'buildings': [ { 'facade': 'marble', 'position': { 'x': 9, 'z': 0 }, 'size': { 'x': 5, 'y': 5, 'z': 5 } } ]"), ["buildings[0] \"building 1\":", "facade must be one of brick, glass, stucco, concrete, metal (got text \"marble\")"] },
         { Level("'obstacles': [ { 'kind': 'parked car', 'position': { 'x': 0, 'z': 5 } } ]"), ["obstacles[0]:", "kind must be one of cone, barrier, bollard, parkedCar, wall"] },
         { Level("'obstacles': { 'kind': 'cone' }"), ["obstacles must be a list (got an object)"] },
         { Level("'obstacles': [ 3 ]"), ["obstacles[0] must be an object (got 3)"] },

@@ -13,7 +13,7 @@ public sealed class LevelLayoutTests
 {
     private const float WheelRadius = 0.36f;
 
-    public static TheoryData<int> Levels => [1, 2, 3, 4];
+    public static TheoryData<int> Levels => ShippedLevelTests.Levels;
 
     [Theory]
     [MemberData(nameof(Levels))]

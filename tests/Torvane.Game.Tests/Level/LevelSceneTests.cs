@@ -116,27 +116,35 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    public static TheoryData<int, int> LevelsAndCars()
+    // Every shipped level in the first car, every car on the early levels, and levels with traffic
+    // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
+    // so the frames allow for waiting at a light first.
+    public static TheoryData<int, int, int> LevelsCarsAndSeeds()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
+        foreach (var n in LevelCatalog.ForApplication().LevelNumbers())
+        {
+            data.Add(n, 0, 1);
+        }
+
         for (var n = 1; n <= 4; n++)
         {
-            for (var car = 0; car < CarSpecs.Count; car++)
+            for (var car = 1; car < CarSpecs.Count; car++)
             {
-                data.Add(n, car);
+                data.Add(n, car, 1);
             }
         }
 
+        data.Add(3, 0, 4);
+        data.Add(4, 0, 3);
         return data;
     }
 
-    // The traffic of levels 3 and 4 starts elsewhere in each car, as the seed follows the car; the
-    // frames allow for waiting at a light, which comes before the stopwatch starts.
     [Theory]
-    [MemberData(nameof(LevelsAndCars))]
-    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum)
+    [MemberData(nameof(LevelsCarsAndSeeds))]
+    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum, int seed)
     {
-        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: 1 + carNum);
+        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: seed);
         var best = LevelsData.GetLevelBestTime(n - 1);
         for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
         {

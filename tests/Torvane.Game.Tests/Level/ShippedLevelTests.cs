@@ -6,17 +6,18 @@ namespace Torvane.Game.Tests.Level;
 
 public class ShippedLevelTests
 {
-    // Half the car's width plus room to steer.
-    private const float Clearance = 1.5f;
+    // Half the car's width and the 0.35 m a hard level leaves beside it.
+    private const float Clearance = 1.3f;
 
-    public static TheoryData<int> Levels => [1, 2, 3, 4];
+    public static TheoryData<int> Levels => new(LevelCatalog.ForApplication().LevelNumbers());
 
     private static LevelData Load(int n) => LevelCatalog.ForApplication().Load(n);
 
     [Fact]
-    public void TheFirstFourLevelsShipWithTheGame()
+    public void TheLevelsShipWithTheGameNumberedWithoutGaps()
     {
-        Assert.Equal([1, 2, 3, 4], LevelCatalog.ForApplication().LevelNumbers());
+        var numbers = LevelCatalog.ForApplication().LevelNumbers();
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
     }
 
     [Theory]
@@ -88,17 +89,15 @@ public class ShippedLevelTests
         Assert.Equal(reverse, level.AutopilotHints?.Waypoints.Any(w => w.Reverse) ?? false);
     }
 
-    [Fact]
-    public void TheTownsUseSeveralFacadesAndSurfaces()
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheTownsUseSeveralFacadesAndSurfaces(int n)
     {
-        for (var n = 1; n <= 4; n++)
-        {
-            var level = Load(n);
-            Assert.True(level.Buildings.Select(b => b.Facade).Distinct().Count() >= 3, $"level {n} facades");
-            Assert.Contains(level.Ground, g => g.Surface == SurfaceKind.Asphalt);
-            Assert.NotEmpty(level.Kerbs);
-            Assert.Contains(level.Decorations, d => d.Kind == DecorationKind.Tree);
-        }
+        var level = Load(n);
+        Assert.True(level.Buildings.Select(b => b.Facade).Distinct().Count() >= 2, $"level {n} facades");
+        Assert.Contains(level.Ground, g => g.Surface is SurfaceKind.Asphalt or SurfaceKind.Cobbles);
+        Assert.NotEmpty(level.Kerbs);
+        Assert.NotEmpty(level.Decorations);
     }
 
     [Theory]

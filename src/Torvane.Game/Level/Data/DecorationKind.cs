@@ -6,4 +6,5 @@ public enum DecorationKind
     Tree,
     Lamp,
     Bench,
+    Crane,
 }

@@ -7,4 +7,5 @@ public enum FacadeStyle
     Glass,
     Stucco,
     Concrete,
+    Metal,
 }

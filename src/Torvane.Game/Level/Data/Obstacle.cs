@@ -17,6 +17,7 @@ public sealed record Obstacle(string Name, ObstacleKind Kind, Vector3 Position, 
         ObstacleKind.ParkedCar => new Vector3(1.9f, 1.6f, 4.6f),
         ObstacleKind.Wall => new Vector3(0.3f, 1.2f, 4f),
         ObstacleKind.Fence => new Vector3(0.15f, 1.2f, 4f),
+        ObstacleKind.Container => new Vector3(2.44f, 2.6f, 6.06f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 }

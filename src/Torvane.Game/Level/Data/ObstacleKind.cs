@@ -9,4 +9,5 @@ public enum ObstacleKind
     ParkedCar,
     Wall,
     Fence,
+    Container,
 }

@@ -7,4 +7,5 @@ public enum SurfaceKind
     Grass,
     Pavement,
     Cobbles,
+    Water,
 }
