@@ -51,7 +51,7 @@ public static class LevelBuildBenchmark
     private static (double Ms, int Objects) TimeLayout(LevelCatalog catalog, int n)
     {
         using var host = new HeadlessHost();
-        EngineSystems.Add(host.World, null);
+        EngineSystems.Add(host.World);
         try
         {
             // The materials and their textures are made once per world, before any level is timed.
@@ -72,7 +72,7 @@ public static class LevelBuildBenchmark
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.World);
-        EngineSystems.Add(host.World, null);
+        EngineSystems.Add(host.World);
         try
         {
             Constants.levelNum = n;

@@ -17,8 +17,17 @@ switch (which)
     case "levelbuild":
         LevelBuildBenchmark.Run();
         break;
+    case "particles":
+        ParticleBenchmark.Run();
+        break;
+    case "unload":
+        SceneUnloadBenchmark.Run();
+        break;
+    case "traffic":
+        TrafficBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, levelbuild");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic");
         Environment.ExitCode = 2;
         break;
 }

@@ -22,35 +22,28 @@ public static class TestTrackBenchmark
         using var host = new HeadlessHost();
         var world = host.World;
         GameScenes.Register(world);
-        EngineSystems.Add(world, null);
-        try
-        {
-            world.Scenes.LoadSceneNow(TestTrackScene.SceneName);
-            var hub = world.Find("InputManager")!.GetComponent<InputManager>()!;
-            var car = world.FindComponent<CarControl>()!;
-            var body = car.GetComponent<Rigidbody>()!;
+        EngineSystems.Add(world);
+        world.Scenes.LoadSceneNow(TestTrackScene.SceneName);
+        var hub = world.Find("InputManager")!.GetComponent<InputManager>()!;
+        var car = world.FindComponent<CarControl>()!;
+        var body = car.GetComponent<Rigidbody>()!;
 
-            Drive(host, hub, WarmUpLaps);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            Drive(host, hub, MeasuredLaps);
-            clock.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Drive(host, hub, WarmUpLaps);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        Drive(host, hub, MeasuredLaps);
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-            var steps = MeasuredLaps * LapSteps;
-            var simulated = steps * GameTime.FixedDeltaTime;
-            Console.WriteLine($"testtrack: the test track scene with the car driving laps, {steps} steps of 1/60 s ({simulated / 60f:F0} simulated minutes)");
-            Console.WriteLine($"  simulated seconds per wall second: {simulated / clock.Elapsed.TotalSeconds:F0}");
-            Console.WriteLine($"  time per step:                     {clock.Elapsed.TotalMilliseconds * 1000 / steps:F1} us");
-            Console.WriteLine($"  allocated per step:                {(double)allocated / steps:F1} bytes");
-            Console.WriteLine($"  car at the end:                    {body.Velocity.Length() * 3.6f:F1} km/h at {car.Transform.Position}");
-        }
-        finally
-        {
-            world.GetSystem<PhysicsSystem>()?.Dispose();
-        }
+        var steps = MeasuredLaps * LapSteps;
+        var simulated = steps * GameTime.FixedDeltaTime;
+        Console.WriteLine($"testtrack: the test track scene with the car driving laps, {steps} steps of 1/60 s ({simulated / 60f:F0} simulated minutes)");
+        Console.WriteLine($"  simulated seconds per wall second: {simulated / clock.Elapsed.TotalSeconds:F0}");
+        Console.WriteLine($"  time per step:                     {clock.Elapsed.TotalMilliseconds * 1000 / steps:F1} us");
+        Console.WriteLine($"  allocated per step:                {(double)allocated / steps:F1} bytes");
+        Console.WriteLine($"  car at the end:                    {body.Velocity.Length() * 3.6f:F1} km/h at {car.Transform.Position}");
     }
 
     // One frame is one physics step at the host's 1/60 s frame time. The wheel stays turned right,

@@ -50,6 +50,9 @@ public sealed unsafe class DesktopHost : IDisposable
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
+    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map.</summary>
+    public (int Listed, int Lit, int Shadow) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws);
+
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
     public QualityPreset Quality { get; }
 
@@ -58,6 +61,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>Painters run after the 3D scene each frame, in order (UI canvas, toasts, ...).</summary>
     public List<IOverlayPainter> Overlays { get; } = new();
+
+    /// <summary>Painted over everything while the window has lost focus and the game is held still.</summary>
+    public IOverlayPainter? FocusLostOverlay { get; set; }
 
     /// <summary>
     /// Raised when the window gains (true) or loses (false) focus. While unfocused the world's
@@ -232,6 +238,11 @@ public sealed unsafe class DesktopHost : IDisposable
                 World.Log.Error($"Overlay {overlay.GetType().Name} threw: {e}");
             }
         }
+
+        if (!_focused)
+        {
+            FocusLostOverlay?.Paint(World, width, height);
+        }
     }
 
     // The back buffer holds the finished frame from the end of drawing until EndDrawing swaps it,
@@ -254,14 +265,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         try
         {
+            // raylib hands the rows top-down with alpha forced to 255.
             var frame = new EngineTexture(width, height, TextureFormat.Rgb24) { Name = "Capture" };
-            var rowBytes = width * 4;
-            for (var y = 0; y < height; y++)
-            {
-                // raylib hands the rows top-down with alpha forced to 255; ours run bottom-up.
-                new ReadOnlySpan<byte>(pixels + ((long)(height - 1 - y) * rowBytes), rowBytes).CopyTo(frame.Pixels.AsSpan(y * rowBytes, rowBytes));
-            }
-
+            EngineTexture.CopyRowsFlipped(new ReadOnlySpan<byte>(pixels, width * height * 4), frame.Pixels, width * 4);
             return frame;
         }
         finally

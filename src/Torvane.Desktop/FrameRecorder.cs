@@ -14,6 +14,8 @@ public sealed class FrameRecorder
     private long _startTicks;
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpuAtEnd;
 
     /// <summary>Records <paramref name="measured"/> frames after <paramref name="warmUp"/> unrecorded ones.</summary>
     public FrameRecorder(int measured, int warmUp)
@@ -34,6 +36,7 @@ public sealed class FrameRecorder
         if (_frames == _warmUp)
         {
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _cpuAtStart = Environment.CpuUsage.TotalTime;
         }
 
         _startTicks = Stopwatch.GetTimestamp();
@@ -47,6 +50,10 @@ public sealed class FrameRecorder
         {
             _seconds[Recorded++] = elapsed;
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (Recorded == _seconds.Length)
+            {
+                _cpuAtEnd = Environment.CpuUsage.TotalTime;
+            }
         }
 
         _frames++;
@@ -55,7 +62,13 @@ public sealed class FrameRecorder
     /// <summary>The median recorded frame time in milliseconds (NaN before any frame).</summary>
     public double Median => Recorded == 0 ? double.NaN : Sorted()[Recorded / 2] * 1000.0;
 
-    /// <summary>A line of results: median and worst frame time, and bytes allocated per frame.</summary>
+    /// <summary>
+    /// Processor time per recorded frame over every thread of the process (the software
+    /// rasteriser's included), in milliseconds: steadier than the wall clock on a busy machine.
+    /// </summary>
+    public double CpuMillisecondsPerFrame => Recorded == _seconds.Length ? (_cpuAtEnd - _cpuAtStart).TotalMilliseconds / Recorded : double.NaN;
+
+    /// <summary>A line of results: median and worst frame time, processor time and bytes allocated per frame.</summary>
     public string Report(string label)
     {
         if (Recorded == 0)
@@ -67,7 +80,7 @@ public sealed class FrameRecorder
         var median = Median;
         var worst = sorted[^1] * 1000.0;
         var bytes = (double)(_allocatedAtEnd - _allocatedAtStart) / Recorded;
-        return $"{label}: {Recorded} frames, median {median:F2} ms, worst {worst:F2} ms, allocated {bytes:F1} bytes/frame";
+        return $"{label}: {Recorded} frames, median {median:F2} ms, worst {worst:F2} ms, cpu {CpuMillisecondsPerFrame:F2} ms/frame, allocated {bytes:F1} bytes/frame";
     }
 
     private double[] Sorted()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using Torvane.Engine.Input;
 
 namespace Torvane.Desktop;
@@ -64,7 +65,7 @@ internal sealed class InputFeeder
     {
         var scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
         var scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
-        return new Vector2(window.X * scaleX, Raylib.GetRenderHeight() - (window.Y * scaleY));
+        return SpaceConversion.FlipY(new Vector2(window.X * scaleX, window.Y * scaleY), Raylib.GetRenderHeight());
     }
 
     private void FeedMouse(InputState input)

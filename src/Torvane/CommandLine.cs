@@ -4,7 +4,6 @@ using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
-using Torvane.Engine.Physics;
 using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
@@ -19,6 +18,7 @@ public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
     private const float ToastFontSize = 26f;
+    private const float PausedFontSize = 72f;
 
     public static int Run(string[] args)
     {
@@ -40,34 +40,29 @@ public static class CommandLine
         using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
         var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var settings = SettingsStore.Open(folder, log);
-        var world = new World(log, settings);
+        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
+        using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.carNum = options.Car;
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
             return 2;
         }
 
-        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
-        EngineSystems.Add(world, audio);
+        EngineSystems.Add(world);
+        PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
 
-        try
-        {
-            world.Scenes.LoadSceneNow(options.Scene);
-            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
-        }
-        finally
-        {
-            world.GetSystem<PhysicsSystem>()?.Dispose();
-        }
+        world.Scenes.LoadSceneNow(options.Scene);
+        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -124,21 +119,37 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
+        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
             host.Overlays.Add(canvas);
+            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
+            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
+            if (scene != null)
+            {
+                var (listed, lit, shadow) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map");
+            }
         }
 
         if (scene != null)
         {
             var empty = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-            DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            try
+            {
+                DesktopHost.RunEmptyWindow(world.Screen.Width, world.Screen.Height, empty);
+            }
+            catch (InvalidOperationException e)
+            {
+                world.Log.Error("The reference window: " + e.Message);
+            }
+
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
-            Console.WriteLine($"ratio {scene.Median / empty.Median:F2}");
+            Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 
         return 0;

@@ -14,8 +14,9 @@ public sealed class LaunchOptions
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, Level, TestTrack, Demo)
+          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
+          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
           --autopilot         let the autopilot drive the levels
           --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
@@ -26,6 +27,11 @@ public sealed class LaunchOptions
           --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
           --bench-frames N    time N frames of the scene and of an empty window, then quit
           --quality LEVEL     picture quality low, medium or high (kept for later starts)
+          --no-ads            the house-ad networks fill nothing (the same as --ad-fill 0)
+          --ad-fill RATE      share of ad loads that fill, 0 to 1 (default 1)
+          --ad-delay SECONDS  how long an ad takes to load (default 1)
+          --offline           behave as if the device had no network: every ad load fails
+          --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
         """;
 
     public bool Help { get; private set; }
@@ -41,6 +47,8 @@ public sealed class LaunchOptions
     public string Scene { get; private set; } = Game.Scenes.GameScenes.First;
 
     public int Level { get; private set; } = 1;
+
+    public int Car { get; private set; }
 
     public bool Autopilot { get; private set; }
 
@@ -64,6 +72,14 @@ public sealed class LaunchOptions
     public int BenchFrames { get; private set; }
 
     public Engine.Rendering.QualityLevel? Quality { get; private set; }
+
+    public float AdFillRate { get; private set; } = 1f;
+
+    public float AdLoadDelaySeconds { get; private set; } = 1f;
+
+    public bool Offline { get; private set; }
+
+    public List<(string Kind, long Frame)> ShowAds { get; } = new();
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -108,6 +124,9 @@ public sealed class LaunchOptions
                     levelGiven = true;
                     options.Level = (int)PositiveInt(Value(), option, ref error);
                     break;
+                case "--car":
+                    error = ParseCar(Value(), options);
+                    break;
                 case "--autopilot":
                     options.Autopilot = true;
                     break;
@@ -131,6 +150,21 @@ public sealed class LaunchOptions
                     break;
                 case "--hold":
                     error = ParseHold(Value(), options);
+                    break;
+                case "--no-ads":
+                    options.AdFillRate = 0f;
+                    break;
+                case "--ad-fill":
+                    options.AdFillRate = Fraction(Value(), option, 1f, ref error);
+                    break;
+                case "--ad-delay":
+                    options.AdLoadDelaySeconds = Fraction(Value(), option, 60f, ref error);
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--show-ad":
+                    error = ParseShowAd(Value(), options);
                     break;
                 case "--quality":
                     var quality = Value();
@@ -171,6 +205,42 @@ public sealed class LaunchOptions
 
         error = $"{option} needs a positive whole number, not '{text}'";
         return 0;
+    }
+
+    private static float Fraction(string? text, string option, float most, ref string? error)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0f && value <= most)
+        {
+            return value;
+        }
+
+        error = $"{option} needs a number from 0 to {most.ToString(CultureInfo.InvariantCulture)}, not '{text}'";
+        return 0f;
+    }
+
+    private static string? ParseShowAd(string? text, LaunchOptions options)
+    {
+        var at = text?.Split('@') ?? [];
+        if (at.Length == 2 && AdPreview.Kinds.Contains(at[0])
+            && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+        {
+            options.ShowAds.Add((at[0], frame));
+            return null;
+        }
+
+        return $"--show-ad needs KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)}), not '{text}'";
+    }
+
+    private static string? ParseCar(string? text, LaunchOptions options)
+    {
+        var last = Game.Driving.CarSpecs.Count - 1;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last)
+        {
+            options.Car = n;
+            return null;
+        }
+
+        return $"--car needs a car number from 0 to {last}, not '{text}'";
     }
 
     private static string? ParseSize(string? text, LaunchOptions options)

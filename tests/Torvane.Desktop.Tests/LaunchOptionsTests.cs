@@ -20,10 +20,11 @@ public class LaunchOptionsTests
     [Fact]
     public void A_scripted_drive_is_understood()
     {
-        var options = LaunchOptions.Parse(["--fixed-step", "--hold", "up@10-20", "--hold", "Space@15-15"], out var error);
+        var options = LaunchOptions.Parse(["--fixed-step", "--hold", "up@10-20", "--hold", "Space@15-15", "--car", "5"], out var error);
 
         Assert.Null(error);
         Assert.True(options!.FixedStep);
+        Assert.Equal(5, options.Car);
         Assert.Equal([(Engine.Input.Key.Up, 10L, 20L), (Engine.Input.Key.Space, 15L, 15L)], options.Holds);
     }
 
@@ -39,7 +40,23 @@ public class LaunchOptionsTests
         Assert.Equal(level, options!.Quality);
     }
 
+    [Fact]
+    public void The_house_ad_options_are_understood()
+    {
+        var options = LaunchOptions.Parse(["--ad-fill", "0.25", "--ad-delay", "3", "--offline", "--show-ad", "video@90"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((0.25f, 3f, true), (options!.AdFillRate, options.AdLoadDelaySeconds, options.Offline));
+        Assert.Equal([("video", 90L)], options.ShowAds);
+        Assert.Equal(0f, LaunchOptions.Parse(["--no-ads"], out _)!.AdFillRate);
+    }
+
     [Theory]
+    [InlineData("--ad-fill", "1.5")]
+    [InlineData("--ad-fill", "-0.1")]
+    [InlineData("--ad-delay", "soon")]
+    [InlineData("--show-ad", "popup@5")]
+    [InlineData("--show-ad", "video")]
     [InlineData("--quality", "2")]
     [InlineData("--quality", "ultra")]
     [InlineData("--quality")]
@@ -58,6 +75,9 @@ public class LaunchOptionsTests
     [InlineData("--hold", "Up@5-4")]
     [InlineData("--hold", "None@1-2")]
     [InlineData("--scene")]
+    [InlineData("--car", "6")]
+    [InlineData("--car", "-1")]
+    [InlineData("--car")]
     [InlineData("--colour")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
@@ -65,6 +85,19 @@ public class LaunchOptionsTests
 
         Assert.Null(options);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Splash", 1)]
+    [InlineData(new[] { "--level", "3" }, "Level", 3)]
+    [InlineData(new[] { "--scene", "MainMenu", "--level", "2" }, "MainMenu", 2)]
+    [InlineData(new[] { "--level", "2", "--scene", "TestTrack" }, "TestTrack", 2)]
+    public void The_game_opens_on_the_splash_unless_a_scene_or_a_level_is_asked_for(string[] args, string scene, int level)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((scene, level), (options!.Scene, options.Level));
     }
 
     [Fact]

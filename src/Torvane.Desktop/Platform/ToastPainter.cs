@@ -78,5 +78,5 @@ public sealed unsafe class ToastPainter : IOverlayPainter
     }
 
     private static Color Fade(Color color, float alpha) =>
-        new(color.R, color.G, color.B, (byte)Math.Clamp(alpha * 255f, 0f, 255f));
+        new(color.R, color.G, color.B, Engine.Mathematics.Color.ToByte(alpha));
 }

@@ -62,10 +62,8 @@ internal sealed class GpuMeshes : IDisposable
             var bytes = gpu.ColorsAs<byte>();
             for (var i = 0; i < colors.Length; i++)
             {
-                bytes[i * 4] = Engine.Mathematics.Color.ToByte(colors[i].R);
-                bytes[(i * 4) + 1] = Engine.Mathematics.Color.ToByte(colors[i].G);
-                bytes[(i * 4) + 2] = Engine.Mathematics.Color.ToByte(colors[i].B);
-                bytes[(i * 4) + 3] = Engine.Mathematics.Color.ToByte(colors[i].A);
+                var c = SpaceConversion.ToRaylib(colors[i]);
+                (bytes[i * 4], bytes[(i * 4) + 1], bytes[(i * 4) + 2], bytes[(i * 4) + 3]) = (c.R, c.G, c.B, c.A);
             }
         }
 

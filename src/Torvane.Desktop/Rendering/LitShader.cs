@@ -84,7 +84,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetColor(_emission, material.Emission);
         Raylib.SetShaderValue(_shader, _receiveShadows, receiveShadows ? 1 : 0, ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = SpaceConversion.ToRaylib(material.Color);
         Raylib.DrawMesh(mesh, _material, model);
     }
 
@@ -98,8 +98,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(_shader);
     }
 
-    public static Raylib_cs.Color ToRaylib(EngineColor color) =>
-        new(EngineColor.ToByte(color.R), EngineColor.ToByte(color.G), EngineColor.ToByte(color.B), EngineColor.ToByte(color.A));
 
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 

@@ -10,7 +10,8 @@ namespace Torvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D scene: the sun's shadow map once per frame, then every enabled camera in
-/// depth order (sky or clear, opaque meshes, blended meshes, particles). Owns every GPU resource
+/// depth order (sky or clear, opaque meshes, blended meshes, particles). What is drawn is resolved
+/// once per frame (drawn poses, GPU meshes, bounds) and culled per pass. Owns every GPU resource
 /// it loads and unloads them on dispose.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -27,7 +28,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap _shadowMap = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _blended = new();
+    private readonly RenderList _list = new();
+    private readonly List<int> _blended = new();
+    private Raylib_cs.Mesh[] _gpuMeshes = new Raylib_cs.Mesh[256];
+    private Matrix4x4[] _models = new Matrix4x4[256];
+    private bool[] _uploaded = new bool[256];
     private long _frame;
 
     /// <summary>Loads the shaders and the shadow map; needs an open window.</summary>
@@ -46,6 +51,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Meshes drawn lit in the last frame, over every camera.</summary>
+    public int LitDraws { get; private set; }
+
+    /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+    public int ShadowDraws { get; private set; }
+
+    /// <summary>Meshes the last frame had to consider.</summary>
+    public int ListedMeshes => _list.Count;
+
     /// <summary>Draws <paramref name="world"/> into the current frame of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Render(World world, int width, int height)
     {
@@ -54,6 +68,8 @@ public sealed class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
         registry.CamerasByDepth(_cameras);
+        LitDraws = ShadowDraws = 0;
+        ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
         foreach (var camera in _cameras)
@@ -100,14 +116,13 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
 
         _shadowMap.Begin(focus, sunDirection, ShadowHalfExtent);
-        // Index loops: a foreach over the read-only list would box its enumerator every frame.
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < _list.Count; i++)
         {
-            var renderer = renderers[i];
-            if (renderer.CastShadows && TryMesh(renderer, out var mesh))
+            ref readonly var item = ref _list[i];
+            if (_uploaded[i] && item.Renderer.CastShadows && _shadowMap.Covers(item.Centre, item.Radius))
             {
-                _depth.Draw(mesh, SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+                _depth.Draw(_gpuMeshes[i], _models[i]);
+                ShadowDraws++;
             }
         }
 
@@ -129,34 +144,43 @@ public sealed class SceneRenderer : IDisposable
             _sky.Paint(camera, rect, settings, lighting.SunDirection, lighting.SunColor);
         }
 
+        var physics = registry.World.GetSystem<Engine.Physics.PhysicsSystem>();
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        physics?.GetDrawPose(camera.Transform, out position, out rotation);
+        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
         var projection = SpaceConversion.Perspective(camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
-        var view = SpaceConversion.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
+        var view = SpaceConversion.ViewMatrix(position, rotation);
         ViewState.Begin(projection, view);
         _lit.SetFrame(lighting, _shadowMap.DepthTexture);
-        _lit.SetViewPosition(camera.Transform.Position);
+        _lit.SetViewPosition(position);
 
         _blended.Clear();
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < _list.Count; i++)
         {
-            var renderer = renderers[i];
-            var material = renderer.SharedMaterial ?? _fallbackMaterial;
-            if (material.Color.A < 0.999f)
+            ref readonly var item = ref _list[i];
+            if (!_uploaded[i] || !frustum.Intersects(item.Centre, item.Radius))
             {
-                _blended.Add(renderer);
                 continue;
             }
 
-            DrawRenderer(renderer, material);
+            var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
+            if (material.Color.A < 0.999f)
+            {
+                _blended.Add(i);
+                continue;
+            }
+
+            DrawItem(i, material);
         }
 
         if (_blended.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var renderer in _blended)
+            foreach (var i in _blended)
             {
-                DrawRenderer(renderer, renderer.SharedMaterial ?? _fallbackMaterial);
+                DrawItem(i, _list[i].Renderer.SharedMaterial ?? _fallbackMaterial);
             }
 
             Rlgl.EnableDepthMask();
@@ -178,34 +202,38 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var c = camera.BackgroundColor;
-            Rlgl.ClearColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), 255);
+            var c = SpaceConversion.ToRaylib(camera.BackgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
             Rlgl.ClearScreenBuffers();
         }
 
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    private void DrawItem(int index, EngineMaterial material)
     {
-        if (!TryMesh(renderer, out var mesh))
-        {
-            return;
-        }
-
         var texture = _textures.Get(material.MainTexture, _frame);
-        _lit.Draw(mesh, material, texture, renderer.ReceiveShadows, SpaceConversion.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        LitDraws++;
+        _lit.Draw(_gpuMeshes[index], material, texture, _list[index].Renderer.ReceiveShadows, _models[index]);
     }
 
-    private bool TryMesh(MeshRenderer renderer, out Raylib_cs.Mesh mesh)
+    // Builds the frame's list and, once for every pass, its GPU meshes and raylib model matrices.
+    private void ResolveList(World world)
     {
-        var source = renderer.GetComponent<MeshFilter>()?.Mesh;
-        if (source == null)
+        _list.Build(world);
+        if (_gpuMeshes.Length < _list.Count)
         {
-            mesh = default;
-            return false;
+            var size = Math.Max(_list.Count, _gpuMeshes.Length * 2);
+            Array.Resize(ref _gpuMeshes, size);
+            Array.Resize(ref _models, size);
+            Array.Resize(ref _uploaded, size);
         }
 
-        return _meshes.TryGet(source, _frame, out mesh);
+        for (var i = 0; i < _list.Count; i++)
+        {
+            ref readonly var item = ref _list[i];
+            _uploaded[i] = _meshes.TryGet(item.Mesh, _frame, out _gpuMeshes[i]);
+            _models[i] = SpaceConversion.ModelMatrix(item.LocalToWorld);
+        }
     }
 }

@@ -13,6 +13,10 @@ internal sealed class ShadowMap : IDisposable
     private const float Distance = 150f;
 
     private readonly RenderTexture2D _target;
+    private Vector3 _centre;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _halfExtent;
 
     public ShadowMap()
     {
@@ -52,6 +56,7 @@ internal sealed class ShadowMap : IDisposable
         TexelWorldSize = 2f * halfExtent / Size;
         var snapped = (right * Snap(Vector3.Dot(focus, right))) + (trueUp * Snap(Vector3.Dot(focus, trueUp))) + (forward * Vector3.Dot(focus, forward));
 
+        (_centre, _right, _up, _halfExtent) = (snapped, right, trueUp, halfExtent);
         var view = SpaceConversion.LookAtView(snapped - (forward * Distance), snapped, trueUp);
         var projection = SpaceConversion.Orthographic(-halfExtent, halfExtent, -halfExtent, halfExtent, 1f, Distance * 2f);
         LightViewProjection = SpaceConversion.Then(view, projection);
@@ -60,6 +65,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
         ViewState.Begin(projection, view);
+    }
+
+    /// <summary>True when a sphere (engine space) can cast a shadow into the map begun last: the sun's view is square-on, so only the sides count.</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        var offset = centre - _centre;
+        var reach = _halfExtent + radius;
+        return MathF.Abs(Vector3.Dot(offset, _right)) <= reach && MathF.Abs(Vector3.Dot(offset, _up)) <= reach;
     }
 
     public void End()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using EngineColor = Torvane.Engine.Mathematics.Color;
@@ -46,10 +47,10 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
             switch (graphic)
             {
                 case Image image:
-                    DrawImage(image, ToRaylib(color));
+                    DrawImage(image, SpaceConversion.ToRaylib(color));
                     break;
                 case RawImage raw when raw.Texture != null:
-                    DrawRaw(raw, ToRaylib(color));
+                    DrawRaw(raw, SpaceConversion.ToRaylib(color));
                     break;
                 case Text text when text.Value.Length > 0:
                     DrawText(text, color);
@@ -65,14 +66,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         _fonts.Dispose();
     }
 
-    private static RlColor ToRaylib(EngineColor c) => new(
-        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
-
-    // Screen point (bottom-left origin, y up) to raylib's top-left origin, y down.
-    private Vector2 ToRaylibPoint(Vector2 p) => new(p.X, _height - p.Y);
+    private Vector2 ToRaylibPoint(Vector2 p) => SpaceConversion.FlipY(p, _height);
 
     private void DrawImage(Image image, RlColor tint)
     {
@@ -234,13 +228,13 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
 
             if (text.Shadow)
             {
-                DrawLine(font, lines[i], topLeft + (text.ShadowOffset * scale), size, spacing, placement, ToRaylib(text.ShadowColor * text.Tint));
+                DrawLine(font, lines[i], topLeft + (text.ShadowOffset * scale), size, spacing, placement, SpaceConversion.ToRaylib(text.ShadowColor * text.Tint));
             }
 
             if (text.Outline)
             {
                 var reach = text.OutlineWidth * scale;
-                var outline = ToRaylib(text.OutlineColor * text.Tint);
+                var outline = SpaceConversion.ToRaylib(text.OutlineColor * text.Tint);
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * (MathF.PI / 4f);
@@ -248,7 +242,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
                 }
             }
 
-            DrawLine(font, lines[i], topLeft, size, spacing, placement, ToRaylib(color));
+            DrawLine(font, lines[i], topLeft, size, spacing, placement, SpaceConversion.ToRaylib(color));
         }
     }
 

@@ -52,12 +52,7 @@ public sealed class UiTextureCache : IDisposable
             _flipped = new byte[source.Length];
         }
 
-        var stride = texture.Width * 4;
-        for (var row = 0; row < texture.Height; row++)
-        {
-            Buffer.BlockCopy(source, row * stride, _flipped, (texture.Height - 1 - row) * stride, stride);
-        }
-
+        EngineTexture.CopyRowsFlipped(source, _flipped, texture.Width * 4);
         return _flipped;
     }
 

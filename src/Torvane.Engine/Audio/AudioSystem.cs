@@ -7,8 +7,8 @@ namespace Torvane.Engine.Audio;
 /// and holds the listener pause that silences every source at once.
 /// </summary>
 /// <remarks>
-/// The host adds it before any scene is built; a world without one gets a headless system the
-/// first time a source plays. The system does not dispose the backend: whoever made it does.
+/// Every world has one, playing through the backend the host gave the world (headless without
+/// one). The system does not dispose the backend: whoever made it does.
 /// </remarks>
 public sealed class AudioSystem : WorldSystem
 {
@@ -63,11 +63,11 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
-    /// <summary>The world's audio system, adding a headless one if there is none yet.</summary>
+    /// <summary>The world's audio system.</summary>
     public static AudioSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+        return world.GetRequiredSystem<AudioSystem>();
     }
 
     internal void Track(AudioSource source)

@@ -53,6 +53,9 @@ public abstract class Component
 
     internal bool Live { get; set; }
 
+    /// <summary>Where this component sits in each of the lifecycle's <see cref="CallbackList"/>s; -1 when not in it.</summary>
+    internal int[] CallbackSlots { get; } = [-1, -1, -1];
+
     internal bool Started { get; set; }
 
     internal bool Destroyed { get; set; }

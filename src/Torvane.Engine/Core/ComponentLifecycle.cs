@@ -15,11 +15,11 @@ internal sealed class ComponentLifecycle
 
     public ComponentLifecycle(World world) => _world = world;
 
-    public CallbackList PhysicsStep { get; } = new();
+    public CallbackList PhysicsStep { get; } = new(0);
 
-    public CallbackList FrameUpdate { get; } = new();
+    public CallbackList FrameUpdate { get; } = new(1);
 
-    public CallbackList AfterUpdate { get; } = new();
+    public CallbackList AfterUpdate { get; } = new(2);
 
     public void BeginBatch() => _batchDepth++;
 

@@ -29,6 +29,9 @@ public sealed class GameObject
     /// <summary>The object's tag; <see cref="Untagged"/> unless set.</summary>
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>Marks scenery that never moves once built (combined meshes); nothing else reads it.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;
 

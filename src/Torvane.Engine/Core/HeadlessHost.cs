@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Input;
 using Torvane.Engine.Storage;
 
@@ -16,9 +17,10 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Creates a host with its own world. Without <paramref name="settings"/> the settings live in
-    /// memory; the random generator is seeded with <paramref name="seed"/> so runs repeat.
+    /// memory; the random generator is seeded with <paramref name="seed"/> so runs repeat; sound
+    /// goes to <paramref name="audio"/> (a headless backend when null).
     /// </summary>
-    public HeadlessHost(SettingsStore? settings = null, int seed = 1, bool logToStandardError = false)
+    public HeadlessHost(SettingsStore? settings = null, int seed = 1, bool logToStandardError = false, IAudioBackend? audio = null)
     {
         Log = new DebugLog();
         Log.AddSink(_log.Add);
@@ -29,7 +31,7 @@ public sealed class HeadlessHost : IDisposable
 
         _ownsSettings = settings == null;
         _settings = settings ?? SettingsStore.OpenInMemory(Log);
-        World = new World(Log, _settings, seed);
+        World = new World(Log, _settings, seed, audio);
     }
 
     /// <summary>The world being run.</summary>
@@ -111,6 +113,7 @@ public sealed class HeadlessHost : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        World.Dispose();
         if (_ownsSettings)
         {
             _settings.Dispose();

@@ -9,10 +9,23 @@ public sealed class Screen
     /// <summary>Height in pixels (720 in a headless host).</summary>
     public int Height { get; private set; } = 720;
 
+    /// <summary>
+    /// Pixels along the top covered by something outside the game (a banner advertisement); the
+    /// UI's canvases end below them, so nothing of the game's interface sits under it.
+    /// </summary>
+    public int TopInset { get; private set; }
+
+    /// <summary>Sets <see cref="TopInset"/>, kept to less than the height.</summary>
+    public void SetTopInset(int pixels) => TopInset = Math.Clamp(pixels, 0, Height - 1);
+
+    /// <summary>The height left to the UI below <see cref="TopInset"/>.</summary>
+    public int UiHeight => Math.Max(1, Height - TopInset);
+
     /// <summary>Host: the window or render target changed size.</summary>
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
+        TopInset = Math.Min(TopInset, Height - 1);
     }
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
+using Torvane.Engine.Platform;
+using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Engine.Tweening;
+using Torvane.Engine.UI;
 
 namespace Torvane.Engine.Core;
 
@@ -9,14 +14,24 @@ namespace Torvane.Engine.Core;
 /// One running game: its objects, clock, input, scenes, resources, settings and engine systems.
 /// A host feeds it input and calls <see cref="RunFrame"/> once per frame.
 /// </summary>
-public sealed partial class World
+/// <remarks>
+/// The world owns its systems: it starts with the UI, tweens, audio, toasts, the render registry
+/// and settings, screen capture and the app folders; the host adds the rest (physics, network
+/// checks) once, before the first scene. <see cref="Dispose"/> disposes them all, last added first.
+/// </remarks>
+public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<WorldSystem> _systems = new();
     private long _nextSerial;
+    private bool _disposed;
 
-    /// <summary>Creates a world that logs to <paramref name="log"/> and keeps settings in <paramref name="settings"/>.</summary>
-    public World(DebugLog log, SettingsStore settings, int? randomSeed = null)
+    /// <summary>
+    /// Creates a world that logs to <paramref name="log"/>, keeps settings in
+    /// <paramref name="settings"/> and plays sound through <paramref name="audio"/> (silent and
+    /// headless when null; the world does not dispose the backend).
+    /// </summary>
+    public World(DebugLog log, SettingsStore settings, int? randomSeed = null, IAudioBackend? audio = null)
     {
         Log = log;
         Settings = settings;
@@ -25,6 +40,22 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
+        AddSystem(new UiSystem());
+        AddSystem(new TweenSystem());
+        AddSystem(new AudioSystem(audio));
+        AddSystem(new ToastSystem());
+        AddSystem(new RenderRegistry());
+        AddSystem(new RenderSettings());
+        AddSystem(new ScreenCapture());
+        AddSystem(new AppFolders());
+        AddSystem(new LinkSystem());
+
+        // A player who cannot save must hear of it before losing progress.
+        settings.SavingFailed += ShowSaveProblem;
+        if (settings.SaveProblemMessage is { } problem)
+        {
+            ShowSaveProblem(problem);
+        }
     }
 
     /// <summary>The clock.</summary>
@@ -73,13 +104,64 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Adds an engine system; it takes part in every later frame.</summary>
+    /// <summary>
+    /// Adds an engine system, owned by the world from now on; it takes part in every later frame.
+    /// A world holds one system of each type.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The system belongs to a world already, or this world has one of its type.</exception>
     public T AddSystem<T>(T system)
         where T : WorldSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (system.World != null)
+        {
+            throw new InvalidOperationException($"This {system.GetType().Name} already belongs to a world.");
+        }
+
+        foreach (var existing in _systems)
+        {
+            if (existing.GetType() == system.GetType())
+            {
+                throw new InvalidOperationException($"The world has a {system.GetType().Name} already.");
+            }
+        }
+
         system.World = this;
         _systems.Add(system);
         return system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, which the world must have.</summary>
+    /// <exception cref="InvalidOperationException">The world has none: the host did not add it.</exception>
+    public T GetRequiredSystem<T>()
+        where T : WorldSystem =>
+        GetSystem<T>() ?? throw Missing<T>();
+
+    /// <summary>Disposes every system that can be, last added first; the world is not run afterwards.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Settings.SavingFailed -= ShowSaveProblem;
+        for (var i = _systems.Count - 1; i >= 0; i--)
+        {
+            if (_systems[i] is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Disposing {_systems[i].GetType().Name} failed: {e}");
+                }
+            }
+        }
     }
 
     /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
@@ -224,6 +306,11 @@ public sealed partial class World
         var root = gameObject.Transform.Root.GameObject;
         root.SurvivesSceneLoad = true;
     }
+
+    private void ShowSaveProblem(string message) => ToastSystem.Of(this).Show(message);
+
+    private static InvalidOperationException Missing<T>() =>
+        new($"The world has no {typeof(T).Name}: the host adds it before building scenes.");
 
     internal void Register(GameObject gameObject)
     {

@@ -6,7 +6,7 @@ namespace Torvane.Engine.Core;
 /// </summary>
 public abstract class WorldSystem
 {
-    /// <summary>The world this system was added to.</summary>
+    /// <summary>The world this system was added to; null until then.</summary>
     public World World { get; internal set; } = null!;
 
     /// <summary>

@@ -3,22 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Torvane.Engine.Physics;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local axes.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>A box of <see cref="Size"/> around <see cref="CenteredCollider.Center"/>, in the object's local axes.</summary>
+public sealed class BoxCollider : CenteredCollider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Centre in local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            MarkChanged();
-        }
-    }
 
     /// <summary>Edge lengths in local space (multiplied by the world scale).</summary>
     public Vector3 Size
@@ -31,8 +19,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter => _center;
-
     internal override float Volume(Vector3 scale)
     {
         var s = Scaled(scale);
@@ -40,7 +26,7 @@ public sealed class BoxCollider : Collider
     }
 
     internal override void BuildShapes(ShapeBuilder builder, Vector3 scale) =>
-        builder.Add(new BoxShape(Scaled(scale)), _center * scale, Quaternion.Identity);
+        builder.Add(new BoxShape(Scaled(scale)), Center * scale, Quaternion.Identity);
 
     private Vector3 Scaled(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-3f));
 }

@@ -12,23 +12,11 @@ public enum CapsuleDirection
 }
 
 /// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CenteredCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
-
-    /// <summary>Centre in local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            MarkChanged();
-        }
-    }
 
     /// <summary>Radius in local units (scaled by the largest of the two cross axes).</summary>
     public float Radius
@@ -63,8 +51,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter => _center;
-
     internal override float Volume(Vector3 scale)
     {
         Scaled(scale, out var radius, out var length);
@@ -81,7 +67,7 @@ public sealed class CapsuleCollider : Collider
             CapsuleDirection.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        builder.Add(new CapsuleShape(radius, length), _center * scale, turn);
+        builder.Add(new CapsuleShape(radius, length), Center * scale, turn);
     }
 
     private void Scaled(Vector3 scale, out float radius, out float length)

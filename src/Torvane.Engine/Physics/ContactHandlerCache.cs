@@ -12,41 +12,11 @@ internal sealed class ContactHandlerCache
 
     public void Forget(GameObject gameObject) => _entries.Remove(gameObject);
 
-    public void CollisionEnter(GameObject target, Collision collision)
-    {
-        foreach (var handler in Get(target).CollisionEnter)
-        {
-            if (((Component)handler).IsActiveAndEnabled)
-            {
-                try
-                {
-                    handler.OnCollisionEnter(collision);
-                }
-                catch (Exception e)
-                {
-                    Report(handler, nameof(ICollisionEnterHandler.OnCollisionEnter), e);
-                }
-            }
-        }
-    }
+    public void CollisionEnter(GameObject target, Collision collision) =>
+        Dispatch(Get(target).CollisionEnter, collision, nameof(ICollisionEnterHandler.OnCollisionEnter), static (h, c) => h.OnCollisionEnter(c));
 
-    public void CollisionExit(GameObject target, Collision collision)
-    {
-        foreach (var handler in Get(target).CollisionExit)
-        {
-            if (((Component)handler).IsActiveAndEnabled)
-            {
-                try
-                {
-                    handler.OnCollisionExit(collision);
-                }
-                catch (Exception e)
-                {
-                    Report(handler, nameof(ICollisionExitHandler.OnCollisionExit), e);
-                }
-            }
-        }
-    }
+    public void CollisionExit(GameObject target, Collision collision) =>
+        Dispatch(Get(target).CollisionExit, collision, nameof(ICollisionExitHandler.OnCollisionExit), static (h, c) => h.OnCollisionExit(c));
 
     public void Trigger(GameObject target, Collider other, TriggerPhase phase)
     {
@@ -54,56 +24,34 @@ internal sealed class ContactHandlerCache
         switch (phase)
         {
             case TriggerPhase.Enter:
-                foreach (var handler in entry.TriggerEnter)
-                {
-                    if (((Component)handler).IsActiveAndEnabled)
-                    {
-                        try
-                        {
-                            handler.OnTriggerEnter(other);
-                        }
-                        catch (Exception e)
-                        {
-                            Report(handler, nameof(ITriggerEnterHandler.OnTriggerEnter), e);
-                        }
-                    }
-                }
-
+                Dispatch(entry.TriggerEnter, other, nameof(ITriggerEnterHandler.OnTriggerEnter), static (h, o) => h.OnTriggerEnter(o));
                 break;
             case TriggerPhase.Stay:
-                foreach (var handler in entry.TriggerStay)
-                {
-                    if (((Component)handler).IsActiveAndEnabled)
-                    {
-                        try
-                        {
-                            handler.OnTriggerStay(other);
-                        }
-                        catch (Exception e)
-                        {
-                            Report(handler, nameof(ITriggerStayHandler.OnTriggerStay), e);
-                        }
-                    }
-                }
-
+                Dispatch(entry.TriggerStay, other, nameof(ITriggerStayHandler.OnTriggerStay), static (h, o) => h.OnTriggerStay(o));
                 break;
             default:
-                foreach (var handler in entry.TriggerExit)
-                {
-                    if (((Component)handler).IsActiveAndEnabled)
-                    {
-                        try
-                        {
-                            handler.OnTriggerExit(other);
-                        }
-                        catch (Exception e)
-                        {
-                            Report(handler, nameof(ITriggerExitHandler.OnTriggerExit), e);
-                        }
-                    }
-                }
-
+                Dispatch(entry.TriggerExit, other, nameof(ITriggerExitHandler.OnTriggerExit), static (h, o) => h.OnTriggerExit(o));
                 break;
+        }
+    }
+
+    // Static lambdas are cached delegates, so a dispatch allocates nothing.
+    private static void Dispatch<THandler, TArgument>(List<THandler> handlers, TArgument argument, string callback, Action<THandler, TArgument> call)
+        where THandler : class
+    {
+        foreach (var handler in handlers)
+        {
+            if (((Component)(object)handler).IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler, argument);
+                }
+                catch (Exception e)
+                {
+                    Report(handler, callback, e);
+                }
+            }
         }
     }
 

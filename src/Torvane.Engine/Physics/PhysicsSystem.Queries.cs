@@ -15,10 +15,14 @@ public sealed partial class PhysicsSystem
     /// Casts a ray against every solid collider (triggers are ignored) and reports the nearest hit
     /// within <paramref name="maxDistance"/> metres.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, null, out hit);
+
+    /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, passing through <paramref name="ignore"/>'s own colliders.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out RaycastHit hit)
     {
         Flush();
-        if (CastRay(origin, direction, maxDistance, null, out var shape, out var normal, out var distance))
+        if (CastRay(origin, direction, maxDistance, ignore?.Body, out var shape, out var normal, out var distance))
         {
             var unit = Vector3.Normalize(direction);
             hit = new RaycastHit(origin + unit * distance, normal, distance, OwnerOf(shape)!);

@@ -14,38 +14,73 @@ public sealed partial class PhysicsSystem
     /// </summary>
     public void GetDrawPose(Transform transform, out Vector3 position, out Quaternion rotation)
     {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (!TryFindDrawnBody(transform, out var bodyTransform, out var body, out var bodyPosition, out var bodyRotation))
+        {
+            position = transform.Position;
+            rotation = transform.Rotation;
+        }
+        else if (bodyTransform == transform)
+        {
+            position = bodyPosition;
+            rotation = bodyRotation;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(body.CurrentRotation);
+            var relativePosition = Vector3.Transform(transform.Position - body.CurrentPosition, inverse);
+            position = bodyPosition + Vector3.Transform(relativePosition, bodyRotation);
+            rotation = bodyRotation * (inverse * transform.Rotation);
+        }
+    }
+
+    /// <summary>
+    /// The object-to-world matrix to draw <paramref name="transform"/> with: its own, moved along
+    /// with its rigid body's interpolated pose when it is (or is under) one.
+    /// </summary>
+    public Matrix4x4 GetDrawMatrix(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var matrix = transform.LocalToWorldMatrix;
+        if (!TryFindDrawnBody(transform, out _, out var body, out var bodyPosition, out var bodyRotation))
+        {
+            return matrix;
+        }
+
+        // From where the body is to where it is drawn, applied after everything under it.
+        var stepped = Matrix4x4.CreateFromQuaternion(body.CurrentRotation) * Matrix4x4.CreateTranslation(body.CurrentPosition);
+        Matrix4x4.Invert(stepped, out var toBody);
+        return matrix * toBody * Matrix4x4.CreateFromQuaternion(bodyRotation) * Matrix4x4.CreateTranslation(bodyPosition);
+    }
+
+    private bool TryFindDrawnBody(Transform transform, out Transform bodyTransform, out Rigidbody body, out Vector3 position, out Quaternion rotation)
+    {
         for (var t = transform; t != null; t = t.Parent)
         {
-            if (!_bodyByTransform.TryGetValue(t, out var body) || body.Body == null)
+            if (!_bodyByTransform.TryGetValue(t, out var found) || found.Body == null)
             {
                 continue;
             }
 
             // Moved by the game since the last step: the transform is newer than any step.
-            if (PoseVersions.Chain(t) != body.PoseVersion)
+            if (PoseVersions.Chain(t) != found.PoseVersion)
             {
                 break;
             }
 
             var a = Math.Clamp(World.Time.PhysicsInterpolation, 0f, 1f);
-            var bodyPosition = Vector3.Lerp(body.PreviousPosition, body.CurrentPosition, a);
-            var bodyRotation = Quaternion.Slerp(body.PreviousRotation, body.CurrentRotation, a);
-            if (t == transform)
-            {
-                position = bodyPosition;
-                rotation = bodyRotation;
-                return;
-            }
-
-            var inverse = Quaternion.Inverse(t.Rotation);
-            var relativePosition = Vector3.Transform(transform.Position - t.Position, inverse);
-            position = bodyPosition + Vector3.Transform(relativePosition, bodyRotation);
-            rotation = bodyRotation * (inverse * transform.Rotation);
-            return;
+            bodyTransform = t;
+            body = found;
+            position = Vector3.Lerp(found.PreviousPosition, found.CurrentPosition, a);
+            rotation = Quaternion.Slerp(found.PreviousRotation, found.CurrentRotation, a);
+            return true;
         }
 
-        position = transform.Position;
-        rotation = transform.Rotation;
+        bodyTransform = null!;
+        body = null!;
+        position = default;
+        rotation = Quaternion.Identity;
+        return false;
     }
 
     /// <summary>Brings the simulation in line with what the game moved since the last step.</summary>

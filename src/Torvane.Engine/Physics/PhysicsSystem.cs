@@ -13,8 +13,8 @@ namespace Torvane.Engine.Physics;
 /// results back into the transforms, and then delivers collision and trigger callbacks.
 /// </summary>
 /// <remarks>
-/// Add it with <c>world.AddSystem(new PhysicsSystem())</c> before building scenes; a rigid body or
-/// collider that finds none adds one itself. New and changed components are taken up at the
+/// The host adds it with <c>world.AddSystem(new PhysicsSystem())</c> before building scenes, and
+/// the world disposes it. New and changed components are taken up at the
 /// start of the next step (or the next query).
 /// </remarks>
 public sealed partial class PhysicsSystem : WorldSystem, IDisposable
@@ -25,11 +25,12 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     private const float DefaultFriction = 0.6f;
 
     private readonly Jitter2.World _simulation;
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _unattached = new();
-    private readonly List<Rigidbody> _rebuild = new();
-    private readonly List<Collider> _rebuildStatic = new();
+    // Sets with O(1) removal: unloading a scene takes thousands of colliders out at once.
+    private readonly IndexedSet<Rigidbody> _bodies = new();
+    private readonly IndexedSet<Collider> _colliders = new();
+    private readonly IndexedSet<Collider> _unattached = new();
+    private readonly IndexedSet<Rigidbody> _rebuild = new();
+    private readonly IndexedSet<Collider> _rebuildStatic = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly Dictionary<Transform, Rigidbody> _bodyByTransform = new();
     private readonly ShapeBuilder _builder = new();
@@ -37,6 +38,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     private int _nextColliderId;
     private float _stepSeconds = GameTime.FixedDeltaTime;
     private int _substep;
+    private bool _disposed;
 
     /// <summary>Creates an empty simulation with earth gravity.</summary>
     public PhysicsSystem()
@@ -58,11 +60,18 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         set => _simulation.Gravity = value;
     }
 
-    /// <summary>The physics of <paramref name="world"/>, added on first use.</summary>
-    public static PhysicsSystem Of(Core.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    /// <summary>The physics of <paramref name="world"/>, which the host added.</summary>
+    public static PhysicsSystem Of(Core.World world) => world.GetRequiredSystem<PhysicsSystem>();
 
-    /// <inheritdoc/>
-    public void Dispose() => _simulation.Dispose();
+    /// <summary>Frees the simulation; the world does so when it is disposed, and a second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _simulation.Dispose();
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void PhysicsStep(float stepSeconds)
@@ -170,7 +179,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         {
             MarkChanged(collider.Owner);
         }
-        else if (collider.StaticBody != null && !_rebuildStatic.Contains(collider))
+        else if (collider.StaticBody != null)
         {
             _rebuildStatic.Add(collider);
         }
@@ -179,7 +188,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     /// <summary>Mass, centre of mass or colliders of <paramref name="body"/> changed.</summary>
     internal void MarkChanged(Rigidbody body)
     {
-        if (body.System == this && !_rebuild.Contains(body))
+        if (body.System == this)
         {
             _rebuild.Add(body);
         }

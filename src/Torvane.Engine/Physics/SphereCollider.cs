@@ -3,22 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Torvane.Engine.Physics;
 
-/// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; the largest scale axis scales it.</summary>
-public sealed class SphereCollider : Collider
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="CenteredCollider.Center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : CenteredCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    /// <summary>Centre in local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            MarkChanged();
-        }
-    }
 
     /// <summary>Radius in local units.</summary>
     public float Radius
@@ -31,8 +19,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter => _center;
-
     internal override float Volume(Vector3 scale)
     {
         var r = ScaledRadius(scale);
@@ -40,7 +26,7 @@ public sealed class SphereCollider : Collider
     }
 
     internal override void BuildShapes(ShapeBuilder builder, Vector3 scale) =>
-        builder.Add(new SphereShape(ScaledRadius(scale)), _center * scale, Quaternion.Identity);
+        builder.Add(new SphereShape(ScaledRadius(scale)), Center * scale, Quaternion.Identity);
 
     internal float ScaledRadius(Vector3 scale) => MathF.Max(1e-3f, MathF.Abs(_radius) * ShapeBuilder.MaxAbs(scale));
 }

@@ -9,8 +9,14 @@ namespace Torvane.Engine.Platform;
 /// </summary>
 public sealed class InternetReachability : WorldSystem
 {
-    /// <summary>True while some network connection is up.</summary>
-    public bool IsReachable { get; set; } = true;
+    private volatile bool _isReachable = true;
+
+    /// <summary>True while some network connection is up; the operating system may report a change from any thread.</summary>
+    public bool IsReachable
+    {
+        get => _isReachable;
+        set => _isReachable = value;
+    }
 
     /// <summary>The world's reachability, adding one if there is none yet.</summary>
     public static InternetReachability Of(World world)

@@ -11,11 +11,11 @@ public sealed class LinkSystem : WorldSystem
     /// <summary>Opens the links; the executable sets one that starts the platform's opener.</summary>
     public LinkOpener? Opener { get; set; }
 
-    /// <summary>The world's link system, adding one if there is none yet.</summary>
+    /// <summary>The world's link system (every world has one).</summary>
     public static LinkSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<LinkSystem>() ?? world.AddSystem(new LinkSystem());
+        return world.GetRequiredSystem<LinkSystem>();
     }
 
     /// <summary>Opens <paramref name="link"/>; false when it is refused, cannot be opened, or there is no opener.</summary>

@@ -17,11 +17,11 @@ public sealed class ToastSystem : WorldSystem
     /// <summary>The current toast's opacity, 0..1.</summary>
     public float Alpha => Toasts.Alpha;
 
-    /// <summary>The world's toast system, adding one if there is none yet.</summary>
+    /// <summary>The world's toast system.</summary>
     public static ToastSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<ToastSystem>() ?? world.AddSystem(new ToastSystem());
+        return world.GetRequiredSystem<ToastSystem>();
     }
 
     /// <summary>Queues a message; see <see cref="Toasts.Show"/>.</summary>

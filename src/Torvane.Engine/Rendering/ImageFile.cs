@@ -75,13 +75,7 @@ public static class ImageFile
 
         var opaque = image.SourceComp is StbImageSharp.ColorComponents.Grey or StbImageSharp.ColorComponents.RedGreenBlue;
         var texture = new Texture2D(image.Width, image.Height, opaque ? TextureFormat.Rgb24 : TextureFormat.Rgba32) { Name = name };
-        var stride = image.Width * 4;
-        for (var y = 0; y < image.Height; y++)
-        {
-            // Files run top-down; textures bottom-up.
-            Array.Copy(image.Data, (image.Height - 1 - y) * stride, texture.Pixels, y * stride, stride);
-        }
-
+        Texture2D.CopyRowsFlipped(image.Data, texture.Pixels, image.Width * 4);
         texture.MarkChanged();
         return texture;
     }
@@ -89,26 +83,20 @@ public static class ImageFile
     // Rows flipped to the files' top-down order, alpha dropped where the file has none.
     private static (byte[] Data, StbImageWriteSharp.ColorComponents Components) TopDown(Texture2D texture, bool dropAlpha)
     {
-        var channels = dropAlpha ? 3 : 4;
-        var data = new byte[texture.Width * texture.Height * channels];
-        var pixels = texture.Pixels;
-        var o = 0;
-        for (var y = texture.Height - 1; y >= 0; y--)
+        var rgba = new byte[texture.Pixels.Length];
+        Texture2D.CopyRowsFlipped(texture.Pixels, rgba, texture.Width * 4);
+        if (!dropAlpha)
         {
-            var i = y * texture.Width * 4;
-            for (var x = 0; x < texture.Width; x++, i += 4)
-            {
-                data[o++] = pixels[i];
-                data[o++] = pixels[i + 1];
-                data[o++] = pixels[i + 2];
-                if (!dropAlpha)
-                {
-                    data[o++] = pixels[i + 3];
-                }
-            }
+            return (rgba, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha);
         }
 
-        return (data, dropAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlue : StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha);
+        var data = new byte[texture.Width * texture.Height * 3];
+        for (int i = 0, o = 0; o < data.Length; i += 4, o += 3)
+        {
+            (data[o], data[o + 1], data[o + 2]) = (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+
+        return (data, StbImageWriteSharp.ColorComponents.RedGreenBlue);
     }
 
     private static FileStream Create(string path)

@@ -50,6 +50,9 @@ public sealed class Mesh
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+
     /// <summary>Bumps on every change, so the renderer knows to upload again.</summary>
     public int Version { get; private set; }
 
@@ -71,20 +74,23 @@ public sealed class Mesh
     /// <summary>The smallest axis-aligned box around the positions (zero size for an empty mesh).</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (Positions.Length == 0)
+        // Worked out once per version: the renderer asks every frame.
+        if (_boundsVersion == Version)
         {
-            return (Vector3.Zero, Vector3.Zero);
+            return _bounds;
         }
 
-        var min = Positions[0];
-        var max = Positions[0];
+        var min = Positions.Length == 0 ? Vector3.Zero : Positions[0];
+        var max = min;
         foreach (var p in Positions)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
 
-        return (min, max);
+        _bounds = (min, max);
+        _boundsVersion = Version;
+        return _bounds;
     }
 
     private void Validate()

@@ -9,27 +9,29 @@ namespace Torvane.Engine.Rendering;
 public sealed class RenderRegistry : WorldSystem
 {
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
-    private readonly List<ParticleSystem> _particleSystems = new();
+
+    // Thousands come and go with a scene, so these remove in O(1); their order carries no meaning.
+    private readonly IndexedSet<MeshRenderer> _renderers = new();
+    private readonly IndexedSet<ParticleSystem> _particleSystems = new();
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>Enabled mesh renderers on active objects.</summary>
+    /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     /// <summary>Enabled lights on active objects.</summary>
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Enabled particle systems on active objects.</summary>
+    /// <summary>Enabled particle systems on active objects, in no particular order.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    /// <summary>The registry of <paramref name="world"/>, created on first use.</summary>
+    /// <summary>The registry of <paramref name="world"/>.</summary>
     public static RenderRegistry Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
+        return world.GetRequiredSystem<RenderRegistry>();
     }
 
     /// <summary>

@@ -33,10 +33,10 @@ public sealed class RenderSettings : WorldSystem
     /// <summary>How much finish the renderer draws; the host picks it before the first frame.</summary>
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityLevel.High);
 
-    /// <summary>The settings of <paramref name="world"/>, created with defaults on first use.</summary>
+    /// <summary>The settings of <paramref name="world"/>.</summary>
     public static RenderSettings Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<RenderSettings>() ?? world.AddSystem(new RenderSettings());
+        return world.GetRequiredSystem<RenderSettings>();
     }
 }

@@ -15,11 +15,11 @@ public sealed class ScreenCapture : WorldSystem
     /// <summary>Host: reads the frame just drawn as an RGB texture, or null when there is none to read.</summary>
     public Func<Texture2D?>? FrameReader { get; set; }
 
-    /// <summary>The capture service of <paramref name="world"/>, created on first use.</summary>
+    /// <summary>The capture service of <paramref name="world"/>.</summary>
     public static ScreenCapture Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<ScreenCapture>() ?? world.AddSystem(new ScreenCapture());
+        return world.GetRequiredSystem<ScreenCapture>();
     }
 
     /// <summary>The whole frame as an RGB texture of the screen's size (bottom row first).</summary>

@@ -64,6 +64,21 @@ public sealed class Texture2D
     /// <summary>Whether alpha means anything.</summary>
     public TextureFormat Format { get; }
 
+    /// <summary>
+    /// Copies rows of <paramref name="rowBytes"/> bytes from <paramref name="source"/> to
+    /// <paramref name="target"/> in reverse order: textures run bottom-up, image files and
+    /// screen reads top-down, and this is the one place that turns one into the other.
+    /// </summary>
+    public static void CopyRowsFlipped(ReadOnlySpan<byte> source, Span<byte> target, int rowBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rowBytes);
+        var rows = source.Length / rowBytes;
+        for (var row = 0; row < rows; row++)
+        {
+            source.Slice(row * rowBytes, rowBytes).CopyTo(target.Slice((rows - 1 - row) * rowBytes, rowBytes));
+        }
+    }
+
     /// <summary>RGBA bytes, <see cref="Width"/> × <see cref="Height"/> × 4, bottom row first.</summary>
     public byte[] Pixels { get; }
 

@@ -14,10 +14,10 @@ public sealed class AppFolders : WorldSystem
     /// </summary>
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "torvane");
 
-    /// <summary>The folders of <paramref name="world"/>, created with defaults on first use.</summary>
+    /// <summary>The folders of <paramref name="world"/>.</summary>
     public static AppFolders Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<AppFolders>() ?? world.AddSystem(new AppFolders());
+        return world.GetRequiredSystem<AppFolders>();
     }
 }

@@ -31,8 +31,9 @@ internal sealed class SettingsDatabase : IDisposable
     /// <summary>Opens (creating if needed) the file at <paramref name="path"/> and adds its rows to <paramref name="values"/>.</summary>
     /// <exception cref="SqliteException">The file is not a database, is corrupt, or cannot be opened.</exception>
     /// <exception cref="InvalidDataException">The file is a database but not a settings file.</exception>
-    public static SettingsDatabase Open(string path, Dictionary<string, int> values)
+    public static SettingsDatabase Open(string path, Dictionary<string, int> values, long? pageLimit = null)
     {
+        // pageLimit: SQLite's page-count limit for the connection, with which tests stand in for a full disk.
         // No pooling: disposing must really close the file, so a damaged one can be moved aside
         // and a later open of the same path never reuses a handle to a file that was replaced.
         var connectionString = new SqliteConnectionStringBuilder
@@ -40,6 +41,8 @@ internal sealed class SettingsDatabase : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Another copy of the game holding the file must not stall this one's start for long.
+            DefaultTimeout = 2,
         }.ToString();
         var connection = new SqliteConnection(connectionString);
         try
@@ -50,6 +53,11 @@ internal sealed class SettingsDatabase : IDisposable
             // copies or we move aside. WAL's cheaper commits buy nothing at a handful of writes
             // per session and leave -wal/-shm files beside it.
             Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
+            if (pageLimit is { } pages)
+            {
+                Execute(connection, $"PRAGMA max_page_count = {pages}");
+            }
+
             CheckIntegrity(connection);
             EnsureSchema(connection);
             Load(connection, values);
@@ -93,6 +101,11 @@ internal sealed class SettingsDatabase : IDisposable
         var version = Scalar(connection, "PRAGMA user_version");
         if (version == SchemaVersion)
         {
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'") != 1)
+            {
+                throw new InvalidDataException("not a settings file (no settings table)");
+            }
+
             return;
         }
 

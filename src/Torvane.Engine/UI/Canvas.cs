@@ -21,8 +21,35 @@ public sealed class Canvas : Component
     /// <summary>0 follows the width, 1 the height; between blends the two logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The smallest the canvas may be, in canvas units (zero: no limit). On a screen too narrow or
+    /// too short for it at the matched scale the whole canvas scales down until it fits, so a layout
+    /// anchored to the canvas's edges that does not overlap at this size never overlaps at any size.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Pixels per canvas unit on the current screen.</summary>
-    public float ScaleFactor => ComputeScale(World.Screen.Width, World.Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var width = World.Screen.Width;
+            var height = World.Screen.Height;
+            var scale = ComputeScale(width, height, ReferenceResolution, MatchWidthOrHeight);
+            if (MinimumSize.X > 0f)
+            {
+                scale = MathF.Min(scale, width / MinimumSize.X);
+            }
+
+            // Only the height below a banner is the canvas's to fill.
+            if (MinimumSize.Y > 0f)
+            {
+                scale = MathF.Min(scale, World.Screen.UiHeight / MinimumSize.Y);
+            }
+
+            return scale;
+        }
+    }
 
     /// <summary>Pixels per canvas unit for a screen of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public static float ComputeScale(float width, float height, Vector2 reference, float match)

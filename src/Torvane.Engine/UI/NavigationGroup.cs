@@ -13,6 +13,12 @@ public sealed class NavigationGroup : Component
     /// <summary>What the back key does while this group is current; null when the screen has no way back.</summary>
     public Action? Back { get; set; }
 
+    /// <summary>
+    /// When set, left and right call it with −1 or +1 instead of moving the focus (a screen that
+    /// pages through items), and up and down step the focus through the group's buttons in order.
+    /// </summary>
+    public Action<int>? Page { get; set; }
+
     /// <summary>The button that "Submit" clicks, or null before the group has been current.</summary>
     public Button? Focused { get; private set; }
 

@@ -152,8 +152,9 @@ public sealed class RectTransform : Component
 
     private void CanvasSpace(Canvas canvas, out float scale, out Vector2 size)
     {
+        // Scaled for the whole window, so nothing changes size when a banner comes and goes.
         scale = canvas.ScaleFactor;
-        size = new Vector2(World.Screen.Width, World.Screen.Height) / scale;
+        size = new Vector2(World.Screen.Width, World.Screen.UiHeight) / scale;
     }
 
     // The nearest ancestor with a rectangle gives the space; a canvas without one covers the screen.

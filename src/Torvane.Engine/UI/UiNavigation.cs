@@ -60,6 +60,20 @@ public sealed class UiNavigation
                 Run(group, focused.OnClick.Invoke, "click on '" + focused.GameObject.Name + "'");
             }
         }
+        else if (group.Page is { } page)
+        {
+            if (Take(input, MenuButtons.NavigateLeft))
+            {
+                Run(group, () => page(-1), "page action");
+            }
+            else if (Take(input, MenuButtons.NavigateRight))
+            {
+                Run(group, () => page(1), "page action");
+            }
+
+            Step(group, input, MenuButtons.NavigateUp, -1);
+            Step(group, input, MenuButtons.NavigateDown, 1);
+        }
         else
         {
             Move(group, input, MenuButtons.NavigateUp, Vector2.UnitY);
@@ -135,6 +149,24 @@ public sealed class UiNavigation
         {
             group.Focus(best);
         }
+    }
+
+    // Through the buttons in the order they are built, wrapping at the ends.
+    private void Step(NavigationGroup group, InputState input, string button, int by)
+    {
+        if (!Take(input, button))
+        {
+            return;
+        }
+
+        CollectButtons(group);
+        if (_buttons.Count == 0)
+        {
+            return;
+        }
+
+        var at = group.Focused == null ? -1 : _buttons.IndexOf(group.Focused);
+        group.Focus(_buttons[at < 0 ? 0 : (at + by + _buttons.Count) % _buttons.Count]);
     }
 
     private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Capture;
 
 namespace Torvane.Game.Ads;
@@ -72,6 +73,8 @@ public static class AdsManagerPrefab
 
         root.AddComponent<ShowToast>();
         root.AddComponent<AdsManager>();
+
+        HouseAdCreatives.Lend(HouseAds.Of(world));
         return root;
     }
 }

@@ -24,6 +24,9 @@ public sealed class CarCam : Behaviour
     public float cameraShakeMaxSpeed = 30f;
     public int camIndex;
 
+    /// <summary>Keeps a following view out of walls; optional.</summary>
+    public CameraClearance? clearance;
+
     private bool isShaking;
 
     public void ChangeCamera()
@@ -88,6 +91,7 @@ public sealed class CarCam : Behaviour
         var aim = velocity.Length() < view.rotationThreshold ? car.Forward : velocity;
         var wanted = Rotations.LookRotation(aim, Vector3.UnitY);
         rootNode.Rotation = Rotations.Slerp(rootNode.Rotation, wanted, view.cameraRotationSpeed * frameTime);
+        clearance?.KeepClear(carCam!, car, carPhysics);
     }
 
     private void PlaceCamera(CameraPosition view)

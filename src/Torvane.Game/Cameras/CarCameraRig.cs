@@ -1,15 +1,14 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
-using Torvane.Game.Cameras;
+using Torvane.Game.Driving;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Cameras;
 
 /// <summary>
-/// The follow camera's rig for the player's car and its views. The offsets assume the SUV's
-/// frame: origin on the ground under the middle of the car, body 4.6 × 1.9 × 1.7 m, driver on
-/// the left behind the steering wheel "Steer".
+/// The follow camera's rig for the player's car and its views, placed from the car's shape: origin
+/// on the ground under the middle of the car, driver on the left behind the steering wheel "Steer".
 /// </summary>
 public static class CarCameraRig
 {
@@ -25,9 +24,6 @@ public static class CarCameraRig
     private const float FarClip = 800f;
     private const float FieldOfView = 60f;
 
-    /// <summary>Builds the rig under <paramref name="carRoot"/> with the car's four views.</summary>
-    public static CarCam Build(GameObject carRoot) => Build(carRoot, Views());
-
     /// <summary>Builds the rig under <paramref name="carRoot"/> with the given views, in cycling order.</summary>
     public static CarCam Build(GameObject carRoot, List<CameraPosition> views)
     {
@@ -39,6 +35,7 @@ public static class CarCameraRig
         var carCam = rig.AddComponent<CarCam>();
         carCam.cameraPositions = views;
         carCam.cameraShakeTag = SceneTags.ShakingGroundTag;
+        carCam.clearance = rig.AddComponent<CameraClearance>();
 
         var view = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
         view.Transform.SetParent(rig.Transform, false);
@@ -55,58 +52,62 @@ public static class CarCameraRig
     }
 
     /// <summary>
-    /// The car's views: chase, high, bonnet and in-cabin. The trailing views sit higher than the
-    /// roof, so no lag or swing can bring them into the body; the high one stays over the car's
-    /// own footprint, so backing onto a wall never puts it inside the building.
+    /// The views of the car <paramref name="spec"/>: chase, high, bonnet and in-cabin. The trailing
+    /// views sit higher than the roof, so no lag or swing can bring them into the body; the high
+    /// one stays over the car's own footprint, so backing onto a wall never puts it inside the building.
     /// </summary>
-    public static List<CameraPosition> Views() =>
-    [
-        // Behind and above; slow reversing keeps it behind the car, looking over the tailgate.
-        new CameraPosition
-        {
-            xOffset = 0f,
-            yOffset = 2.6f,
-            zOffset = -6.2f,
-            cameraRotationOffset = new Vector3(12f, 0f, 0f),
-            rotationThreshold = 3f,
-            cameraStickiness = 8f,
-            cameraRotationSpeed = 4f,
-            canShake = true,
-            amplitude = 0.6f,
-        },
+    public static List<CameraPosition> Views(CarSpec spec)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        return
+        [
+            // Behind and above; slow reversing keeps it behind the car, looking over the tailgate.
+            new CameraPosition
+            {
+                xOffset = 0f,
+                yOffset = spec.RoofBase + 0.97f,
+                zOffset = -spec.BodyHalfLength - 4f,
+                cameraRotationOffset = new Vector3(12f, 0f, 0f),
+                rotationThreshold = 3f,
+                cameraStickiness = 8f,
+                cameraRotationSpeed = 4f,
+                canShake = true,
+                amplitude = 0.6f,
+            },
 
-        // Nearly straight down from over the tailgate: the whole bay and the kerbs round the car.
-        new CameraPosition
-        {
-            xOffset = 0f,
-            yOffset = 11f,
-            zOffset = -2f,
-            cameraRotationOffset = new Vector3(80f, 0f, 0f),
-            rotationThreshold = 5f,
-            cameraStickiness = 6f,
-            cameraRotationSpeed = 3f,
-        },
+            // Nearly straight down from over the tailgate: the whole bay and the kerbs round the car.
+            new CameraPosition
+            {
+                xOffset = 0f,
+                yOffset = 11f,
+                zOffset = -2f,
+                cameraRotationOffset = new Vector3(80f, 0f, 0f),
+                rotationThreshold = 5f,
+                cameraStickiness = 6f,
+                cameraRotationSpeed = 3f,
+            },
 
-        // Mounted views look along the car: just ahead of the windscreen, over the bonnet.
-        new CameraPosition
-        {
-            isStatic = true,
-            xOffset = 0f,
-            yOffset = 1.42f,
-            zOffset = 1.35f,
-            canShake = true,
-            amplitude = 0.15f,
-        },
+            // Mounted views look along the car: just ahead of the windscreen, over the bonnet.
+            new CameraPosition
+            {
+                isStatic = true,
+                xOffset = 0f,
+                yOffset = spec.Beltline + 0.36f,
+                zOffset = MathF.Min(spec.GlassFront + 0.73f, spec.BodyHalfLength - 0.4f),
+                canShake = true,
+                amplitude = 0.15f,
+            },
 
-        // The driver's eyes, in front of the headrest, with the steering wheel low in the picture.
-        new CameraPosition
-        {
-            isStatic = true,
-            xOffset = -0.4f,
-            yOffset = 1.45f,
-            zOffset = -0.02f,
-            canShake = true,
-            amplitude = 0.1f,
-        },
-    ];
+            // The driver's eyes, in front of the headrest, with the steering wheel low in the picture.
+            new CameraPosition
+            {
+                isStatic = true,
+                xOffset = spec.DriverEye.X,
+                yOffset = spec.DriverEye.Y,
+                zOffset = spec.DriverEye.Z,
+                canShake = true,
+                amplitude = 0.1f,
+            },
+        ];
+    }
 }

@@ -16,6 +16,7 @@ public static class ProceduralSprites
     private const float DetailShade = 0.72f;
     private const float Gradient = 0.16f;
     private static readonly Vector2 Middle = new(64f, 64f);
+    private static readonly Vector2[] ViewfinderCorners = [new(18f, 22f), new(110f, 22f), new(18f, 106f), new(110f, 106f)];
     private static readonly Vector2[] BigStar = StarPoints(Middle, 60f, 0.45f);
     private static readonly Vector2[] SmallStar = StarPoints(Middle, 30f, 0.45f);
     private static readonly Vector2[] ArrowRightPoints = [new(18f, 52f), new(68f, 52f), new(68f, 24f), new(112f, 64f), new(68f, 104f), new(68f, 76f), new(18f, 76f)];
@@ -62,6 +63,7 @@ public static class ProceduralSprites
             UiIcon.GearDrive => Draw(size, static p => Knob(p, LetterD(p))),
             UiIcon.GearReverse => Draw(size, static p => Knob(p, LetterR(p))),
             UiIcon.Camera => Draw(size, Camera),
+            UiIcon.Snapshot => Draw(size, Viewfinder),
             UiIcon.Pause => Draw(size, static p => Sdf.Union(
                 Sdf.RoundedBox(p, new Vector2(42f, 64f), new Vector2(14f, 48f), 6f),
                 Sdf.RoundedBox(p, new Vector2(86f, 64f), new Vector2(14f, 48f), 6f))),
@@ -88,7 +90,6 @@ public static class ProceduralSprites
             UiIcon.Heart => Draw(size, static p => Sdf.Union(
                 Sdf.Union(Sdf.Circle(p, new Vector2(42f, 78f), 27f), Sdf.Circle(p, new Vector2(86f, 78f), 27f)),
                 Sdf.Polygon(p, HeartPoint) - 4f)),
-            UiIcon.Grid => Draw(size, Grid),
             UiIcon.Power => Draw(size, static p => Sdf.Union(
                 Sdf.Arc(p, new Vector2(64f, 58f), 40f, 9f, 270f, 145f),
                 Sdf.Segment(p, new Vector2(64f, 62f), new Vector2(64f, 112f), 9f))),
@@ -169,6 +170,21 @@ public static class ProceduralSprites
         return Sdf.Union(Sdf.Union(stem, bars), Sdf.Union(bowl, leg));
     }
 
+    // Four corner brackets round a dot: the frame of a picture about to be taken.
+    private static float Viewfinder(Vector2 p)
+    {
+        var d = Sdf.Circle(p, Middle, 16f);
+        foreach (var corner in ViewfinderCorners)
+        {
+            var inward = new Vector2(MathF.Sign(Middle.X - corner.X), MathF.Sign(Middle.Y - corner.Y)) * 30f;
+            d = Sdf.Union(d, Sdf.Union(
+                Sdf.Segment(p, corner, corner + new Vector2(inward.X, 0f), 6f),
+                Sdf.Segment(p, corner, corner + new Vector2(0f, inward.Y), 6f)));
+        }
+
+        return d;
+    }
+
     private static float Camera(Vector2 p)
     {
         var body = Sdf.Union(
@@ -186,17 +202,6 @@ public static class ProceduralSprites
         }
 
         return Sdf.Subtract(wheel, Sdf.Circle(p, Middle, 17f));
-    }
-
-    private static float Grid(Vector2 p)
-    {
-        var cells = float.MaxValue;
-        for (var k = 0; k < 4; k++)
-        {
-            cells = Sdf.Union(cells, Sdf.RoundedBox(p, new Vector2(k % 2 == 0 ? 38f : 90f, k < 2 ? 38f : 90f), new Vector2(22f), 8f));
-        }
-
-        return cells;
     }
 
     // Seen from the side, facing right: body, cabin with its window cut out, and two wheels in their arches.

@@ -34,8 +34,8 @@ public enum UiIcon
     SteerButtons,
     Cog,
     Heart,
-    Grid,
     Power,
     Car,
     Wrench,
+    Snapshot,
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
@@ -17,10 +18,19 @@ public static class DrivingControls
     /// <summary>Draw order of the controls' canvas: above the 3D view and the in-play captions.</summary>
     public const int CanvasSortOrder = 10;
 
+    /// <summary>
+    /// The canvas size the in-play layout needs: the steering controls and the pedals side by side
+    /// along the bottom, the corner buttons, badge and stopwatch along the top, and a band between
+    /// for the next-target marker. Every in-play canvas takes it, so on a narrow or short window
+    /// they all shrink alike instead of overlapping.
+    /// </summary>
+    public static readonly Vector2 LayoutMinimumSize = new(1060f, 650f);
+
     /// <summary>Builds both control panels for <paramref name="hub"/>; neither panel is shown yet.</summary>
     public static ControlPanelSet Attach(World world, InputManager hub)
     {
         var canvas = UiBuilder.Canvas(world, "Controls Canvas", CanvasSortOrder);
+        canvas.MinimumSize = LayoutMinimumSize;
         var set = ControlPanels.Build(canvas, hub, hub.reverseWithGear);
         hub.accelPedal = set.AcceleratorPedal;
         hub.brakePedal = set.HandbrakePedal;

@@ -197,7 +197,7 @@ public sealed class InputManager : Behaviour
             SlowMotion();
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetButtonDown(MenuButtons.Pause))
         {
             BackKey();
         }

@@ -39,7 +39,8 @@ public sealed class WheelAlignment : Behaviour
             skidSmoke = SlipPrefab.GetComponent<ParticleSystem>();
         }
 
-        _body = Transform.Root.GameObject.GetComponent<Rigidbody>();
+        // The car's own body, wherever the car sits in the scene (in a level it is a child of "cars").
+        _body = GetComponentInParent<Rigidbody>();
     }
 
     protected override void Update()
@@ -49,7 +50,7 @@ public sealed class WheelAlignment : Behaviour
         var up = wheelTransform.Up;
         var origin = wheelTransform.TransformPoint(wheel.Center);
         if (Physics.Raycast(World, origin, -up, wheel.SuspensionDistance + wheel.Radius, out var ground)
-            && !ground.Transform.Root.GameObject.Name.Contains("Car", StringComparison.Ordinal))
+            && !IsACar(ground.Collider))
         {
             Transform.Position = ground.Point + (up * wheel.Radius) + posOffset;
         }
@@ -75,5 +76,12 @@ public sealed class WheelAlignment : Behaviour
 
         Transform.Rotation = wheelTransform.Rotation * Rotations.FromEuler(RotationValue, wheel.SteerAngle, 0f);
         RotationValue += wheel.Rpm * DegreesPerSecondPerRpm * Time.DeltaTime;
+    }
+
+    // A car is named by its body's object (this car or another); loose scenery by its tree's root.
+    private static bool IsACar(Collider hit)
+    {
+        var owner = hit.AttachedRigidbody?.GameObject ?? hit.Transform.Root.GameObject;
+        return owner.Name.Contains("Car", StringComparison.Ordinal);
     }
 }

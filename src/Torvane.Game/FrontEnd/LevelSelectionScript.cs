@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
@@ -16,11 +17,14 @@ public sealed class LevelSelectionScript : Behaviour
     public Sfx sfx = null!;
     public UiEvent<int> levelEvent = new();
 
+    private AdsManager? adsManager;
+
     public void LevelClicked(int levelNum)
     {
         sfx.PlayButtonSound();
         levelEvent.Invoke(levelNum);
         Constants.levelNum = levelNum;
+        adsManager?.LogEvent("Level " + levelNum.ToString(CultureInfo.InvariantCulture) + " Clicked");
         Constants.SceneToLoad = SceneNames.Level;
         World.Scenes.LoadScene(SceneNames.LoadingScene);
     }
@@ -71,13 +75,18 @@ public sealed class LevelSelectionScript : Behaviour
     protected override void Start()
     {
         SetLevelStats();
+
+        // Missing only when the selection was opened straight from the command line.
+        adsManager = AdsManagerPrefab.Find(World);
         if (World.Settings.GetInt(SettingsKeys.DidRate, 0) == 0 && Constants.isFromGamePlay)
         {
+            adsManager?.ShowAdmobInterstitial();
             StartRoutine(ShowRateDialog());
         }
 
         World.Settings.SetInt(SettingsKeys.RateCount, World.Settings.GetInt(SettingsKeys.RateCount, 0) + 1);
         Constants.isFromGamePlay = false;
+        adsManager?.LogEvent("LevelSelection");
     }
 
     private IEnumerator<Wait> ShowRateDialog()

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.FrontEnd;
@@ -7,8 +8,17 @@ public sealed class LoadingScript : Behaviour
 {
     private const float WaitSeconds = 2f;
 
+    private AdsManager? adsManager;
+
     protected override void Start()
     {
+        adsManager = AdsManagerPrefab.Find(World);
+        if (adsManager != null)
+        {
+            adsManager.HideBanner();
+            adsManager.ShowNativeAd();
+        }
+
         StartRoutine(LoadLevel());
     }
 

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
@@ -31,27 +32,33 @@ public sealed class MainMenuScript : Behaviour
     /// <summary>The makers' page listing their other games.</summary>
     public string developerLink = "";
 
+    private AdsManager adsManager = null!;
+
     public void PlayClicked()
     {
         sfx.PlayButtonSound();
+        adsManager.LogEvent("PlayClicked");
         GoThroughLoading(SceneNames.LevelSelection);
     }
 
     public void FBLikedClicked()
     {
         sfx.PlayButtonSound();
+        adsManager.LogEvent("FBLikeClicked");
         LinkSystem.Of(World).Open(socialLink);
     }
 
     public void RateUsClicked()
     {
         sfx.PlayButtonSound();
+        adsManager.LogEvent("RateUsMMClicked");
         LinkSystem.Of(World).Open(rateLink);
     }
 
     public void MoreAppsClicked()
     {
         sfx.PlayButtonSound();
+        adsManager.LogEvent("MoreApps Clicked");
         LinkSystem.Of(World).Open(developerLink);
     }
 
@@ -94,12 +101,17 @@ public sealed class MainMenuScript : Behaviour
 
     public void QuitClicked() => World.Quit();
 
+    /// <summary>The one ads manager of the run: the first main menu creates it and keeps it across scene loads.</summary>
+    public void InitAdsManager() => adsManager = AdsManagerPrefab.CreateIfMissing(World);
+
     protected override void Awake() => sheet.SetActive(true);
 
     protected override void Start()
     {
+        InitAdsManager();
         if (Constants.isFromGamePlay)
         {
+            adsManager.ShowAdmobInterstitial();
             StartRoutine(ShowRateDialog());
         }
 

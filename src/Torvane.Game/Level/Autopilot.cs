@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level;
 
@@ -13,19 +14,27 @@ namespace Torvane.Game.Level;
 /// buttons, as a player's fingers would. It goes through the checkpoints it can see to the parking
 /// spot, or along the level's hint waypoints where the drive needs more than that (a reverse into a
 /// bay), and knows only what a player sees: where the gates and the spot are, and the car's pose,
-/// speed and steering. Steering is pure pursuit of a point ahead on the route; speed is planned so
-/// the car can slow down in time for each turn and each change of direction.
+/// speed and steering, the traffic vehicles around it and the lamps of the lights facing it.
+/// Steering is pure pursuit of a point ahead on the route; speed is planned so the car can slow
+/// down in time for each turn, each change of direction, a vehicle in its path and a light that
+/// is not at go. It sets off only once the first light on its way shows go.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
     private const int MaxRoute = 64;
-    private const float Wheelbase = 2.7f;
-    private const float HalfWheelbase = Wheelbase / 2f;
     private const float SteerTolerance = 0.06f;
     private const float FullLock = 0.95f;
     private const float SpeedUpMargin = 0.3f;
     private const float SlowDownMargin = 0.3f;
     private const float KmhPerMetrePerSecond = 3.6f;
+
+    // The car's nose is this far ahead of its middle; it stops this far short of what is in its way,
+    // braking no harder than this for it.
+    private const float HalfLength = 2.3f;
+    private const float HalfWidth = 0.95f;
+    private const float StopGap = 3f;
+    private const float TrafficDeceleration = 2.5f;
+    private const float HoldSpeed = 0.3f;
 
     public InputManager inputManager = null!;
     public GameObject reversePedal = null!;
@@ -49,6 +58,9 @@ public sealed class Autopilot : Behaviour
     private readonly Vector2[] _points = new Vector2[MaxRoute];
     private readonly bool[] _reverse = new bool[MaxRoute];
     private readonly Vector2[] _across = new Vector2[MaxRoute];
+    private readonly Vector2[] _ahead = new Vector2[MaxRoute + 1];
+    private readonly TrafficOutlook _traffic = new();
+    private bool _underway;
     private int _count;
     private int _nextWaypoint;
     private Vector2 _legStart;
@@ -60,6 +72,7 @@ public sealed class Autopilot : Behaviour
     private Transform _car = null!;
     private Rigidbody _body = null!;
     private CarControl _control = null!;
+    private float _wheelbase;
     private bool _accelerator;
     private bool _reversePedal;
     private bool _handbrake;
@@ -71,6 +84,10 @@ public sealed class Autopilot : Behaviour
         _car = car.Transform;
         _body = car.GetComponent<Rigidbody>()!;
         _control = car.GetComponent<CarControl>()!;
+        _traffic.WatchLights(checkpoints.Parent!.GameObject);
+
+        // Each car has its own wheelbase; the rear axle is where pure pursuit steers from.
+        _wheelbase = _control.Wheel_FL.Transform.LocalPosition.Z - _control.Wheel_RL.Transform.LocalPosition.Z;
     }
 
     protected override void Update()
@@ -130,7 +147,49 @@ public sealed class Autopilot : Behaviour
 
         // However far the next turn is, the arc being driven now must hold the road.
         var target = MathF.Min(TargetSpeed(position, run, backwards), MathF.Sqrt(lateralAcceleration / MathF.Max(MathF.Abs(curvature), 1e-3f)));
+        var ahead = Ahead(position, run);
+        if (!_underway)
+        {
+            // The stopwatch runs from the first press: wait at the start for the first light's go.
+            if (_traffic.FirstLight(ahead) is { } first && first.CurrentLightNum != TrafficLightScript.Go)
+            {
+                Press(accelerator: false, reverse: false, handbrake: true);
+                return;
+            }
+
+            _underway = true;
+        }
+
+        target = MathF.Min(target, TrafficSpeed(ahead, MathF.Abs(forwardSpeed)));
+        if (target < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
+        {
+            Press(accelerator: false, reverse: false, handbrake: true);
+            return;
+        }
+
         Drive(backwards, speed, target, MathF.Abs(forwardSpeed));
+    }
+
+    // The car's place, then the route points of the run driven in one direction.
+    private ReadOnlySpan<Vector2> Ahead(Vector2 position, int run)
+    {
+        _ahead[0] = position;
+        Array.Copy(_points, 0, _ahead, 1, run);
+        return _ahead.AsSpan(0, run + 1);
+    }
+
+    // The speed from which the car still stops short of the first vehicle in its path or light
+    // not at go; a light too close to stop for is driven through, as it was passed at go.
+    private float TrafficSpeed(ReadOnlySpan<Vector2> ahead, float speed)
+    {
+        var clear = _traffic.ClearDistance(World, ahead, HalfWidth, out var light);
+        var room = clear - HalfLength - StopGap;
+        if (light != null && room < speed * speed / (2f * deceleration))
+        {
+            return float.MaxValue;
+        }
+
+        return room <= 0f ? 0f : MathF.Sqrt(2f * TrafficDeceleration * room);
     }
 
     private void BuildRoute(Vector2 position)
@@ -240,7 +299,7 @@ public sealed class Autopilot : Behaviour
     private float SteerTowards(Vector2 aim, Vector2 position, Vector2 forward, out float curvature)
     {
         var right = new Vector2(forward.Y, -forward.X);
-        var offset = aim - (position - (forward * HalfWheelbase));
+        var offset = aim - (position - (forward * (_wheelbase / 2f)));
         var x = Vector2.Dot(offset, right);
         var distanceSquared = offset.LengthSquared();
         curvature = 0f;
@@ -250,7 +309,7 @@ public sealed class Autopilot : Behaviour
         }
 
         curvature = 2f * x / distanceSquared;
-        var degrees = MathF.Atan(curvature * Wheelbase) * Mathx.Rad2Deg;
+        var degrees = MathF.Atan(curvature * _wheelbase) * Mathx.Rad2Deg;
         return Math.Clamp(degrees / MathF.Max(_control.SteerAngle, 1f), -1f, 1f);
     }
 

@@ -72,6 +72,9 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         _body.IsKinematic = false;
         parkingPoint?.SetActive(true);
         gamePlayUI.SetActive(true);
+
+        // Play goes on, so the in-play indicator the crash hid comes back with the rest.
+        progressbar.SetActive(true);
     }
 
     private void Crash(Vector3 point, bool hitBuilding)

@@ -66,7 +66,7 @@ public static class LevelCompleteScreen
         script.timeText = OutcomeUi.Line(body, "timeText", "00:00", new Vector2(40f, -62f), 34f, Color.White, 140f);
 
         OutcomeUi.Picture(body, "Coin", UiIcon.Coin, OutcomeUi.Gold, new Vector2(-70f, -134f), 56f);
-        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(50f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
+        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(64f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
         money.Color = OutcomeUi.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
         coin.Clip = SynthClips.Coin();
@@ -89,6 +89,7 @@ public static class LevelCompleteScreen
         OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, hidden, 0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.RestartClicked);
         OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, hidden, -0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, hidden, -1.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
+        OutcomeUi.Navigate(root, next, null);
         return script;
     }
 }

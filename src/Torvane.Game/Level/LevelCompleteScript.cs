@@ -4,6 +4,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level;
@@ -28,7 +29,7 @@ public sealed class LevelCompleteScript : Behaviour
     public Transform menu = null!;
     public Image screenShot = null!;
     public Text moneyText = null!;
-    public GameObject? rateDialog;
+    public GameObject rateDialog = null!;
 
     // Beyond the designed fields: the time the stars were earned with, and what the last level says.
     public Text? timeText;
@@ -37,7 +38,7 @@ public sealed class LevelCompleteScript : Behaviour
 
     private int levelCoins;
     private AudioSource? buttonSound;
-    //ADS private AdsManager adsManager = null!;
+    private AdsManager? adsManager;
 
     /// <summary>Three stars under the best time, two under twice it, else one; whole seconds count.</summary>
     public static int Stars(float gameTime, float bestTime)
@@ -72,7 +73,7 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         Constants.levelNum += 1;
-        //ADS adsManager.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
+        adsManager?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
         World.Scenes.ReloadScene();
     }
 
@@ -80,7 +81,7 @@ public sealed class LevelCompleteScript : Behaviour
     {
         OutcomeScreen.Click(World, buttonSound);
         OutcomeScreen.ClearFlags();
-        //ADS adsManager.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
+        adsManager?.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
         World.Scenes.ReloadScene();
     }
 
@@ -150,7 +151,7 @@ public sealed class LevelCompleteScript : Behaviour
         ShowOutcomeDetails(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
-        //ADS adsManager = World.Find("AdsManager")!.GetComponent<AdsManager>()!;
+        adsManager = AdsManagerPrefab.Find(World);
         if (settings.GetInt(SettingsKeys.DidRate, 0) == 0 && n % 4 == 0)
         {
             StartRoutine(ShowRateDialog());
@@ -159,7 +160,7 @@ public sealed class LevelCompleteScript : Behaviour
         if (Constants.gamePlayAdCount % 2 == 0)
         {
             settings.SetInt(SettingsKeys.FirstTimeGamePlayAd, 1);
-            //ADS adsManager.ShowAdmobInterstitial();
+            adsManager?.ShowAdmobInterstitial();
         }
 
         Constants.gamePlayAdCount += 1;
@@ -168,7 +169,7 @@ public sealed class LevelCompleteScript : Behaviour
             settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
         }
 
-        //ADS adsManager.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
+        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
 
     private void ShowOutcomeDetails(int n)
@@ -202,6 +203,6 @@ public sealed class LevelCompleteScript : Behaviour
     private IEnumerator<Wait> ShowRateDialog()
     {
         yield return Wait.Seconds(RateDialogDelay);
-        rateDialog?.SetActive(true);
+        rateDialog.SetActive(true);
     }
 }

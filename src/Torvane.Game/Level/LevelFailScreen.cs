@@ -37,9 +37,11 @@ public static class LevelFailScreen
         OutcomeUi.Picture(body, "Crash Icon", UiIcon.Close, OutcomeUi.Danger, new Vector2(0f, -10f), 96f);
         OutcomeUi.Line(body, "Message", "The car crashed. Try again!", new Vector2(0f, -120f), 30f, Color.White);
 
-        OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, MenuHiddenX, TabSpacing, TabSize, swoosh).OnClick.AddListener(script.RestartClicked);
+        var restart = OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, MenuHiddenX, TabSpacing, TabSize, swoosh);
+        restart.OnClick.AddListener(script.RestartClicked);
         OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, MenuHiddenX, 0f, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, MenuHiddenX, -TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
+        OutcomeUi.Navigate(root, restart, null);
         return script;
     }
 }

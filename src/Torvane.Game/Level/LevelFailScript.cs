@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level;
@@ -19,12 +20,12 @@ public sealed class LevelFailScript : Behaviour
     public GameObject dialog = null!;
     public Transform menu = null!;
     private AudioSource? buttonSound;
-    //ADS private AdsManager? adsManager;
+    private AdsManager? adsManager;
 
     public void RestartClicked()
     {
         OutcomeScreen.Click(World, buttonSound);
-        //ADS adsManager?.LogEvent(OutcomeScreen.Number(Constants.levelNum) + " Retry");
+        adsManager?.LogEvent(OutcomeScreen.Number(Constants.levelNum) + " Retry");
         OutcomeScreen.ClearFlags();
         World.Scenes.ReloadScene();
     }
@@ -55,9 +56,9 @@ public sealed class LevelFailScript : Behaviour
         levelText.Value = OutcomeScreen.LevelCaption(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(OutcomeScreen.ShowMenu(this, menu, OutcomeScreen.MenuDelay, MenuRestX));
-        //ADS adsManager = World.Find("AdsManager")!.GetComponent<AdsManager>()!;
-        //ADS adsManager.ShowAdmobInterstitial();
+        adsManager = AdsManagerPrefab.Find(World);
+        adsManager?.ShowAdmobInterstitial();
         Constants.gamePlayAdCount += 1;
-        //ADS adsManager.LogEvent(OutcomeScreen.LevelCaption(n) + " Failed");
+        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Failed");
     }
 }

@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level;
 
@@ -53,6 +54,8 @@ public static class LevelLayoutBuilder
     private const float ZebraStripe = 0.5f;
     private const float CheckpointStripLength = 5f;
     private const float CheckpointScrollSpeed = 0.5f;
+    private const float GatePostRadius = 0.16f;
+    private const float GateBannerHeight = 1.1f;
     private const float IconHeight = 3.2f;
     private const float IconSize = 1.4f;
     private const float IconSpinDegreesPerSecond = 60f;
@@ -79,6 +82,7 @@ public static class LevelLayoutBuilder
         BuildBuildings(world, data, Group(world, "Buildings", root), materials);
         BuildObstacles(world, data, Group(world, "Obstacles", root));
         BuildDecorations(world, data, Group(world, "Decorations", root));
+        StaticScenery.Combine(root.Transform, "Ground", WorldEdgeName, "Markings", "Kerbs", "Buildings", "Obstacles", "Decorations");
 
         var start = TownProps.Place(new GameObject(world, StartPointName), root.Transform, data.Start.Position, data.Start.Yaw);
         var groundTop = GroundStep * data.Ground.Count;
@@ -90,6 +94,7 @@ public static class LevelLayoutBuilder
         }
 
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
+        TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
         var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
     }
@@ -282,14 +287,24 @@ public static class LevelLayoutBuilder
         var animator = gate.AddComponent<Animator>();
         animator.Bind(CheckpointAnimateParameter, ScrollOwnMaterial(renderer, CheckpointScrollSpeed));
 
-        // An open arch over the strip, so the gate reads from down the road and not by colour alone.
+        // An arch over the strip with a banner across its top in the strip's state, so the gate
+        // reads from far down the road and not by colour alone.
         var postHeight = checkpoint.Size.Y;
         foreach (var side in new[] { -1f, 1f })
         {
-            TownProps.Part(gate, "Gate Post", MeshBuilder.Cylinder(0.09f, postHeight, 8), materials.White, new Vector3(side * checkpoint.Size.X / 2f, postHeight / 2f, 0f));
+            TownProps.Part(gate, "Gate Post", MeshBuilder.Cylinder(GatePostRadius, postHeight, 10), materials.White, new Vector3(side * checkpoint.Size.X / 2f, postHeight / 2f, 0f));
         }
 
-        TownProps.Part(gate, "Gate Bar", MeshBuilder.Box(new Vector3(checkpoint.Size.X + 0.18f, 0.14f, 0.14f)), materials.White, new Vector3(0f, postHeight, 0f));
+        // The chevrons stand on a dark board, so their glow carries against a bright sky or facade.
+        var bannerWidth = checkpoint.Size.X + (2f * GatePostRadius);
+        var bannerCentre = new Vector3(0f, postHeight - (GateBannerHeight / 2f), 0f);
+        TownProps.Part(gate, "Gate Board", MeshBuilder.Box(new Vector3(bannerWidth, GateBannerHeight + 0.1f, 0.1f)), materials.DarkMetal, bannerCentre);
+        // Laid on its side, so the chevrons, which run along the texture's u, point up through the gate.
+        var banner = TownProps.Part(gate, "Gate Banner", MeshBuilder.Box(new Vector3(GateBannerHeight, bannerWidth, 0.16f)), materials.CheckpointWaiting, bannerCentre, castShadows: false);
+        banner.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, 90f);
+        var mirror = gate.AddComponent<MaterialMirror>();
+        mirror.source = renderer;
+        mirror.target = banner.GetComponent<MeshRenderer>()!;
 
         return gate;
     }

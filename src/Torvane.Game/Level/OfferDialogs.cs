@@ -17,13 +17,13 @@ public static class OfferDialogs
     public const string VideoOfferName = "watchVideoDialog";
 
     private static readonly Color LightDim = new(0.02f, 0.03f, 0.05f, 0.35f);
-    private static readonly Vector2 PanelSize = new(600f, 360f);
-    private static readonly Vector2 YesSize = new(270f, 86f);
-    private static readonly Vector2 NoSize = new(220f, 86f);
+    private static readonly Vector2 PanelSize = new(660f, 360f);
+    private static readonly Vector2 YesSize = new(330f, 84f);
+    private static readonly Vector2 NoSize = new(250f, 84f);
     private const float HiddenY = -650f;
     private const float ButtonY = -112f;
-    private const float YesX = -130f;
-    private const float NoX = 150f;
+    private const float YesX = -145f;
+    private const float NoX = 180f;
 
     /// <summary>Builds both offers under <paramref name="canvas"/>, inactive; returns the rewind offer, the one a crash shows.</summary>
     public static RewindDialogScript Build(Canvas canvas, GameObject rewindUI, GameObject levelFailedDialog)
@@ -46,8 +46,7 @@ public static class OfferDialogs
         money.Color = OutcomeUi.Gold;
         offer.moneyText = money;
 
-        OutcomeUi.Action(body, "Yes Button", "REWIND · " + OutcomeScreen.Number(RewindDialogScript.RewindPrice), UiIcon.Coin, OutcomeUi.Go, new Vector2(YesX, ButtonY), YesSize).OnClick.AddListener(offer.YesClicked);
-        OutcomeUi.Action(body, "Not Now Button", "NOT NOW", UiIcon.Close, OutcomeUi.Quiet, new Vector2(NoX, ButtonY), NoSize).OnClick.AddListener(offer.NotNowClicked);
+        Answers(root, body, "REWIND · " + OutcomeScreen.Number(RewindDialogScript.RewindPrice), UiIcon.Coin, offer.YesClicked, offer.NotNowClicked);
         return offer;
     }
 
@@ -64,8 +63,16 @@ public static class OfferDialogs
         OutcomeUi.Line(body, "Message", "Not enough money for a rewind.", new Vector2(0f, 44f), 30f, Color.White);
         OutcomeUi.Line(body, "Message 2", "Watch a short video to rewind for free!", new Vector2(0f, -2f), 26f, OutcomeUi.Muted, 560f);
 
-        OutcomeUi.Action(body, "Yes Button", "WATCH", UiIcon.Video, OutcomeUi.Go, new Vector2(YesX, ButtonY), YesSize).OnClick.AddListener(offer.YesClicked);
-        OutcomeUi.Action(body, "Not Now Button", "NOT NOW", UiIcon.Close, OutcomeUi.Quiet, new Vector2(NoX, ButtonY), NoSize).OnClick.AddListener(offer.NotNowClicked);
+        Answers(root, body, "WATCH", UiIcon.Video, offer.YesClicked, offer.NotNowClicked);
         return offer;
+    }
+
+    // Yes and "not now", which is also the back key's answer.
+    private static void Answers(RectTransform root, RectTransform body, string yes, UiIcon yesIcon, Action yesClicked, Action notNowClicked)
+    {
+        var yesButton = OutcomeUi.Action(body, "Yes Button", yes, yesIcon, OutcomeUi.Go, new Vector2(YesX, ButtonY), YesSize);
+        yesButton.OnClick.AddListener(yesClicked);
+        OutcomeUi.Action(body, "Not Now Button", "NOT NOW", UiIcon.Close, OutcomeUi.Quiet, new Vector2(NoX, ButtonY), NoSize).OnClick.AddListener(notNowClicked);
+        OutcomeUi.Navigate(root, yesButton, notNowClicked);
     }
 }

@@ -109,6 +109,14 @@ internal static class OutcomeUi
         return swapIcon ? iconImage : faceImage;
     }
 
+    /// <summary>Keys and pads reach the screen's buttons while it shows, starting on <paramref name="first"/>.</summary>
+    public static void Navigate(RectTransform root, Button first, Action? back)
+    {
+        var group = root.GameObject.AddComponent<NavigationGroup>();
+        group.Back = back;
+        group.Focus(first);
+    }
+
     /// <summary>An icon image, not a pointer target.</summary>
     public static Image Picture(RectTransform parent, string name, UiIcon icon, Color color, Vector2 position, float size)
     {

@@ -41,7 +41,8 @@ public static class PauseMenuScreen
         script.controls = [.. controls];
         script.inputManager = inputManager;
 
-        OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, OutcomeUi.Go, new Vector2(0f, 62f), ResumeSize).OnClick.AddListener(script.ResumeClicked);
+        var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, OutcomeUi.Go, new Vector2(0f, 62f), ResumeSize);
+        resume.OnClick.AddListener(script.ResumeClicked);
         OutcomeUi.Action(body, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, new Vector2(-ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.RestartClicked);
         OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Action(body, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, new Vector2(ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.MainMenuClicked);
@@ -67,6 +68,7 @@ public static class PauseMenuScreen
         sfxButton.OnClick.AddListener(script.SfxClicked);
         script.mfxBtn = OutcomeUi.Switch(body, "Mfx Button", UiIcon.RoundedButton, UiIcon.MusicOn, OutcomeUi.Quiet, new Vector2(ExitSpacing + 50f, SwitchY), SwitchSize, swapIcon: true, out var mfxButton);
         mfxButton.OnClick.AddListener(script.MfxClicked);
+        OutcomeUi.Navigate(root, resume, script.ResumeClicked);
         return script;
     }
 }

@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
+using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level;
@@ -38,7 +39,7 @@ public sealed class PauseScript : Behaviour
     public InputManager inputManager = null!;
     private GameObject? car;
     private int controlNum;
-    //ADS private AdsManager adsManager = null!;
+    private AdsManager? adsManager;
 
     public void PauseClicked()
     {
@@ -47,7 +48,7 @@ public sealed class PauseScript : Behaviour
         car?.Transform.Find(SoundsName)?.GameObject.SetActive(false);
         SetCarKinematic(true);
         GameObject.SetActive(true);
-        //ADS adsManager.ShowAdmobInterstitial();
+        adsManager?.ShowAdmobInterstitial();
     }
 
     public void ResumeClicked()
@@ -55,6 +56,9 @@ public sealed class PauseScript : Behaviour
         OutcomeScreen.Click(World, buttonSound);
         Rain()?.UnPause();
         Time.Scale = 1f;
+
+        // Paused from slow motion, play goes on at full speed: the hub must not keep skipping the controls.
+        Constants.isSlowMotion = false;
         OutcomeScreen.SlideY(dialog, HiddenY).OnComplete(this, nameof(HideDialog));
     }
 
@@ -146,7 +150,7 @@ public sealed class PauseScript : Behaviour
     protected override void OnEnable()
     {
         var settings = World.Settings;
-        //ADS adsManager = World.Find("AdsManager")!.GetComponent<AdsManager>()!;
+        adsManager = AdsManagerPrefab.Find(World);
         controlNum = settings.GetInt(SettingsKeys.Controls, 1);
         levelText.Value = OutcomeScreen.LevelCaption(Constants.levelNum);
         ShowScheme();

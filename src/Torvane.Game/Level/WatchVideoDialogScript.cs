@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 
 namespace Torvane.Game.Level;
 
@@ -17,11 +18,11 @@ public sealed class WatchVideoDialogScript : Behaviour
     public GameObject dialog = null!;
     public GameObject? levelFailedDialog;
     public GameObject rewindUI = null!;
-    //ADS private AdsManager adsManager = null!;
+    private AdsManager? adsManager;
 
     public void YesClicked()
     {
-        //ADS adsManager.ShowRewardedVideoAd(CallBackMethod);
+        adsManager?.ShowRewardedVideoAd(CallBackMethod);
     }
 
     public void NotNowClicked() => OutcomeScreen.SlideY(dialog, LeaveY).OnComplete(this, nameof(HideDialog));
@@ -45,10 +46,7 @@ public sealed class WatchVideoDialogScript : Behaviour
         levelFailedDialog?.SetActive(true);
     }
 
-    protected override void Start()
-    {
-        //ADS adsManager = World.Find("AdsManager")!.GetComponent<AdsManager>()!;
-    }
+    protected override void Start() => adsManager = AdsManagerPrefab.Find(World);
 
     protected override void OnEnable()
     {

@@ -28,6 +28,8 @@ public static class GameScenes
         LoadingScene.Register(world);
         TestTrackScene.Register(world, AddControls);
         LevelScene.Register(world, catalog, autopilot, overview);
+        CarSelectionScene.Register(world);
+        GarageScene.Register(world);
         world.Scenes.SceneLoaded += name => world.Log.Info("scene: " + name);
     }
 

@@ -5,8 +5,10 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Cameras;
+using Torvane.Game.Capture;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
+using Torvane.Game.Garage;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
@@ -15,7 +17,7 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The one scene that plays every level: the level manager with one inactive child per level, of
-/// which only the chosen level's is filled with its layout (so no other level's file is read), the car, the controls, the in-play interface, the three cameras, the rewind screen and the
+/// which only the chosen level's is filled with its layout (so no other level's file is read), every car the player can own, the controls, the in-play interface, the three cameras, the rewind screen and the
 /// outcome panels. A level file that does not load leaves a screen saying why instead.
 /// </summary>
 public static class LevelScene
@@ -69,7 +71,9 @@ public static class LevelScene
         click.Clip = SynthClips.ButtonClick();
         click.PlayOnAwake = false;
 
-        var car = BuildCar(world, hub, out var cars);
+        ModificationTextures.Register(world.Resources);
+        var cars = BuildCars(world, hub);
+        var car = cars.GetChild(Math.Clamp(Constants.carNum, 0, cars.ChildCount - 1)).GameObject;
         var mainCamera = car.GetComponentInChildren<Camera>(includeInactive: true)!.GameObject;
 
         var ui = LevelSceneUi.Build(world);
@@ -95,18 +99,24 @@ public static class LevelScene
         recorder.timeDuration = RecordSeconds;
 
         var rewind = RewindScreen.Build(ui.DialogCanvas, recorder, ui.GameUI, hitCamera, mainCamera);
+        SnapshotScreen.Build(world, ui.DialogCanvas, ui.GameUI, click);
         var outcomes = OutcomeScreens.Build(ui.DialogCanvas, ui.Time, rewind.GameObject, controls, hub, click);
         orbit.levelCompleteDialog = outcomes.LevelComplete.GameObject;
+        outcomes.LevelComplete.rateDialog = RateDialogUi.Build(ui.DialogCanvas).GameObject;
 
-        var crash = car.GetComponent<CarCollisionDetectionScript>()!;
-        crash.gamePlayUI = ui.GameUI;
-        crash.crashText = ui.CrashText;
-        crash.progressbar = ui.ProgressBar;
-        crash.hitCamera = hitCamera.Transform;
-        crash.recordingScript = recorder;
-        crash.watchAdDialog = outcomes.RewindOffer.GameObject;
+        for (var i = 0; i < cars.ChildCount; i++)
+        {
+            var crash = cars.GetChild(i).GameObject.GetComponent<CarCollisionDetectionScript>()!;
+            crash.gamePlayUI = ui.GameUI;
+            crash.crashText = ui.CrashText;
+            crash.progressbar = ui.ProgressBar;
+            crash.hitCamera = hitCamera.Transform;
+            crash.recordingScript = recorder;
+            crash.watchAdDialog = outcomes.RewindOffer.GameObject;
+        }
 
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
+        InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
         var setup = manager.AddComponent<LevelManagerScript>();
         setup.cars = cars;
@@ -134,20 +144,26 @@ public static class LevelScene
         }
     }
 
-    private static GameObject BuildCar(World world, InputManager hub, out Transform cars)
+    // Every car the player can own, all inactive: the level manager shows the chosen one.
+    private static Transform BuildCars(World world, InputManager hub)
     {
-        cars = new GameObject(world, CarsName).Transform;
-        var car = world.Instantiate(PlayerCarPrefab.Prefab, Vector3.Zero, Quaternion.Identity, cars);
-        car.GetComponent<CarControl>()!.inputManager = hub;
+        var cars = new GameObject(world, CarsName).Transform;
+        var chimeClip = SynthClips.CheckpointChime();
+        for (var i = 0; i < CarSpecs.Count; i++)
+        {
+            var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);
+            car.GetComponent<CarControl>()!.inputManager = hub;
 
-        // Apart from "Sounds", which is off while the car waits and after a win, so the chime still plays then.
-        var chime = PlayerCarPrefab.Child(car, "Checkpoint Audio", Vector3.Zero).AddComponent<AudioSource>();
-        chime.Clip = SynthClips.CheckpointChime();
-        chime.PlayOnAwake = false;
-        car.AddComponent<CarBodyCollisionScript>().checkpointSound = chime;
-        car.AddComponent<CarCollisionDetectionScript>();
-        car.SetActive(false);
-        return car;
+            // Apart from "Sounds", which is off while the car waits and after a win, so the chime still plays then.
+            var chime = PlayerCarPrefab.Child(car, "Checkpoint Audio", Vector3.Zero).AddComponent<AudioSource>();
+            chime.Clip = chimeClip;
+            chime.PlayOnAwake = false;
+            car.AddComponent<CarBodyCollisionScript>().checkpointSound = chime;
+            car.AddComponent<CarCollisionDetectionScript>();
+            car.SetActive(false);
+        }
+
+        return cars;
     }
 
     // Child i stays level i + 1 for every level that has a file; only the chosen one gets its layout.

@@ -41,6 +41,7 @@ public static class LevelSceneUi
     /// <summary>What the level scene wires into its rules.</summary>
     public sealed record Parts(
         GameObject GameUI,
+        Canvas Hud,
         TimeScript Time,
         GameObject ProgressBar,
         GameObject CrashText,
@@ -54,6 +55,7 @@ public static class LevelSceneUi
         var gameUI = new GameObject(world, GameUIName);
         gameUI.SetActive(false);
         var hud = UiBuilder.Canvas(world, "HUD Canvas", HudSortOrder);
+        hud.MinimumSize = DrivingControls.LayoutMinimumSize;
         hud.Transform.SetParent(gameUI.Transform, false);
         var time = BuildTime(world, hud);
         var badge = UiBuilder.Rect(hud.Transform, "Level Badge", TopLeft, new Vector2(150f, -70f), new Vector2(220f, 70f));
@@ -73,7 +75,7 @@ public static class LevelSceneUi
         levelText.Color = Gold;
         sheet.GameObject.SetActive(false);
 
-        return new Parts(gameUI, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
+        return new Parts(gameUI, hud, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
     }
 
     /// <summary>Says on screen which file, object and field stopped the level from loading.</summary>

@@ -50,7 +50,8 @@ public static class LoadingScene
         world.Tweens().Value(0.04f, 1f, BarSeconds, v => fill.AnchorMax = new Vector2(v, 1f)).SetEase(Ease.InOutQuad).SetTarget(fill);
 
         var tip = Tips[world.Random.Range(0, Tips.Length)];
-        MenuUi.Label(canvas.Transform, TipName, MenuUi.BottomCentre, new Vector2(0f, 60f), new Vector2(1200f, 40f), "TIP: " + tip, 26f);
+        var strip = MenuUi.Panel(canvas.Transform, "Tip Panel", MenuUi.BottomCentre, new Vector2(0f, 62f), new Vector2(1080f, 60f));
+        MenuUi.Label(strip.Transform, TipName, UiBuilder.Centre, Vector2.Zero, new Vector2(1040f, 40f), "TIP: " + tip, 26f);
         new GameObject(world, "Loading").AddComponent<LoadingScript>();
     }
 }

@@ -41,7 +41,10 @@ public static class MenuUi
     private const int BackdropHeight = 360;
     private const int DialogSortOrder = 20;
     private const int CoverSortOrder = 40;
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
+
+    // Dialogs sit over busy screens, so their panels are solid on the dimmed screen.
+    private static readonly Color DialogColor = new(0.09f, 0.11f, 0.16f);
 
     /// <summary>A canvas whose first child is the backdrop, covering the screen.</summary>
     public static Canvas Screen(World world, string name)
@@ -96,6 +99,7 @@ public static class MenuUi
         root.GameObject.SetActive(false);
         UiBuilder.Image(root, null, Dim);
         var panel = Panel(root.Transform, PanelName, UiBuilder.Centre, Vector2.Zero, size);
+        panel.GameObject.GetComponent<Image>()!.Color = DialogColor;
         Title(panel.Transform, title, new Vector2(0f, -56f), 48f, size.X - 60f);
         return root;
     }

@@ -19,4 +19,16 @@ public static class SceneTags
 
     /// <summary>Ground that shakes the follow camera while the car drives over it.</summary>
     public const string ShakingGroundTag = "ShakingGround";
+
+    /// <summary>A traffic vehicle's root and the body collider that path nodes react to.</summary>
+    public const string Vehicle = "Vehicle";
+
+    /// <summary>A path node of the traffic network.</summary>
+    public const string TrafficNode = "Traffic Node";
+
+    /// <summary>A path node that may link itself to an overlapping "Traffic Node".</summary>
+    public const string StraightPathNode = "Straight Path Node";
+
+    /// <summary>A group of traffic paths: one-lane paths under child 0, multi-lane roads under child 1.</summary>
+    public const string PathNodes = "Path Nodes";
 }

@@ -8,10 +8,11 @@ internal sealed class AudioFixture : IDisposable
 {
     public AudioFixture()
     {
-        System = Host.World.AddSystem(new AudioSystem(Backend));
+        Host = new HeadlessHost(audio: Backend);
+        System = AudioSystem.Of(Host.World);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public HeadlessAudioBackend Backend { get; } = new();
 

@@ -107,6 +107,11 @@ public sealed class RigidbodyTests
         Assert.True(Vector3.Dot(hit.Normal, -Vector3.UnitZ) > 0.999f, $"normal {hit.Normal}");
         Assert.False(Torvane.Engine.Physics.Physics.Raycast(scene.World, Vector3.Zero, Vector3.UnitZ, 8.5f, out _));
         Assert.False(Torvane.Engine.Physics.Physics.Raycast(scene.World, Vector3.Zero, -Vector3.UnitZ, 100f, out _));
+
+        // Looking past one body's own colliders finds what lies behind it.
+        scene.Build(w => PhysicsScene.Box(w, "Wall", new Vector3(0f, 0f, 20f), new Vector3(4f, 4f, 1f)));
+        Assert.True(Torvane.Engine.Physics.Physics.Raycast(scene.World, Vector3.Zero, Vector3.UnitZ, 100f, body, out hit));
+        Assert.Equal("Wall", hit.Collider.Name);
     }
 
     [Fact]

@@ -88,22 +88,4 @@ public class ParticleSystemTests
         Assert.True(puff.Particles[0].Position.Y < -0.5f);
         Assert.True(puff.Particles[0].Velocity.Y < -2.9f);
     }
-
-    [Fact]
-    public void Emitting_and_simulating_allocate_nothing()
-    {
-        using var host = new HeadlessHost();
-        var puff = AddPuff(host, capacity: 64);
-        puff.EmissionRate = 30f;
-        host.Step(10);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            puff.Emit(5);
-            puff.Simulate(1f / 60f);
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
 }

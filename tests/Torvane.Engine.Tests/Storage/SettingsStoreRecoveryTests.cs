@@ -89,7 +89,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     [InlineData("folder removed")]
     [InlineData("journal blocked")]
     [InlineData("store closed")]
-    public void A_failed_write_is_logged_with_its_key_and_the_value_is_kept(string failure)
+    public void A_failed_write_is_reported_once_and_the_values_are_kept(string failure)
     {
         var store = SettingsStore.Open(_folder.Path, _log.Log);
         store.SetInt("volume", 1);
@@ -111,10 +111,8 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         Assert.Equal(2, store.GetInt("volume"));
         Assert.Equal(3, store.GetInt("music"));
-        var errors = _log.At(LogLevel.Error);
-        Assert.Equal(2, errors.Count);
-        Assert.Contains("'volume'", errors[0], StringComparison.Ordinal);
-        Assert.Contains("'music'", errors[1], StringComparison.Ordinal);
+        var error = Assert.Single(_log.At(LogLevel.Error));
+        Assert.Contains(_folder.DatabasePath, error, StringComparison.Ordinal);
         store.Dispose();
     }
 

@@ -64,3 +64,43 @@ internal static class RawDatabase
         command.ExecuteNonQuery();
     }
 }
+
+/// <summary>
+/// Runs file access as an ordinary user, so permissions hold even when the tests run as root:
+/// root then switches this thread's file-system user to "nobody" (Linux keeps it per thread, so
+/// other tests running at the same time are not affected) and back afterwards.
+/// </summary>
+internal static class OrdinaryUser
+{
+    private const uint Nobody = 65534;
+
+    public static T Run<T>(Func<T> action)
+    {
+        var switched = OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess;
+        if (switched)
+        {
+            SetFileSystemUser(Nobody);
+        }
+
+        try
+        {
+            return action();
+        }
+        finally
+        {
+            if (switched)
+            {
+                SetFileSystemUser(0);
+            }
+        }
+    }
+
+    public static void Run(Action action) => Run(() =>
+    {
+        action();
+        return 0;
+    });
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setfsuid")]
+    private static extern int SetFileSystemUser(uint user);
+}

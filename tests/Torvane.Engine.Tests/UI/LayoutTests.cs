@@ -34,6 +34,20 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(100f * scale, screen.Height, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(3840, 2160, 3f)]
+    [InlineData(420, 700, 0.4f)]
+    [InlineData(2000, 400, 0.8f)]
+    public void A_minimum_size_shrinks_the_canvas_only_where_the_screen_is_too_narrow_or_short_for_it(int width, int height, float scale)
+    {
+        _ui.World.Screen.Resize(width, height);
+        var canvas = _ui.AddCanvas();
+        canvas.MinimumSize = new Vector2(1050f, 500f);
+        Assert.Equal(scale, canvas.ScaleFactor, 5);
+        Assert.True(width / scale >= 1050f - 0.01f && height / scale >= 500f - 0.01f);
+    }
+
     [Fact]
     public void Stretched_children_follow_their_parent_and_the_parent_scale_applies_about_its_pivot()
     {

@@ -65,6 +65,22 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_paging_group_pages_with_left_and_right_and_steps_its_focus_in_order_with_up_and_down()
+    {
+        var pages = new List<int>();
+        Grid(_canvas).Page = pages.Add;
+        _ui.Host.Step();
+
+        foreach (var key in (Key[])[Key.Left, Key.Right, Key.Right, Key.Down, Key.Down, Key.Up, Key.Up, Key.Up, Key.Enter])
+        {
+            Tap(key);
+        }
+
+        Assert.Equal([-1, 1, 1], pages);
+        Assert.Equal(["Wide"], _clicks);
+    }
+
+    [Fact]
     public void The_newest_active_group_takes_the_keys_and_the_one_below_gets_them_back_when_it_closes()
     {
         var below = Grid(_canvas, "Below");

@@ -7,11 +7,6 @@ namespace Torvane.Engine.Tests.UI;
 /// <summary>A headless world with the UI system and helpers to lay out elements in canvas units.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture()
-    {
-        Host.World.AddSystem(new UiSystem());
-    }
-
     public HeadlessHost Host { get; } = new();
 
     public World World => Host.World;

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
+using Torvane.Engine.UI;
+using Torvane.Game.Util;
 using Torvane.Game.Ads;
 using Torvane.Game.Session;
 
@@ -105,7 +108,7 @@ public sealed class AdsManagerTests
     public static TheoryData<bool, string> EarlyCloses => new()
     {
         { true, "Escape" },
-        { true, "Cancel" },
+        { true, "pad B" },
         { true, "click" },
         { false, "Escape" },
         { false, "click" },
@@ -269,6 +272,26 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void The_interface_moves_down_by_the_banner_while_it_shows_and_keeps_its_size()
+    {
+        using var rig = new AdsRig();
+        var canvas = UiBuilder.Canvas(rig.World, "HUD");
+        var badge = UiBuilder.Rect(canvas.Transform, "Badge", new Vector2(0f, 1f), new Vector2(150f, -70f), new Vector2(220f, 70f));
+        var bottom = UiBuilder.Rect(canvas.Transform, "Pedal", new Vector2(1f, 0f), new Vector2(-100f, 100f), new Vector2(100f, 100f));
+        var free = badge.GetScreenPlacement().Rect;
+        var pedal = bottom.GetScreenPlacement().Rect;
+
+        rig.Settle();
+        var banner = HouseAds.BannerHeight(rig.World.Screen.Height);
+        Assert.NotNull(rig.Networks.Display.VisibleBanner);
+        Assert.Equal(free with { Y = free.Y - banner }, badge.GetScreenPlacement().Rect);
+        Assert.Equal(pedal, bottom.GetScreenPlacement().Rect);
+
+        rig.Manager.HideBanner();
+        Assert.Equal(free, badge.GetScreenPlacement().Rect);
+    }
+
+    [Fact]
     public void Logged_events_go_to_the_debug_log()
     {
         using var rig = new AdsRig();
@@ -290,9 +313,10 @@ public sealed class AdsManagerTests
             case "Escape":
                 rig.Host.Tap(Key.Escape);
                 break;
-            case "Cancel":
-                rig.World.Input.DefineButton("Cancel", [Key.Backspace]);
-                rig.Host.Tap(Key.Backspace);
+            case "pad B":
+                rig.World.Input.SetButtonExternal(MenuButtons.Cancel, true);
+                rig.Host.Step();
+                rig.World.Input.SetButtonExternal(MenuButtons.Cancel, false);
                 break;
             default:
                 var button = FullWindowAd.CloseButton(rig.World.Screen.Width, rig.World.Screen.Height);

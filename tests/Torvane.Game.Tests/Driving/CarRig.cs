@@ -14,7 +14,7 @@ internal sealed class CarRig : IDisposable
 {
     public const float GroundSize = 4000f;
 
-    public CarRig(Vector3? start = null, Action<GameObject>? adjust = null)
+    public CarRig(Vector3? start = null, Action<GameObject>? adjust = null, int carNum = 0)
     {
         Host = new HeadlessHost();
         Physics = Host.World.AddSystem(new PhysicsSystem());
@@ -25,7 +25,7 @@ internal sealed class CarRig : IDisposable
             ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
             var hub = new GameObject(w, "InputManager").AddComponent<InputManager>();
             hub.Enabled = false;
-            Root = w.Instantiate(PlayerCarPrefab.Prefab, start ?? Vector3.Zero);
+            Root = w.Instantiate(PlayerCarPrefab.For(carNum), start ?? Vector3.Zero);
             Car = Root.GetComponent<CarControl>()!;
             Car.inputManager = hub;
             adjust?.Invoke(Root);

@@ -32,7 +32,6 @@ internal sealed class DrivingRig : IDisposable
 {
     public DrivingRig(int controls = 1, Action<DrivingRig>? build = null)
     {
-        Host.World.AddSystem(new UiSystem());
         Host.World.Settings.SetInt(SettingsKeys.Controls, controls);
         Host.Build(w =>
         {

@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -11,15 +12,19 @@ namespace Torvane.Game.Tests.FrontEnd;
 
 /// <summary>
 /// Every scene of the game registered in a headless world with the engine's systems, at 60
-/// frames a second and 1280 × 720; links go to a fake launcher. Session state is reset on both ends.
+/// frames a second and 1280 × 720; links go to a fake launcher, and the house ad networks fill
+/// <c>adFill</c> of their requests at once (none unless asked, so no ad covers the menus). Session
+/// state is reset on both ends.
 /// </summary>
 internal sealed class MenuPlay : IDisposable
 {
-    public MenuPlay(string? firstScene = SceneNames.Splash)
+    public MenuPlay(string? firstScene = SceneNames.Splash, float adFill = 0f)
     {
         ResetSession();
         World.Screen.Resize(1280, 720);
-        EngineSystems.Add(World, null);
+        EngineSystems.Add(World);
+        Ads.FillRate = adFill;
+        Ads.LoadDelaySeconds = 0f;
         LinkSystem.Of(World).Opener = new LinkOpener(World.Log, Launcher);
         GameScenes.Register(World);
         if (firstScene != null)
@@ -35,6 +40,8 @@ internal sealed class MenuPlay : IDisposable
     public Engine.Tests.Platform.FakeLauncher Launcher { get; } = new(LinkOpener.OpenerProgram);
 
     public string? Scene => World.Scenes.ActiveScene;
+
+    public HouseAds Ads => HouseAds.Of(World);
 
     public GameObject Object(string name) => World.Objects.First(o => o.Name == name && !o.IsDestroyed);
 

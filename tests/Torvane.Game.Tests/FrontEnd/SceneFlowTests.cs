@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -42,6 +43,7 @@ public sealed class SceneFlowTests
         Assert.Equal((2, SceneNames.Level), (Constants.levelNum, Constants.SceneToLoad));
         Assert.InRange(play.WaitForScene(SceneNames.Level), 1.95, 2.05);
         Assert.True(play.Object(LevelScene.LevelManagerName).Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.NotNull(play.Component<Game.Level.LevelCompleteScript>().rateDialog!.GetComponent<RateScript>());
     }
 
     [Fact]
@@ -128,15 +130,15 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void TheCarButtonsOpenTheirScenesWhenRegisteredAndOnlySaySoWhenNot()
+    public void TheCarButtonsOpenTheCarSelectionAndTheGarage()
     {
         using var play = new MenuPlay(SceneNames.MainMenu);
 
         play.Click(play.Button("Garage Button"));
-        Assert.Equal(SceneNames.MainMenu, play.Scene);
-        Assert.True(play.Host.LogContains("no scene named 'Garage'"));
+        Assert.Equal(SceneNames.Garage, play.Scene);
 
-        play.World.Scenes.Register(SceneNames.CarSelection, w => new GameObject(w, "Cars"));
+        play.World.Scenes.LoadSceneNow(SceneNames.MainMenu);
+        play.Host.Step();
         play.Click(play.Button("Cars Button"));
         Assert.Equal(SceneNames.CarSelection, play.Scene);
     }
@@ -197,6 +199,63 @@ public sealed class SceneFlowTests
         play.Wait(0.1);
         Assert.Equal(offered, rate.ActiveSelf);
         Assert.Equal(1, play.World.Settings.GetInt(SettingsKeys.RateCount, 0));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu, 0, true)]
+    [InlineData(SceneNames.MainMenu, 1, true)]
+    [InlineData(SceneNames.LevelSelection, 0, true)]
+    [InlineData(SceneNames.LevelSelection, 1, false)]
+    public void BackFromPlayTheFirstMenuAsksForAnInterstitialTheSelectionOnlyUntilRated(string scene, int didRate, bool shown)
+    {
+        using var play = new MenuPlay(SceneNames.MainMenu, adFill: 1f);
+        play.Host.Step(3);
+        Assert.Null(play.Ads.FullWindow);
+        play.Settings(SettingsKeys.DidRate, didRate);
+
+        Constants.isFromGamePlay = true;
+        play.World.Scenes.LoadScene(scene);
+        play.Host.Step(2);
+
+        Assert.Equal(shown, play.Ads.FullWindow != null);
+        Assert.False(Constants.isFromGamePlay);
+    }
+
+    [Fact]
+    public void TheLoadingScreenHidesTheBannerAndShowsTheNativeAdWhichTheNextSceneDismisses()
+    {
+        using var play = new MenuPlay(SceneNames.MainMenu, adFill: 1f);
+        play.Host.Step(3);
+
+        Assert.NotNull(play.Ads.Display.VisibleBanner);
+
+        play.Click(play.Button("Play Button"));
+        play.Host.Step();
+        Assert.NotNull(play.Ads.Display.VisibleNativeAd);
+        Assert.Null(play.Ads.Display.VisibleBanner);
+
+        play.WaitForScene(SceneNames.LevelSelection);
+        play.Host.Step();
+        Assert.Null(play.Ads.Display.VisibleNativeAd);
+        Assert.NotNull(play.Ads.Display.VisibleBanner);
+    }
+
+    [Fact]
+    public void TheFirstMainMenuCreatesTheOneAdsManagerThatLaterScenesKeep()
+    {
+        using var play = new MenuPlay();
+        play.WaitForScene(SceneNames.MainMenu);
+        Assert.DoesNotContain(play.World.Objects, o => o.Name == AdsManagerPrefab.ObjectName);
+        play.Host.Step();
+        var manager = Assert.Single(play.World.Objects, o => o.Name == AdsManagerPrefab.ObjectName);
+
+        play.World.Scenes.LoadScene(SceneNames.LevelSelection);
+        play.Host.Step();
+        play.World.Scenes.LoadScene(SceneNames.MainMenu);
+        play.Host.Step();
+
+        Assert.Same(manager, Assert.Single(play.World.Objects, o => o.Name == AdsManagerPrefab.ObjectName));
+        Assert.True(play.Host.LogContains("event: LevelSelection"));
     }
 
     [Fact]

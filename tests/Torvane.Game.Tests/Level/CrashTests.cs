@@ -83,7 +83,7 @@ public sealed class CrashTests : IDisposable
     }
 
     [Fact]
-    public void Continuing_after_a_rewind_clears_the_crash_recovers_the_car_and_restores_the_follow_view_but_not_the_caption_or_the_indicator()
+    public void Continuing_after_a_rewind_clears_the_crash_recovers_the_car_and_restores_the_follow_view_and_the_indicator_but_not_the_caption()
     {
         var rig = _rig = DriveInto("Barrier", "Collider", new Vector3(0f, 0.5f, ObstacleZ), new Vector3(4f, 1f, 0.5f));
         rig.Host.StepSeconds(1.5);
@@ -98,7 +98,7 @@ public sealed class CrashTests : IDisposable
         Assert.True(rig.ParkingPoint.ActiveSelf);
         Assert.True(rig.GamePlayUI.ActiveSelf);
         Assert.False(rig.CrashText.ActiveSelf);
-        Assert.False(rig.ProgressBar.ActiveSelf);
+        Assert.True(rig.ProgressBar.ActiveSelf);
     }
 
     private static LevelRig DriveInto(string name, string tag, Vector3 center, Vector3 size)

@@ -34,8 +34,11 @@ public class LevelFileTests
               'buildings': [ { 'name': 'corner building', 'facade': 'glass', 'position': { 'x': 10, 'z': 5 }, 'yaw': 45, 'size': { 'x': 8, 'y': 12, 'z': 8 } } ],
               'obstacles': [ { 'kind': 'parkedCar', 'position': { 'x': 3, 'z': 30 } } ],
               'decorations': [ { 'kind': 'lamp', 'position': { 'x': -5, 'z': 3 } } ],
-              'trafficLanes': [ { 'nodes': [ { 'position': { 'x': 0, 'z': 0 } }, { 'position': { 'x': 0, 'z': 40 } } ], 'loop': true } ],
-              'trafficLights': [ { 'group': 'junction', 'position': { 'x': 4, 'z': 20 }, 'yaw': 270, 'goSeconds': 6 } ],
+              'trafficLanes': [
+                { 'nodes': [ { 'position': { 'x': 0, 'z': 0 } }, { 'position': { 'x': 0, 'z': 40 } } ], 'loop': true },
+                { 'name': 'side', 'road': 'high street', 'nodes': [ { 'position': { 'x': 2, 'z': 0 } }, { 'position': { 'x': 2, 'z': 9 } } ], 'next': [ { 'lane': 'lane 1' }, { 'lane': 'side' } ] },
+              ],
+              'trafficLights': [ { 'group': 'junction', 'position': { 'x': 4, 'z': 20 }, 'yaw': 270, 'goSeconds': 6, 'stopLine': { 'x': 2, 'z': 18 } } ],
               'autopilotHints': { 'waypoints': [ { 'position': { 'x': 0, 'z': 35 } }, { 'position': { 'x': 0, 'z': 30 }, 'reverse': true } ] },
             }
             """), Source);
@@ -53,9 +56,13 @@ public class LevelFileTests
         Assert.Equal(("parked car 1", ObstacleKind.ParkedCar), (car.Name, car.Kind));
         Assert.Equal(Obstacle.DefaultSize(ObstacleKind.ParkedCar), car.Size);
         Assert.Equal("lamp 1", Assert.Single(level.Decorations).Name);
-        var lane = Assert.Single(level.TrafficLanes);
-        Assert.Equal(("lane 1", 2, true), (lane.Name, lane.Nodes.Count, lane.Loop));
-        Assert.Equal(new TrafficLight("traffic light 1", "junction", new Vector3(4f, 0f, 20f), 270f, 6f), Assert.Single(level.TrafficLights));
+        Assert.Equal(2, level.TrafficLanes.Count);
+        var lane = level.TrafficLanes[0];
+        Assert.Equal(("lane 1", null, 2, true, 0), (lane.Name, lane.Road, lane.Nodes.Count, lane.Loop, lane.Next.Count));
+        var side = level.TrafficLanes[1];
+        Assert.Equal(("side", "high street", false), (side.Name, side.Road, side.Loop));
+        Assert.Equal(["lane 1", "side"], side.Next);
+        Assert.Equal(new TrafficLight("traffic light 1", "junction", new Vector3(4f, 0f, 20f), 270f, 6f, new Vector3(2f, 0f, 18f)), Assert.Single(level.TrafficLights));
         Assert.Equal([false, true], level.AutopilotHints!.Waypoints.Select(w => w.Reverse));
     }
 
@@ -87,7 +94,7 @@ public class LevelFileTests
         { Json($"{{ {Start} }}"), ["parkingSpot is required"] },
         { Json($"{{ {Spot} }}"), ["start is required"] },
         { Level("'buildings': [ { 'facade': 'brick', 'position': { 'x': 9 }, 'size': { 'x': 5, 'y': 5, 'z': 5 } } ]"), ["buildings[0] \"building 1\":", "position.z is required"] },
-        { Level("'trafficLights': [ { 'group': 'a', 'position': { 'x': 0, 'z': 0 } } ]"), ["trafficLights[0] \"traffic light 1\":", "goSeconds is required"] },
+        { Level("'trafficLights': [ { 'group': 'a', 'position': { 'x': 0, 'z': 0 } } ]"), ["trafficLights[0] \"traffic light 1\":", "goSeconds is required", "stopLine is required"] },
 
         // Values out of range.
         { Level("'obstacles': [ { 'name': 'cone 4', 'kind': 'cone', 'position': { 'x': 0, 'z': 5 }, 'size': { 'x': 0.4, 'y': 0, 'z': 0.4 } } ]"), ["obstacles[0] \"cone 4\":", "size.y must be greater than 0 (got 0)"] },
@@ -95,6 +102,10 @@ public class LevelFileTests
         { Level("'kerbs': [ { 'position': { 'x': 1e999, 'z': 0 }, 'size': { 'x': 1, 'y': 1, 'z': 1 } } ]"), ["kerbs[0] \"kerb 1\":", "position.x must be a finite number (got 1e999)"] },
         { Level("'trafficLanes': [ { 'name': 'ring', 'nodes': [ { 'position': { 'x': 0, 'z': 0 } } ] } ]"), ["trafficLanes[0] \"ring\":", "nodes must hold at least 2 nodes (got 1)"] },
         { Level("'autopilotHints': { 'waypoints': [] }"), ["autopilotHints:", "waypoints must hold at least 1 waypoint"] },
+
+        // Lanes lead on to lanes that exist, and a looping lane leads nowhere else.
+        { Level("'trafficLanes': [ { 'name': 'a', 'nodes': [ { 'position': { 'x': 0, 'z': 0 } }, { 'position': { 'x': 0, 'z': 9 } } ], 'next': [ { 'lane': 'b' } ] } ]"), ["trafficLanes[0] \"a\":", "next[0].lane \"b\" is not a lane of this level"] },
+        { Level("'trafficLanes': [ { 'name': 'a', 'nodes': [ { 'position': { 'x': 0, 'z': 0 } }, { 'position': { 'x': 0, 'z': 9 } } ], 'loop': true, 'next': [ { 'lane': 'a' } ] } ]"), ["trafficLanes[0] \"a\":", "next cannot be given with \"loop\""] },
 
         // Names.
         {
@@ -115,7 +126,7 @@ public class LevelFileTests
         { Level("'obstacles': { 'kind': 'cone' }"), ["obstacles must be a list (got an object)"] },
         { Level("'obstacles': [ 3 ]"), ["obstacles[0] must be an object (got 3)"] },
         { Level("'ground': [ { 'surface': 'grass', 'position': [ 0, 0 ], 'size': { 'x': 1, 'z': 1 } } ]"), ["ground[0] \"grass 1\":", "position must be an object (got a list)"] },
-        { Level("'trafficLights': [ { 'name': 7, 'group': 'a', 'position': { 'x': 0, 'z': 0 }, 'goSeconds': 5 } ]"), ["trafficLights[0] \"traffic light 1\":", "name must be text (got 7)"] },
+        { Level("'trafficLights': [ { 'name': 7, 'group': 'a', 'position': { 'x': 0, 'z': 0 }, 'goSeconds': 5, 'stopLine': { 'x': 0, 'z': 2 } } ]"), ["trafficLights[0] \"traffic light 1\":", "name must be text (got 7)"] },
 
         // A field given twice would otherwise let the later value silently win.
         { Level("'checkpoints': [ { 'position': { 'x': 0, 'z': 9 }, 'yaw': 0, 'yaw': 90, 'size': { 'x': 7, 'y': 3, 'z': 1 } } ]"), ["checkpoints[0] \"CheckPoint 1\":", "yaw is given more than once"] },

@@ -223,7 +223,6 @@ internal sealed class LevelRig : IDisposable
     {
         Constants.isLevelComplete = false;
         Constants.isLevelFail = false;
-        World.GetSystem<PhysicsSystem>()?.Dispose();
         Host.Dispose();
     }
 

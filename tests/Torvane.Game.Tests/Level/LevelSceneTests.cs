@@ -3,6 +3,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
@@ -11,6 +12,7 @@ using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Level;
@@ -18,19 +20,17 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>The "Level" scene loaded for one level in a headless world with the engine's systems, at 60 frames a second.</summary>
 internal sealed class LevelScenePlay : IDisposable
 {
-    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null)
+    public LevelScenePlay(int levelNum, bool autopilot = false, LevelCatalog? catalog = null, SettingsStore? settings = null, int carNum = 0, int seed = 1)
     {
+        Host = new HeadlessHost(settings, seed);
         Constants.levelNum = levelNum;
-        Host.World.AddSystem(new PhysicsSystem());
-        Host.World.AddSystem(new UiSystem());
-        Host.World.AddSystem(new TweenSystem());
-        Host.World.AddSystem(new AudioSystem());
-        Host.World.AddSystem(new ToastSystem());
+        Constants.carNum = carNum;
+        EngineSystems.Add(Host.World);
         LevelScene.Register(Host.World, catalog ?? LevelCatalog.ForApplication(), autopilot);
         Host.World.Scenes.LoadSceneNow(LevelScene.SceneName);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -44,7 +44,8 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
-        World.GetSystem<PhysicsSystem>()?.Dispose();
+        Constants.gamePlayAdCount = 1;
+        Constants.SceneToLoad = null;
         Host.Dispose();
     }
 }
@@ -115,20 +116,44 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedLevelTests.Levels), MemberType = typeof(ShippedLevelTests))]
-    public void TheAutopilotWinsTheLevelWithThreeStars(int n)
+    // Every shipped level in the first car, every car on the early levels, and levels with traffic
+    // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
+    // so the frames allow for waiting at a light first.
+    public static TheoryData<int, int, int> LevelsCarsAndSeeds()
     {
-        using var play = new LevelScenePlay(n, autopilot: true);
+        var data = new TheoryData<int, int, int>();
+        foreach (var n in LevelCatalog.ForApplication().LevelNumbers())
+        {
+            data.Add(n, 0, 1);
+        }
+
+        for (var n = 1; n <= 4; n++)
+        {
+            for (var car = 1; car < CarSpecs.Count; car++)
+            {
+                data.Add(n, car, 1);
+            }
+        }
+
+        data.Add(3, 0, 4);
+        data.Add(4, 0, 3);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsCarsAndSeeds))]
+    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum, int seed)
+    {
+        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: seed);
         var best = LevelsData.GetLevelBestTime(n - 1);
-        for (var frame = 0; frame < (best + 10) * 60 && !Constants.isLevelComplete; frame++)
+        for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
         {
             Assert.False(Constants.isLevelFail, $"level {n}: the car crashed at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
             play.Host.Step();
         }
 
         var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
-        output.WriteLine($"level {n}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
+        output.WriteLine($"level {n}, {CarSpecs.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
         Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
         Assert.InRange(time!.gameTime, 1f, best - 0.01f);
         Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));

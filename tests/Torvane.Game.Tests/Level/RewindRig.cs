@@ -30,7 +30,6 @@ internal sealed class RewindRig : IDisposable
     {
         Host.FrameSeconds = 1.0 / 64.0;
         Host.World.AddSystem(new PhysicsSystem());
-        Host.World.AddSystem(new UiSystem());
         Host.Build(w =>
         {
             var car = new GameObject(w, "Car") { Tag = "Car" };

@@ -60,6 +60,7 @@ public abstract class HouseAd : IAd
         IsDestroyed = true;
         IsLoaded = false;
         Owner.Forget(this);
+        Owner.RefreshInset();
     }
 
     internal void FinishLoad(HouseAdCreative? creative, string? failure)
@@ -74,6 +75,7 @@ public abstract class HouseAd : IAd
         {
             Creative = creative;
             IsLoaded = true;
+            Owner.RefreshInset();
             Loaded?.Invoke();
         }
         else

@@ -1,7 +1,18 @@
 namespace Torvane.Engine.Platform.Ads;
 
 /// <summary>
-/// What a house advertisement promotes: a headline, a line of text, and the name of the art the
-/// painter draws for it (a car, a level, the modifications; the game decides the names).
+/// What a house advertisement promotes: a headline, a line of text, the call to action on its
+/// button, and which of the painter's pictures it shows (<see cref="CarArt"/>, <see cref="LevelArt"/>
+/// or <see cref="ModificationsArt"/>).
 /// </summary>
-public sealed record HouseAdCreative(string Headline, string Body, string Art);
+public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Art)
+{
+    /// <summary>A car of the garage driving through town.</summary>
+    public const string CarArt = "car";
+
+    /// <summary>A car threading a level's checkpoints into its parking spot.</summary>
+    public const string LevelArt = "level";
+
+    /// <summary>Rims turning through the garage's styles.</summary>
+    public const string ModificationsArt = "modifications";
+}

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Engine.Platform.Ads;
 
@@ -10,13 +11,19 @@ namespace Torvane.Engine.Platform.Ads;
 /// <see cref="LoadDelaySeconds"/> and fill at <see cref="FillRate"/> (every load fails offline),
 /// the SDKs' main-thread executor, and the one full-window ad at a time. While that ad is up it
 /// owns the window: the game's time and sound stand still, its input reaches only the ad, and
-/// Escape, the "Cancel" button or a click on the close button closes it.
+/// Escape, the "Cancel" button (a gamepad's B) or a click on the close button closes it.
 /// </summary>
 /// <remarks>Everything but <see cref="ExecuteInUpdate"/> belongs to the main thread, the one that created the system.</remarks>
 public sealed class HouseAds : WorldSystem
 {
     /// <summary>Real seconds a load takes unless told otherwise.</summary>
     public const float DefaultLoadDelaySeconds = 1f;
+
+    // A smart banner's height at the 720-pixel reference height of the UI.
+    private const float BannerReferenceHeight = 64f;
+    private const float ReferenceHeight = 720f;
+
+    private static readonly HouseAdCreative Plain = new("Torvane", string.Empty, "PLAY", HouseAdCreative.CarArt);
 
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly Random _fill;
@@ -65,6 +72,9 @@ public sealed class HouseAds : WorldSystem
     /// <summary>What the ads promote, taken in turn; a plain one when empty.</summary>
     public List<HouseAdCreative> Creatives { get; } = new();
 
+    /// <summary>The game's art the ads are drawn from, by the names of <see cref="HouseAdPictures"/>.</summary>
+    public Dictionary<string, Texture2D> Pictures { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The ad covering the window, or null.</summary>
     public FullWindowAd? FullWindow { get; private set; }
 
@@ -77,6 +87,9 @@ public sealed class HouseAds : WorldSystem
         ArgumentNullException.ThrowIfNull(world);
         return world.GetSystem<HouseAds>() ?? world.AddSystem(new HouseAds());
     }
+
+    /// <summary>The height in pixels of a banner in a picture <paramref name="screenHeight"/> pixels high.</summary>
+    public static int BannerHeight(int screenHeight) => (int)MathF.Round(BannerReferenceHeight * screenHeight / ReferenceHeight);
 
     /// <summary>The close button: closes the full-window ad if its button works yet.</summary>
     public void CloseFullWindow()
@@ -157,6 +170,13 @@ public sealed class HouseAds : WorldSystem
         }
     }
 
+    // The UI keeps clear of a banner along the top from the moment it shows.
+    internal void RefreshInset()
+    {
+        var screen = World.Screen;
+        screen.SetTopInset(Display.VisibleBanner is { Position: BannerPosition.Top } ? BannerHeight(screen.Height) : 0);
+    }
+
     internal bool Present(FullWindowAd ad)
     {
         if (FullWindow != null)
@@ -177,6 +197,7 @@ public sealed class HouseAds : WorldSystem
         RunMainThreadQueue();
         ResolveLoads(seconds);
         Video.Advance(seconds);
+        RefreshInset();
         if (FullWindow is { } ad)
         {
             ad.Advance(seconds);
@@ -259,7 +280,7 @@ public sealed class HouseAds : WorldSystem
     {
         if (Creatives.Count == 0)
         {
-            return new HouseAdCreative("Torvane", string.Empty, string.Empty);
+            return Plain;
         }
 
         var creative = Creatives[_nextCreative % Creatives.Count];
@@ -270,7 +291,7 @@ public sealed class HouseAds : WorldSystem
     private void TakeInput(FullWindowAd ad)
     {
         var input = World.Input;
-        var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown("Cancel");
+        var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
         foreach (var pointer in input.PointerEvents)
         {
             close |= pointer.Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointer.Position, World.Screen.Width, World.Screen.Height);

@@ -26,6 +26,7 @@ public sealed class HouseBanner : HouseAd, IBannerAd
     {
         Owner.RequireMainThread("Show");
         _shown = true;
+        Owner.RefreshInset();
     }
 
     /// <inheritdoc/>
@@ -33,5 +34,6 @@ public sealed class HouseBanner : HouseAd, IBannerAd
     {
         Owner.RequireMainThread("Hide");
         _shown = false;
+        Owner.RefreshInset();
     }
 }

@@ -15,8 +15,8 @@ namespace Torvane.Game.Level.Data;
 /// <param name="Buildings">Buildings; hitting one is a crash.</param>
 /// <param name="Obstacles">Cones, barriers, bollards, parked cars and walls; hitting one is a crash.</param>
 /// <param name="Decorations">Trees, lamps and benches that never count as a crash.</param>
-/// <param name="TrafficLanes">Paths for computer-driven traffic; not used yet.</param>
-/// <param name="TrafficLights">Traffic lights; not used yet.</param>
+/// <param name="TrafficLanes">Paths for computer-driven traffic.</param>
+/// <param name="TrafficLights">Traffic lights at junctions; they stop traffic, never the player's car.</param>
 /// <param name="AutopilotHints">The intended drive line when it is not simply start, checkpoints, spot.</param>
 public sealed record LevelData(
     string SourceName,

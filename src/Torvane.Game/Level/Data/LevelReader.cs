@@ -38,6 +38,7 @@ internal sealed class LevelReader
         var obstacles = level.Objects("obstacles", ReadObstacle);
         var decorations = level.Objects("decorations", ReadDecoration);
         var lanes = level.Objects("trafficLanes", ReadLane);
+        CheckLaneLinks(lanes);
         var lights = level.Objects("trafficLights", ReadLight);
         var hints = level.Section("autopilotHints", false, ReadHints);
         level.Finish();
@@ -95,13 +96,37 @@ internal sealed class LevelReader
             r.Error("nodes", $"must hold at least 2 nodes (got {nodes.Count})");
         }
 
-        return new TrafficLane(name, nodes, r.Bool("loop", false));
+        var road = r.Text("road", false);
+        var loop = r.Bool("loop", false);
+        var next = r.Elements("next", n => n.Text("lane", true) ?? "");
+        if (loop && next.Count > 0)
+        {
+            r.Error("next", "cannot be given with \"loop\": a looping lane goes back to its first node");
+        }
+
+        return new TrafficLane(name, road, nodes, loop, next);
+    }
+
+    private void CheckLaneLinks(List<TrafficLane> lanes)
+    {
+        var names = new HashSet<string>(lanes.Select(l => l.Name), StringComparer.Ordinal);
+        for (var i = 0; i < lanes.Count; i++)
+        {
+            for (var k = 0; k < lanes[i].Next.Count; k++)
+            {
+                var next = lanes[i].Next[k];
+                if (next.Length > 0 && !names.Contains(next))
+                {
+                    _errors.Add($"trafficLanes[{i}] \"{lanes[i].Name}\"", $"next[{k}].lane \"{next}\" is not a lane of this level");
+                }
+            }
+        }
     }
 
     private TrafficLight ReadLight(JsonObjectReader r, int index)
     {
         var name = Name(r, $"traffic light {index + 1}");
-        return new TrafficLight(name, r.Text("group", true) ?? "", r.Position("position"), r.Number("yaw", 0f), r.Number("goSeconds", positive: true));
+        return new TrafficLight(name, r.Text("group", true) ?? "", r.Position("position"), r.Number("yaw", 0f), r.Number("goSeconds", positive: true), r.Position("stopLine"));
     }
 
     private static AutopilotHints ReadHints(JsonObjectReader r)

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Engine.Core;
+
+namespace Torvane.Desktop.Ui;
+
+/// <summary>
+/// What the window shows while it has lost focus and the game stands still: the picture dimmed and
+/// "Paused" across its middle, in bold white on a dark shadow. Sizes follow the window height.
+/// </summary>
+public sealed class PausedPainter : IOverlayPainter
+{
+    public const string Caption = "Paused";
+
+    // Proportions at the 720-pixel reference height.
+    private const float ReferenceHeight = 720f;
+    private const float TextSize = 72f;
+    private const float ShadowOffset = 3f;
+    private const byte DimAlpha = 150;
+
+    private Font? _font;
+
+    /// <summary>The caption's font; raylib's built-in one until a TTF font is set.</summary>
+    public Font Font
+    {
+        get => _font ??= Raylib.GetFontDefault();
+        set => _font = value;
+    }
+
+    /// <inheritdoc/>
+    public void Paint(World world, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, DimAlpha));
+        var scale = height / ReferenceHeight;
+        var size = TextSize * scale;
+        var spacing = size / 12f;
+        var measured = Raylib.MeasureTextEx(Font, Caption, size, spacing);
+        var at = new Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f);
+        Raylib.DrawTextEx(Font, Caption, at + new Vector2(ShadowOffset * scale), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)200));
+        Raylib.DrawTextEx(Font, Caption, at, size, spacing, Color.White);
+    }
+}

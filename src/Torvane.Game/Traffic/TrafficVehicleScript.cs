@@ -1,0 +1,48 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
+
+namespace Torvane.Game.Traffic;
+
+/// <summary>
+/// Drives a traffic vehicle toward its path node by writing its transform: straight ahead at a
+/// fixed speed while turning toward the node, halting at once when told to stop.
+/// </summary>
+public sealed class TrafficVehicleScript : Behaviour
+{
+    // Degrees a wheel turns per metre driven (wheel spin is for the eye only).
+    private const float WheelDegreesPerMetre = 70f;
+
+    public TrafficPathNode? m_pathNode;
+    public TrafficPathNode? m_previousPathNode;
+    public float rotationSpeed;
+    public float moveSpeed;
+    public Transform[] wheels = [];
+    public bool canMove = true;
+
+    private Vector3 targetPoint;
+    private Quaternion targetRotation;
+
+    public void StopVehicle(bool flag) => canMove = flag;
+
+    protected override void Update()
+    {
+        if (m_pathNode == null || !canMove)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var transform = Transform;
+        transform.Position += transform.Forward * (moveSpeed * dt);
+        targetPoint = m_pathNode.Transform.Position - transform.Position;
+        targetRotation = Rotations.LookRotation(targetPoint, Vector3.UnitY);
+        transform.Rotation = Rotations.Slerp(transform.Rotation, targetRotation, MathF.Min(dt * rotationSpeed, 1f));
+
+        var spin = Rotations.AngleAxis(dt * moveSpeed * WheelDegreesPerMetre, Vector3.UnitX);
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            wheels[i].LocalRotation *= spin;
+        }
+    }
+}

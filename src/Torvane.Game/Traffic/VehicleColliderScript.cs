@@ -1,0 +1,54 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Traffic;
+
+/// <summary>
+/// A traffic vehicle's front sensor: stops the vehicle while another vehicle's body or the
+/// player's car is in front of it, and lets it drive on when the way is clear again.
+/// </summary>
+public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+{
+    public const string FrontColliderName = "Car Front Collider";
+
+    // How far ahead the sensor looks for the player's car once the car has come into it.
+    private const float PlayerRayLength = 5f;
+
+    private bool isPlayerCarAhead;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var root = TrafficBodies.RootOf(other);
+        var isPlayerCar = root.CompareTag(SceneTags.Car);
+        if (isPlayerCar || (root.CompareTag(SceneTags.Vehicle) && other.Name != FrontColliderName))
+        {
+            Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Stop);
+            isPlayerCarAhead |= isPlayerCar;
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (TrafficBodies.RootOf(other).CompareTag(SceneTags.Vehicle))
+        {
+            Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
+        }
+    }
+
+    private GameObject Vehicle => Transform.Root.GameObject;
+
+    protected override void Update()
+    {
+        if (!isPlayerCarAhead)
+        {
+            return;
+        }
+
+        if (!Physics.Raycast(World, Transform.Position, Transform.Forward, PlayerRayLength, out var hit) || !TrafficBodies.RootOf(hit.Collider).CompareTag(SceneTags.Car))
+        {
+            isPlayerCarAhead = false;
+            Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
+        }
+    }
+}

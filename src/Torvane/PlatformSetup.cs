@@ -1,0 +1,36 @@
+using System.Net.NetworkInformation;
+using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
+using Torvane.Desktop.Platform;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane;
+
+/// <summary>Hands the world the desktop's clipboard, pictures folder and network state, and sets the house-ad networks from the command line.</summary>
+public static class PlatformSetup
+{
+    public static void Apply(World world, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        ClipboardSystem.Of(world).Clipboard = DesktopClipboard.Create(world.Log);
+        Gallery.Of(world).Folder = PicturesFolder.Resolve(Environment.GetEnvironmentVariable);
+
+        var reachability = InternetReachability.Of(world);
+        if (options.Offline)
+        {
+            reachability.IsReachable = false;
+        }
+        else
+        {
+            reachability.IsReachable = NetworkInterface.GetIsNetworkAvailable();
+            NetworkChange.NetworkAvailabilityChanged += (_, e) => reachability.IsReachable = e.IsAvailable;
+        }
+
+        var ads = HouseAds.Of(world);
+        ads.FillRate = options.AdFillRate;
+        ads.LoadDelaySeconds = options.AdLoadDelaySeconds;
+        world.Log.Info($"House ads: fill rate {ads.FillRate:0.##}, load delay {ads.LoadDelaySeconds:0.##} s, {(reachability.IsReachable ? "online" : "offline")}.");
+        AdPreview.Attach(world, options.ShowAds);
+    }
+}
