@@ -52,14 +52,15 @@ public static class TitleLogo
         var height = width / 4;
         var texture = new Texture2D(width, height) { Name = "TitleLogo", Wrap = WrapMode.Clamp };
         var toDesign = DesignWidth / width;
-        for (var y = 0; y < height; y++)
+        // Every pixel stands alone, so the rows are shaded side by side: the splash waits on this.
+        Parallel.For(0, height, y =>
         {
             for (var x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
                 texture.SetPixel(x, y, Shade(p, toDesign));
             }
-        }
+        });
 
         texture.MarkChanged();
         return new Sprite("TitleLogo", texture, default, width / DesignWidth);
