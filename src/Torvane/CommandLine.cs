@@ -61,7 +61,6 @@ public static class CommandLine
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
 
-        world.Scenes.LoadSceneNow(options.Scene);
         return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
@@ -69,6 +68,7 @@ public static class CommandLine
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
         world.Screen.Resize(options.Width, options.Height);
+        world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
         while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
         {
@@ -126,6 +126,10 @@ public static class CommandLine
         }
 
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
+
+        // The window shows at once, before the first scene is built.
+        host.PresentBlank();
+        world.Scenes.LoadSceneNow(options.Scene);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
         using (var adPainter = new HouseAdPainter(canvas.Fonts))
