@@ -32,8 +32,11 @@ switch (which)
     case "menus":
         MenuBenchmark.Run();
         break;
+    case "levelsim":
+        LevelSimBenchmark.Run(args[1..]);
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim");
         Environment.ExitCode = 2;
         break;
 }

@@ -60,15 +60,15 @@ public sealed class UiNavigation
                 Run(group, focused.OnClick.Invoke, "click on '" + focused.GameObject.Name + "'");
             }
         }
-        else if (group.Page is { } page)
+        else if (group.Page != null)
         {
             if (Take(input, MenuButtons.NavigateLeft))
             {
-                Run(group, () => page(-1), "page action");
+                Turn(group, -1);
             }
             else if (Take(input, MenuButtons.NavigateRight))
             {
-                Run(group, () => page(1), "page action");
+                Turn(group, 1);
             }
 
             Step(group, input, MenuButtons.NavigateUp, -1);
@@ -112,6 +112,19 @@ public sealed class UiNavigation
         catch (Exception e)
         {
             _world.Log.Error($"The {what} of '{group.GameObject.Name}' threw: {e}");
+        }
+    }
+
+    // Not through Run: a lambda over the page action would be allocated on every frame a paged group is current.
+    private void Turn(NavigationGroup group, int pages)
+    {
+        try
+        {
+            group.Page?.Invoke(pages);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"The page action of '{group.GameObject.Name}' threw: {e}");
         }
     }
 
