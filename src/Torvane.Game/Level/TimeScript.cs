@@ -12,6 +12,12 @@ namespace Torvane.Game.Level;
 /// </summary>
 public sealed class TimeScript : Behaviour
 {
+    private const int CachedMinutes = 60;
+
+    // Each shown time is built once per run and kept, so a running clock allocates nothing; the
+    // cache is shared by every level, and a race between worlds only builds the same text twice.
+    private static readonly string?[] TimeTexts = new string?[CachedMinutes * 60];
+
     public Text timeText = null!;
     public Transform stars = null!;
     public float gameTime;
@@ -45,7 +51,7 @@ public sealed class TimeScript : Behaviour
         }
     }
 
-    // The text changes once a second; building it only then keeps the frame free of allocations.
+    // The text changes once a second, and only then is it looked up.
     private void ShowTime(int minutes, int seconds)
     {
         if (minutes == _shownMinutes && seconds == _shownSeconds)
@@ -55,6 +61,10 @@ public sealed class TimeScript : Behaviour
 
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        timeText.Value = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        var index = (minutes * 60) + seconds;
+        timeText.Value = index < TimeTexts.Length ? TimeTexts[index] ??= Format(minutes, seconds) : Format(minutes, seconds);
     }
+
+    private static string Format(int minutes, int seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
 }
