@@ -30,27 +30,32 @@ public sealed class TrafficLightScript : Behaviour, ITriggerEnterHandler, ITrigg
     /// <summary>The state shown, 1 to 4.</summary>
     public int CurrentLightNum => currentLightNum;
 
-    public IEnumerator<Wait> ChangeLight(float delay)
+    // Shows the next state and says which light changes next and after how long: this one again,
+    // or, at stop, the next light of the group after the all-stop pause.
+    private (TrafficLightScript Next, float Delay) ChangeLight()
     {
-        yield return Wait.Seconds(delay);
         lights[currentLightNum - 1].SetActive(false);
         currentLightNum = currentLightNum == Clear ? Stop : currentLightNum + 1;
         lights[currentLightNum - 1].SetActive(true);
-        if (currentLightNum == Go)
+        isRedLight = currentLightNum != Go;
+        return currentLightNum switch
         {
-            isRedLight = false;
-            StartRoutine(ChangeLight(signalDuration));
-            yield break;
-        }
+            Go => (this, signalDuration),
+            Stop => (correspondingLight!, AllStopSeconds),
+            Ready => (this, ReadySeconds),
+            _ => (this, ClearSeconds),
+        };
+    }
 
-        isRedLight = true;
-        if (currentLightNum == Stop)
+    // One routine takes the whole group round, light after light, so a change allocates nothing.
+    private IEnumerator<Wait> RunGroup()
+    {
+        var light = this;
+        var delay = signalDuration;
+        while (true)
         {
-            StartRoutine(correspondingLight!.ChangeLight(AllStopSeconds));
-        }
-        else
-        {
-            StartRoutine(ChangeLight(currentLightNum == Ready ? ReadySeconds : ClearSeconds));
+            yield return Wait.Seconds(delay);
+            (light, delay) = light.ChangeLight();
         }
     }
 
@@ -82,7 +87,7 @@ public sealed class TrafficLightScript : Behaviour, ITriggerEnterHandler, ITrigg
         if (!isRedLight)
         {
             currentLightNum = Go;
-            StartRoutine(ChangeLight(signalDuration));
+            StartRoutine(RunGroup());
         }
 
         lights[currentLightNum - 1].SetActive(true);
