@@ -16,7 +16,7 @@ public sealed class LaunchOptions
           --size WxH          window size in pixels (default 1280x720)
           --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
-          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
+          --car N             drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
           --autopilot         let the autopilot drive the levels
           --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
@@ -49,7 +49,8 @@ public sealed class LaunchOptions
 
     public int Level { get; private set; } = 1;
 
-    public int Car { get; private set; }
+    /// <summary>The car asked for with --car, or null to drive the one last chosen in the garage.</summary>
+    public int? Car { get; private set; }
 
     public bool Autopilot { get; private set; }
 

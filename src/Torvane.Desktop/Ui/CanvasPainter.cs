@@ -92,7 +92,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         current = wanted;
     }
 
-    private Vector2 ToRaylibPoint(Vector2 p) => SpaceConversion.FlipY(p, _height);
+    private Vector2 ToRaylibPoint(Vector2 p) => Torvane.Engine.Core.Screen.FlipY(p, _height);
 
     private void DrawImage(Image image, RlColor tint)
     {

@@ -8,7 +8,7 @@ public sealed class ClipboardSystem : WorldSystem
     /// <summary>Where copied text goes.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
-    /// <summary>The world's clipboard.</summary>
+    /// <summary>The world's clipboard system.</summary>
     public static ClipboardSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -20,7 +20,7 @@ public sealed class Gallery : WorldSystem
     /// <summary>The clock the file names are taken from.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The world's gallery.</summary>
+    /// <summary>The world's gallery (every world has one).</summary>
     public static Gallery Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

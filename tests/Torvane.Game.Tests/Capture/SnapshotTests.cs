@@ -137,7 +137,7 @@ public sealed class SnapshotTests : IDisposable
     [InlineData(true)]
     public void Sharing_checks_the_connection_and_offline_says_so_twice(bool online)
     {
-        _host.World.AddSystem(new ReachabilityCheck(new Pages(online)));
+        ReachabilityCheck.Of(_host.World).Pages = new Pages(online);
         _snapshot.SnapshotButtonClicked();
         _host.Step();
 
