@@ -14,14 +14,17 @@ switch (which)
     case "testtrack":
         TestTrackBenchmark.Run();
         break;
-    case "levelbuild":
-        LevelBuildBenchmark.Run();
-        break;
     case "particles":
         ParticleBenchmark.Run();
         break;
+    case "levellimits":
+        LevelLimitsBenchmark.Run();
+        break;
     case "unload":
         SceneUnloadBenchmark.Run();
+        break;
+    case "levelbuild":
+        LevelBuildBenchmark.Run();
         break;
     case "traffic":
         TrafficBenchmark.Run();
@@ -30,7 +33,7 @@ switch (which)
         MenuBenchmark.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, menus");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus");
         Environment.ExitCode = 2;
         break;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Capture;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
@@ -70,9 +71,10 @@ public static class LevelSelectionScene
             first ??= button;
         }
 
-        MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
+        var navigation = MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
 
         var intro = UiBuilder.Fill(canvas.Transform, IntroPanelsName);
+        selection.levelEvent.AddListener(LevelIntroPanel.Host(intro.Transform, levels.Transform, navigation).intro.SetLevelNum);
         var dialogs = MenuUi.DialogCanvas(world);
         selection.rateDialog = RateDialogUi.Build(dialogs).GameObject;
         MenuUi.Sheet(world);

@@ -53,7 +53,7 @@ public static class MainMenuScene
         MenuUi.IconButton(row.Transform, "Settings Button", UiBuilder.Centre, new Vector2(-330f, 10f), 78f, MenuUi.Slate, UiIcon.Cog, "SETTINGS", menu.ShowSettings);
         MenuUi.IconButton(row.Transform, "Rate Us Button", UiBuilder.Centre, new Vector2(-165f, 10f), 78f, MenuUi.Slate, UiIcon.Star, "RATE US", menu.RateUsClicked);
         MenuUi.IconButton(row.Transform, "Like Button", UiBuilder.Centre, new Vector2(0f, 10f), 78f, MenuUi.Slate, UiIcon.Heart, "COMMUNITY", menu.FBLikedClicked);
-        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, MenuUi.Slate, UiIcon.Levels, "MORE GAMES", menu.MoreAppsClicked);
+        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, MenuUi.Slate, UiIcon.Grid, "MORE GAMES", menu.MoreAppsClicked);
         MenuUi.IconButton(row.Transform, "Quit Button", UiBuilder.Centre, new Vector2(330f, 10f), 78f, MenuUi.Red, UiIcon.Power, "QUIT", menu.ShowQuitDialog);
 
         var dialogs = MenuUi.DialogCanvas(world);
