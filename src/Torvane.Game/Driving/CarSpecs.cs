@@ -110,7 +110,7 @@ public static class CarSpecs
         Grip = 1.15f,
         CenterOfMass = new Vector3(0f, 0.42f, 0f),
         Paint = new Color(0.96f, 0.46f, 0.1f),
-        BodyHalfWidth = 0.9f,
+        BodyHalfWidth = 0.87f,
         BodyHalfLength = 2.2f,
         BodyBottom = 0.28f,
         Beltline = 0.8f,
