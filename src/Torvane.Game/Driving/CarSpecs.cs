@@ -79,6 +79,7 @@ public static class CarSpecs
         HalfTrack = 0.82f,
         EngineTorque = 700f,
         GearRatio = 0.45f,
+        Grip = 1.05f,
         CenterOfMass = new Vector3(0f, 0.6f, 0.1f),
         Paint = new Color(0.16f, 0.32f, 0.62f),
         BodyHalfWidth = 0.86f,
