@@ -32,6 +32,7 @@ public sealed class LaunchOptions
           --ad-delay SECONDS  how long an ad takes to load (default 1)
           --offline           behave as if the device had no network: every ad load fails
           --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
+          --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
         """;
 
     public bool Help { get; private set; }
@@ -81,6 +82,8 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
 
     public List<(string Kind, long Frame)> ShowAds { get; } = new();
+
+    public string? IntroPicturesFolder { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -166,6 +169,11 @@ public sealed class LaunchOptions
                     break;
                 case "--show-ad":
                     error = ParseShowAd(Value(), options);
+                    break;
+                case "--make-intro-pictures":
+                    options.IntroPicturesFolder = Value();
+                    options.AdFillRate = 0f;
+                    error = options.IntroPicturesFolder is { Length: > 0 } ? null : "--make-intro-pictures needs a folder";
                     break;
                 case "--quality":
                     var quality = Value();

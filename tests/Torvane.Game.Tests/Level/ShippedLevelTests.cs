@@ -9,15 +9,16 @@ public class ShippedLevelTests
     // Half the car's width and the 0.35 m a hard level leaves beside it.
     private const float Clearance = 1.3f;
 
-    public static TheoryData<int> Levels => new(LevelCatalog.ForApplication().LevelNumbers());
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelCount));
+
+    private const int LevelCount = 32;
 
     private static LevelData Load(int n) => LevelCatalog.ForApplication().Load(n);
 
     [Fact]
-    public void TheLevelsShipWithTheGameNumberedWithoutGaps()
+    public void EveryLevelOfTheLevelTablesShipsWithTheGame()
     {
-        var numbers = LevelCatalog.ForApplication().LevelNumbers();
-        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+        Assert.Equal(Enumerable.Range(1, LevelCount), LevelCatalog.ForApplication().LevelNumbers());
     }
 
     [Theory]
