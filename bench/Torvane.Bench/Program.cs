@@ -14,20 +14,26 @@ switch (which)
     case "testtrack":
         TestTrackBenchmark.Run();
         break;
-    case "levelbuild":
-        LevelBuildBenchmark.Run();
-        break;
     case "particles":
         ParticleBenchmark.Run();
+        break;
+    case "levellimits":
+        LevelLimitsBenchmark.Run();
         break;
     case "unload":
         SceneUnloadBenchmark.Run();
         break;
+    case "levelbuild":
+        LevelBuildBenchmark.Run();
+        break;
     case "traffic":
         TrafficBenchmark.Run();
         break;
+    case "menus":
+        MenuBenchmark.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus");
         Environment.ExitCode = 2;
         break;
 }

@@ -15,6 +15,9 @@ namespace Torvane.Desktop;
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
+    // The menus' night-blue, so the blank first frame leads into the splash without a flash.
+    private static readonly Raylib_cs.Color BlankColor = new(22, 33, 62, 255);
+
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly SceneRenderer _renderer;
@@ -116,6 +119,10 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.EndDrawing();
             _frameOpen = false;
             Recorder?.EndFrame();
+            if (FrameCount == 1)
+            {
+                LogFirstFrame("First scene frame");
+            }
         }
     }
 
@@ -143,6 +150,15 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Shows one frame of the backdrop colour, so the window is not left empty while the first scene is built.</summary>
+    public void PresentBlank()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BlankColor);
+        Raylib.EndDrawing();
+        LogFirstFrame();
     }
 
     /// <summary>Saves the frame being drawn (call between drawing and the end of the frame).</summary>
@@ -274,6 +290,12 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.MemFree(pixels);
         }
+    }
+
+    private void LogFirstFrame(string what = "First frame")
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} shown {since.TotalSeconds:0.000} s after the process started."));
     }
 
     private static void HandleWindowKeys()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Torvane.Desktop.Rendering;
 using Torvane.Engine.Input;
 
 namespace Torvane.Desktop;
@@ -65,7 +64,7 @@ internal sealed class InputFeeder
     {
         var scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
         var scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
-        return SpaceConversion.FlipY(new Vector2(window.X * scaleX, window.Y * scaleY), Raylib.GetRenderHeight());
+        return Torvane.Engine.Core.Screen.FlipY(new Vector2(window.X * scaleX, window.Y * scaleY), Raylib.GetRenderHeight());
     }
 
     private void FeedMouse(InputState input)

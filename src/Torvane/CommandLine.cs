@@ -43,11 +43,11 @@ public static class CommandLine
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
-        world.AddSystem(new ReachabilityCheck(options.Headless ? null : new HttpPageProbe()));
+        ReachabilityCheck.Of(world).Pages = options.Headless ? null : new HttpPageProbe();
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
-        Game.Session.Constants.carNum = options.Car;
+        Game.Session.Constants.carNum = options.Car ?? Game.Garage.CarSelectionScript.StoredCar(settings);
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
@@ -61,7 +61,6 @@ public static class CommandLine
             LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
 
-        world.Scenes.LoadSceneNow(options.Scene);
         return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
@@ -69,17 +68,27 @@ public static class CommandLine
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
         world.Screen.Resize(options.Width, options.Height);
+        world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
-        while (frame < frames && !world.QuitRequested)
+        while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
         {
             frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
             world.RunFrame(1.0 / 60.0);
         }
 
+        // A scripted run that could not even load its level must not read as a success.
+        if (ShowsLoadError(world))
+        {
+            world.Log.Error($"Level {Constants.levelNum} could not be loaded; stopped after {frame} frames headless.");
+            return 1;
+        }
+
         world.Log.Info($"Ran {frame} frames headless.");
         return 0;
     }
+
+    private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
     private static int RunWindow(World world, LaunchOptions options)
     {
@@ -117,6 +126,10 @@ public static class CommandLine
         }
 
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
+
+        // The window shows at once, before the first scene is built.
+        host.PresentBlank();
+        world.Scenes.LoadSceneNow(options.Scene);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
         using (var adPainter = new HouseAdPainter(canvas.Fonts))

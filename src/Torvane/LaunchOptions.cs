@@ -16,7 +16,7 @@ public sealed class LaunchOptions
           --size WxH          window size in pixels (default 1280x720)
           --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
           --level N           play level N in the Level scene (default 1); without --scene, start in that level
-          --car N             drive car N (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default 0)
+          --car N             drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
           --autopilot         let the autopilot drive the levels
           --overview          show the level from high above instead of behind the car
           --frames N          quit after N frames
@@ -32,6 +32,7 @@ public sealed class LaunchOptions
           --ad-delay SECONDS  how long an ad takes to load (default 1)
           --offline           behave as if the device had no network: every ad load fails
           --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
+          --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
         """;
 
     public bool Help { get; private set; }
@@ -48,7 +49,8 @@ public sealed class LaunchOptions
 
     public int Level { get; private set; } = 1;
 
-    public int Car { get; private set; }
+    /// <summary>The car asked for with --car, or null to drive the one last chosen in the garage.</summary>
+    public int? Car { get; private set; }
 
     public bool Autopilot { get; private set; }
 
@@ -80,6 +82,8 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
 
     public List<(string Kind, long Frame)> ShowAds { get; } = new();
+
+    public string? IntroPicturesFolder { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -165,6 +169,11 @@ public sealed class LaunchOptions
                     break;
                 case "--show-ad":
                     error = ParseShowAd(Value(), options);
+                    break;
+                case "--make-intro-pictures":
+                    options.IntroPicturesFolder = Value();
+                    options.AdFillRate = 0f;
+                    error = options.IntroPicturesFolder is { Length: > 0 } ? null : "--make-intro-pictures needs a folder";
                     break;
                 case "--quality":
                     var quality = Value();

@@ -32,5 +32,9 @@ public static class PlatformSetup
         ads.LoadDelaySeconds = options.AdLoadDelaySeconds;
         world.Log.Info($"House ads: fill rate {ads.FillRate:0.##}, load delay {ads.LoadDelaySeconds:0.##} s, {(reachability.IsReachable ? "online" : "offline")}.");
         AdPreview.Attach(world, options.ShowAds);
+        if (options.IntroPicturesFolder is { } pictures)
+        {
+            IntroPictureDirector.Attach(world, pictures);
+        }
     }
 }

@@ -184,7 +184,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
     {
         // The button's rectangle is the one input is tested against, turned top-down.
         var r = FullWindowAd.CloseButton(width, height);
-        var centre = new Vector2(r.X + (r.Width / 2f), height - r.Y - (r.Height / 2f));
+        var centre = Torvane.Engine.Core.Screen.FlipY(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), height);
         var radius = r.Width / 2f;
         if (ad.CanClose)
         {

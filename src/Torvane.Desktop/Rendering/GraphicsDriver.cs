@@ -12,16 +12,28 @@ internal static unsafe class GraphicsDriver
     /// <summary>The renderer string of the current context, or null when it cannot be read.</summary>
     public static string? RendererName()
     {
-        foreach (var name in Libraries)
+        var glGetString = GetProcedure("glGetString");
+        if (glGetString == 0)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetString", out var export))
+            return null;
+        }
+
+        var text = ((delegate* unmanaged<int, byte*>)glGetString)(GlRenderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>The address of an OpenGL entry point the system's GL library exports, or 0.</summary>
+    public static nint GetProcedure(string name)
+    {
+        foreach (var library in Libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
             {
-                var text = ((delegate* unmanaged<int, byte*>)export)(GlRenderer);
-                return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+                return export;
             }
         }
 
-        return null;
+        return 0;
     }
 
     /// <summary>True for the names of the usual software rasterisers.</summary>

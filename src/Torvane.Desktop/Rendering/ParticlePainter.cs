@@ -44,7 +44,8 @@ internal sealed class ParticlePainter
                 var centre = SpaceConversion.ToRaylib(p.Position);
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
-                Rlgl.Color4ub(Engine.Mathematics.Color.ToByte(p.Color.R), Engine.Mathematics.Color.ToByte(p.Color.G), Engine.Mathematics.Color.ToByte(p.Color.B), Engine.Mathematics.Color.ToByte(p.Color.A));
+                var tint = SpaceConversion.ToRaylib(p.Color);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
                 Corner(centre - r - u, 0f, 0f);
                 Corner(centre + r - u, 1f, 0f);
                 Corner(centre + r + u, 1f, 1f);

@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
     private readonly ShadowMap _shadowMap = new();
+    private readonly ImageEffectRunner _effects;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
     private readonly RenderList _list = new();
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         _meshes = new GpuMeshes(log);
+        _effects = new ImageEffectRunner(log);
         if (!_lit.Valid)
         {
             log.Error("The lit shader did not compile; meshes will be drawn unlit.");
@@ -75,6 +77,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var camera in _cameras)
         {
             DrawCamera(camera, registry, settings, lighting);
+            if (settings.Quality.Bloom)
+            {
+                var rect = camera.PixelRect;
+                _effects.Run(camera, (int)rect.X, (int)rect.Y, (int)rect.Z, (int)rect.W);
+            }
         }
 
         Rlgl.Viewport(0, 0, width, height);
@@ -94,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         _depth.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
+        _effects.Dispose();
     }
 
     private FrameLighting DrawShadows(RenderRegistry registry, RenderSettings settings)

@@ -9,18 +9,11 @@ namespace Torvane.Desktop.Rendering;
 /// its matrices act on column vectors. Crossing over mirrors z (S = diag(1, 1, -1)) and
 /// transposes. Mirroring flips the turn of every triangle, so mesh winding is reversed on upload:
 /// clockwise-from-the-front in the engine becomes raylib's counter-clockwise front faces.
-/// Screen points flip y (the engine's origin is bottom-left, raylib's top-left), and colours
-/// become raylib's bytes here too.
+/// Colours become raylib's bytes here too; screen points flip with <see cref="Torvane.Engine.Core.Screen.FlipY"/>.
 /// </summary>
 public static class SpaceConversion
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
-
-    /// <summary>
-    /// A point on a picture <paramref name="height"/> pixels high, between the engine's
-    /// bottom-left origin (y up) and raylib's top-left one (y down); the same flip either way.
-    /// </summary>
-    public static Vector2 FlipY(Vector2 point, float height) => new(point.X, height - point.Y);
 
     /// <summary>An engine colour (0..1 per channel) as raylib's bytes.</summary>
     public static Raylib_cs.Color ToRaylib(EngineColor color) =>

@@ -36,6 +36,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         _height = height;
         _graphics.Clear();
         Canvas.CollectGraphics(world, _graphics);
+        Rect? clip = null;
         foreach (var graphic in _graphics)
         {
             var color = graphic.DrawColor;
@@ -43,6 +44,8 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
             {
                 continue;
             }
+
+            Clip(ref clip, RectMask.ClipOf(graphic));
 
             switch (graphic)
             {
@@ -57,6 +60,8 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
                     break;
             }
         }
+
+        Clip(ref clip, null);
     }
 
     /// <inheritdoc/>
@@ -66,7 +71,28 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         _fonts.Dispose();
     }
 
-    private Vector2 ToRaylibPoint(Vector2 p) => SpaceConversion.FlipY(p, _height);
+    // Scissoring flushes raylib's batch, so it changes only when the clip does.
+    private void Clip(ref Rect? current, Rect? wanted)
+    {
+        if (current == wanted)
+        {
+            return;
+        }
+
+        if (current != null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        if (wanted is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(_height - r.Y - r.Height), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+
+        current = wanted;
+    }
+
+    private Vector2 ToRaylibPoint(Vector2 p) => Torvane.Engine.Core.Screen.FlipY(p, _height);
 
     private void DrawImage(Image image, RlColor tint)
     {

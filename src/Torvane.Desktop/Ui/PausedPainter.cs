@@ -33,7 +33,7 @@ public sealed class PausedPainter : IOverlayPainter
         Raylib.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, DimAlpha));
         var scale = height / ReferenceHeight;
         var size = TextSize * scale;
-        var spacing = size / 12f;
+        var spacing = size / 40f;
         var measured = Raylib.MeasureTextEx(Font, Caption, size, spacing);
         var at = new Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f);
         Raylib.DrawTextEx(Font, Caption, at + new Vector2(ShadowOffset * scale), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)200));

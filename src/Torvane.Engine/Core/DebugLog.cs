@@ -51,6 +51,52 @@ public sealed class DebugLog
     /// <summary>A sink that writes each line to standard error.</summary>
     public static void StandardError(LogEntry entry) => Console.Error.WriteLine(Format(entry));
 
-    /// <summary>The text form of a line: level and message.</summary>
-    public static string Format(LogEntry entry) => $"[{entry.Level}] {entry.Message}";
+    /// <summary>
+    /// The text form of a line: level and message, with line breaks and other control characters
+    /// escaped, so a message (a name, a stack trace) is one line and can never pose as another entry.
+    /// </summary>
+    public static string Format(LogEntry entry) => $"[{entry.Level}] {EscapeControls(entry.Message)}";
+
+    /// <summary>
+    /// <paramref name="text"/> with line breaks, tabs and other control characters written as
+    /// escapes (<c>\n</c>, <c>\u0007</c>), so it stays on one line.
+    /// </summary>
+    public static string EscapeControls(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.Any(char.IsControl))
+        {
+            return text;
+        }
+
+        var escaped = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n':
+                    escaped.Append("\\n");
+                    break;
+                case '\r':
+                    escaped.Append("\\r");
+                    break;
+                case '\t':
+                    escaped.Append("\\t");
+                    break;
+                default:
+                    if (char.IsControl(c))
+                    {
+                        escaped.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        escaped.Append(c);
+                    }
+
+                    break;
+            }
+        }
+
+        return escaped.ToString();
+    }
 }

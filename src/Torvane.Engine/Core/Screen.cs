@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Torvane.Engine.Core;
 
 /// <summary>The size of the picture being drawn, in pixels; set by the host.</summary>
@@ -8,6 +10,13 @@ public sealed class Screen
 
     /// <summary>Height in pixels (720 in a headless host).</summary>
     public int Height { get; private set; } = 720;
+
+    /// <summary>
+    /// A point on a picture <paramref name="height"/> pixels high, between the engine's
+    /// bottom-left origin (y up) and a window's top-left one (y down); the same flip either way,
+    /// and the one place it is done.
+    /// </summary>
+    public static Vector2 FlipY(Vector2 point, float height) => new(point.X, height - point.Y);
 
     /// <summary>
     /// Pixels along the top covered by something outside the game (a banner advertisement); the

@@ -16,8 +16,9 @@ namespace Torvane.Engine.Core;
 /// </summary>
 /// <remarks>
 /// The world owns its systems: it starts with the UI, tweens, audio, toasts, the render registry
-/// and settings, screen capture and the app folders; the host adds the rest (physics, network
-/// checks) once, before the first scene. <see cref="Dispose"/> disposes them all, last added first.
+/// and settings, screen capture, the app folders, the network state, the clipboard, links, the
+/// gallery and page checks (the host gives some of these the desktop's workings); the host adds
+/// the rest (physics, ad networks) once, before the first scene. <see cref="Dispose"/> disposes them all, last added first.
 /// </remarks>
 public sealed partial class World : IDisposable
 {
@@ -48,7 +49,11 @@ public sealed partial class World : IDisposable
         AddSystem(new RenderSettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
+        AddSystem(new InternetReachability());
+        AddSystem(new ClipboardSystem());
         AddSystem(new LinkSystem());
+        AddSystem(new Gallery());
+        AddSystem(new ReachabilityCheck());
 
         // A player who cannot save must hear of it before losing progress.
         settings.SavingFailed += ShowSaveProblem;

@@ -22,7 +22,7 @@ public sealed class ScriptedInput
         foreach (var (position, at) in Clicks)
         {
             // Down on the click's frame, up on the next.
-            var engine = new Vector2(position.X, screenHeight - position.Y);
+            var engine = Core.Screen.FlipY(position, screenHeight);
             if (frame == at)
             {
                 input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, engine));

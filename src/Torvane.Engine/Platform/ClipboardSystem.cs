@@ -8,10 +8,10 @@ public sealed class ClipboardSystem : WorldSystem
     /// <summary>Where copied text goes.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
-    /// <summary>The world's clipboard system, adding one if there is none yet.</summary>
+    /// <summary>The world's clipboard system.</summary>
     public static ClipboardSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<ClipboardSystem>() ?? world.AddSystem(new ClipboardSystem());
+        return world.GetRequiredSystem<ClipboardSystem>();
     }
 }

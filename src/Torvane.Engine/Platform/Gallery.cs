@@ -20,11 +20,11 @@ public sealed class Gallery : WorldSystem
     /// <summary>The clock the file names are taken from.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The world's gallery, adding one if there is none yet.</summary>
+    /// <summary>The world's gallery (every world has one).</summary>
     public static Gallery Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<Gallery>() ?? world.AddSystem(new Gallery());
+        return world.GetRequiredSystem<Gallery>();
     }
 
     /// <summary>The file name of a picture saved at <paramref name="localTime"/>: "Torvane03052024140709.png".</summary>

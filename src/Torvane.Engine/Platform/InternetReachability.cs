@@ -18,10 +18,10 @@ public sealed class InternetReachability : WorldSystem
         set => _isReachable = value;
     }
 
-    /// <summary>The world's reachability, adding one if there is none yet.</summary>
+    /// <summary>The world's reachability.</summary>
     public static InternetReachability Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<InternetReachability>() ?? world.AddSystem(new InternetReachability());
+        return world.GetRequiredSystem<InternetReachability>();
     }
 }

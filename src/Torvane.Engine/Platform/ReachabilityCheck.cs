@@ -17,27 +17,38 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
 
     private static readonly Uri BuiltInTarget = new("https://example.com/");
 
-    private readonly IPageProbe? _pages;
     private readonly List<ReachabilityProbe> _waitingForCallback = new();
     private readonly CancellationTokenSource _shutdown = new();
 
     /// <summary>
-    /// Creates the check. <paramref name="pages"/> asks the network (the host's; without one every
-    /// page is unreachable, as in a headless run); <paramref name="target"/> is the page checked
-    /// when none is given (else <see cref="DefaultTarget"/>).
+    /// Creates the check. <paramref name="pages"/> asks the network (see <see cref="Pages"/>);
+    /// <paramref name="target"/> is the page checked when none is given (else <see cref="DefaultTarget"/>).
     /// </summary>
-    public ReachabilityCheck(IPageProbe? pages, Uri? target = null, TimeSpan? timeout = null)
+    public ReachabilityCheck(IPageProbe? pages = null, Uri? target = null, TimeSpan? timeout = null)
     {
-        _pages = pages;
+        Pages = pages;
         Target = target ?? DefaultTarget(Environment.GetEnvironmentVariable);
         Timeout = timeout ?? DefaultTimeout;
     }
 
+    /// <summary>
+    /// Asks the network; the executable sets the host's. Without one every page is unreachable, as
+    /// in a headless run. Disposed with the check.
+    /// </summary>
+    public IPageProbe? Pages { get; set; }
+
     /// <summary>The page checked when <see cref="Check"/> is given none.</summary>
-    public Uri Target { get; }
+    public Uri Target { get; set; }
 
     /// <summary>How long a page has to answer.</summary>
-    public TimeSpan Timeout { get; }
+    public TimeSpan Timeout { get; set; }
+
+    /// <summary>The world's page check (every world has one).</summary>
+    public static ReachabilityCheck Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetRequiredSystem<ReachabilityCheck>();
+    }
 
     /// <summary>The page named by <see cref="TargetVariable"/> if it is a valid http(s) address, else a well-known public page.</summary>
     public static Uri DefaultTarget(Func<string, string?> environment)
@@ -53,7 +64,7 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
     public ReachabilityProbe Check(Action<bool>? onResult = null, Uri? target = null)
     {
         target ??= Target;
-        var completion = IsWeb(target) && _pages != null ? Probe(_pages, target) : Task.FromResult(false);
+        var completion = IsWeb(target) && Pages is { } pages ? Probe(pages, target) : Task.FromResult(false);
         var probe = new ReachabilityProbe(target, completion, onResult);
         if (onResult != null)
         {
@@ -67,7 +78,7 @@ public sealed class ReachabilityCheck : WorldSystem, IDisposable
     public void Dispose()
     {
         _shutdown.Cancel();
-        (_pages as IDisposable)?.Dispose();
+        (Pages as IDisposable)?.Dispose();
         _shutdown.Dispose();
     }
 

@@ -53,8 +53,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Why changes cannot be saved at the moment, or null while every change is on disk.</summary>
     public string? SaveProblem { get; private set; }
 
-    /// <summary>The player's message for <see cref="SaveProblem"/>, or null when there is none.</summary>
-    public string? SaveProblemMessage => SaveProblem == null ? null : $"Progress cannot be saved to {Path}: {SaveProblem}.";
+    /// <summary>The player's message for <see cref="SaveProblem"/> (the path on a line of its own), or null when there is none.</summary>
+    public string? SaveProblemMessage => SaveProblem == null ? null : $"Progress cannot be saved: {SaveProblem}.\n{Path}";
 
     /// <summary>
     /// Opens <see cref="FileName"/> in <paramref name="folder"/>, creating the folder and the file

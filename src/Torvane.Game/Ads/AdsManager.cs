@@ -12,8 +12,6 @@ namespace Torvane.Game.Ads;
 /// <remarks>The operations that do nothing keep the names of networks the game no longer uses.</remarks>
 public sealed class AdsManager : Behaviour
 {
-    public const string LoadingSceneName = "LoadingScene";
-
     private AdMobScript admob = null!;
     private KestrinAdsScript kestrinAd = null!;
     private bool isBannerFailed;
@@ -180,7 +178,7 @@ public sealed class AdsManager : Behaviour
 
     private void OnSceneLoaded(string sceneName)
     {
-        if (sceneName == LoadingSceneName)
+        if (sceneName == SceneNames.LoadingScene)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Cameras;
 
@@ -20,6 +21,7 @@ public sealed class CarCam : Behaviour
 
     public List<CameraPosition> cameraPositions = new();
     public string cameraAxisName = "Camera";
+    [TagSelector]
     public string cameraShakeTag = "";
     public float cameraShakeMaxSpeed = 30f;
     public int camIndex;

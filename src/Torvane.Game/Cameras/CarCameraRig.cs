@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Driving;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Cameras;
 
@@ -23,6 +24,11 @@ public static class CarCameraRig
     private const float NearClip = 0.1f;
     private const float FarClip = 800f;
     private const float FieldOfView = 60f;
+
+    // Only what is close to white glows: the sunny town must not wash out.
+    private const float BloomThreshold = 0.8f;
+    private const float BloomIntensity = 0.7f;
+    private const float BloomBlurSize = 1.5f;
 
     /// <summary>Builds the rig under <paramref name="carRoot"/> with the given views, in cycling order.</summary>
     public static CarCam Build(GameObject carRoot, List<CameraPosition> views)
@@ -48,6 +54,11 @@ public static class CarCameraRig
         camera.FieldOfView = FieldOfView;
         camera.NearClip = NearClip;
         camera.FarClip = FarClip;
+        var bloom = view.AddComponent<FastMobileBloom>();
+        bloom.threshold = BloomThreshold;
+        bloom.intensity = BloomIntensity;
+        bloom.blurSize = BloomBlurSize;
+        bloom.fastBloomMaterial = new Material("Fast Bloom") { Shader = FastMobileBloom.ShaderName };
         return carCam;
     }
 

@@ -154,7 +154,7 @@ public sealed class ScreenShotScript : Behaviour
             buttonSound?.Play();
         }
 
-        ShareCheck = (World.GetSystem<ReachabilityCheck>() ?? World.AddSystem(new ReachabilityCheck(null))).Check(OnShareChecked);
+        ShareCheck = ReachabilityCheck.Of(World).Check(OnShareChecked);
     }
 
     private static void Toast(World world, string text)

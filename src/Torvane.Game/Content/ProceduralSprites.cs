@@ -90,6 +90,7 @@ public static class ProceduralSprites
             UiIcon.Heart => Draw(size, static p => Sdf.Union(
                 Sdf.Union(Sdf.Circle(p, new Vector2(42f, 78f), 27f), Sdf.Circle(p, new Vector2(86f, 78f), 27f)),
                 Sdf.Polygon(p, HeartPoint) - 4f)),
+            UiIcon.Grid => Draw(size, Grid),
             UiIcon.Power => Draw(size, static p => Sdf.Union(
                 Sdf.Arc(p, new Vector2(64f, 58f), 40f, 9f, 270f, 145f),
                 Sdf.Segment(p, new Vector2(64f, 62f), new Vector2(64f, 112f), 9f))),
@@ -202,6 +203,17 @@ public static class ProceduralSprites
         }
 
         return Sdf.Subtract(wheel, Sdf.Circle(p, Middle, 17f));
+    }
+
+    private static float Grid(Vector2 p)
+    {
+        var cells = float.MaxValue;
+        for (var k = 0; k < 4; k++)
+        {
+            cells = Sdf.Union(cells, Sdf.RoundedBox(p, new Vector2(k % 2 == 0 ? 38f : 90f, k < 2 ? 38f : 90f), new Vector2(22f), 8f));
+        }
+
+        return cells;
     }
 
     // Seen from the side, facing right: body, cabin with its window cut out, and two wheels in their arches.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Cameras;
 
 namespace Torvane.Game.Content;
 
@@ -18,6 +19,11 @@ public static class TownProps
         var root = new GameObject(world, name);
         Part(root, "Trunk", MeshBuilder.Cylinder(0.18f, 1.6f, 8), materials.Trunk, new Vector3(0f, 0.8f, 0f));
         Part(root, "Crown", MeshBuilder.Cone(1.3f, 3.2f, 9), materials.Leaves, new Vector3(0f, 1.2f, 0f));
+
+        // No collider, so the car can brush past; the follow camera still keeps out of the crown.
+        var crown = root.AddComponent<CameraObstacle>();
+        crown.center = new Vector3(0f, 2.3f, 0f);
+        crown.radius = 1.1f;
         return root;
     }
 

@@ -34,6 +34,7 @@ public enum UiIcon
     SteerButtons,
     Cog,
     Heart,
+    Grid,
     Power,
     Car,
     Wrench,

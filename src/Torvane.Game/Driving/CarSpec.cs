@@ -106,6 +106,12 @@ public sealed record CarSpec
     /// <summary>The driver's eyes, in front of the headrest.</summary>
     public Vector3 DriverEye => new(-0.4f, Beltline + 0.39f, FrontSeatZ + 0.43f);
 
+    /// <summary>
+    /// The speed in km/h at which the body's drag (the speed squared over 100, per kilogram)
+    /// balances full drive torque on both rear wheels.
+    /// </summary>
+    public float TopSpeedKmh => MathF.Sqrt(100f * 2f * EngineTorque / (GearRatio * WheelRadius * Mass)) * 3.6f;
+
     /// <summary>Width over the arch flares, height to the top of the roof, and length over the skid plates.</summary>
     public Vector3 Size => new((BodyHalfWidth + 0.1f) * 2f, RoofBase + 0.075f, (BodyHalfLength + 0.14f) * 2f);
 }

@@ -25,6 +25,7 @@ public static class TitleLogo
     private const float LetterWidth = 108f;
     private const float LetterStep = 128f;
     private const float FirstLetter = 70f;
+    private const float Reach = 60f;
     private static readonly Vector2 ShadowOffset = new(7f, -8f);
     private static readonly Color TopColor = Color.FromHex("#FFE27A");
     private static readonly Color BottomColor = Color.FromHex("#FF8A1F");
@@ -52,12 +53,36 @@ public static class TitleLogo
         var height = width / 4;
         var texture = new Texture2D(width, height) { Name = "TitleLogo", Wrap = WrapMode.Clamp };
         var toDesign = DesignWidth / width;
+
+        // The distances once per pixel; the shadow reads them again, shifted.
+        var letters = new float[width * height];
+        var stripe = new float[width * height];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
-                texture.SetPixel(x, y, Shade(p, toDesign));
+                letters[(y * width) + x] = Letters(Leaned(p));
+                stripe[(y * width) + x] = Stripe(p);
+            }
+        }
+
+        var shiftX = (int)MathF.Round(ShadowOffset.X / toDesign);
+        var shiftY = (int)MathF.Round(ShadowOffset.Y / toDesign);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width) + x;
+                var (sx, sy) = (x - shiftX, y - shiftY);
+                var shadow = sx >= 0 && sx < width && sy >= 0 && sy < height ? MathF.Min(letters[(sy * width) + sx], stripe[(sy * width) + sx]) : float.MaxValue;
+                if (MathF.Min(MathF.Min(letters[i], stripe[i]), shadow) > OutlineWidth + (3f * toDesign))
+                {
+                    // Clear already.
+                    continue;
+                }
+
+                texture.SetPixel(x, y, Shade(letters[i], stripe[i], shadow, (y + 0.5f) * toDesign, toDesign));
             }
         }
 
@@ -66,15 +91,12 @@ public static class TitleLogo
     }
 
     // Layers from the back: shadow, outline, then the letters' gradient or the stripe's blue.
-    private static Color Shade(Vector2 p, float toDesign)
+    private static Color Shade(float letters, float stripe, float shadow, float designY, float toDesign)
     {
-        var letters = Letters(Leaned(p));
-        var stripe = Stripe(p);
         var shape = MathF.Min(letters, stripe);
-        var shadow = MathF.Min(Letters(Leaned(p - ShadowOffset)), Stripe(p - ShadowOffset)) - OutlineWidth;
-        var color = ShadowColor with { A = ShadowColor.A * Sdf.Coverage(shadow / (3f * toDesign)) };
+        var color = ShadowColor with { A = ShadowColor.A * Sdf.Coverage((shadow - OutlineWidth) / (3f * toDesign)) };
         color = Over(color, OutlineColor with { A = Sdf.Coverage((shape - OutlineWidth) / toDesign) });
-        var face = letters <= stripe ? Color.Lerp(BottomColor, TopColor, Math.Clamp((p.Y - Baseline) / CapHeight, 0f, 1f)) : StripeColor;
+        var face = letters <= stripe ? Color.Lerp(BottomColor, TopColor, Math.Clamp((designY - Baseline) / CapHeight, 0f, 1f)) : StripeColor;
         return Over(color, face with { A = Sdf.Coverage(shape / toDesign) });
     }
 
@@ -85,13 +107,18 @@ public static class TitleLogo
     private static float Letters(Vector2 p)
     {
         var d = float.MaxValue;
+        if (p.Y < Baseline - Reach || p.Y > Baseline + CapHeight + Reach)
+        {
+            return d;
+        }
+
         ReadOnlySpan<char> word = "TORVANE";
         for (var i = 0; i < word.Length; i++)
         {
             var left = FirstLetter + (i * LetterStep);
 
-            // Only letters near the point matter; the rest cannot be nearer than the stroke.
-            if (p.X > left - LetterStep && p.X < left + LetterWidth + LetterStep)
+            // Only letters near the point matter: farther than this, nothing of them shows there.
+            if (p.X > left - Reach && p.X < left + LetterWidth + Reach)
             {
                 d = MathF.Min(d, Letter(word[i], p - new Vector2(left, Baseline)));
             }

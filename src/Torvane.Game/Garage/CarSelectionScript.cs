@@ -36,8 +36,9 @@ public sealed class CarSelectionScript : Behaviour
     public Sfx sfx = null!;
     public ModificationScript modificationScript = null!;
 
-    /// <summary>The shown car's name, when the scene has a caption for it.</summary>
+    /// <summary>The shown car's name and figures, when the scene has captions for them.</summary>
     public Text? carName;
+    public Text? carFigures;
 
     private Vector3 initialPos;
     private int selectedCarNum;
@@ -47,6 +48,17 @@ public sealed class CarSelectionScript : Behaviour
     private SettingsStore _settings = null!;
 
     public int SelectedCarNum => selectedCarNum;
+
+    /// <summary>
+    /// The car last played, for a game that starts again: only Play writes "Car", always with an
+    /// owned car; a value from elsewhere falls back to the first car.
+    /// </summary>
+    public static int StoredCar(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var car = settings.GetInt(SettingsKeys.Car, 0);
+        return car >= 0 && car < Driving.CarSpecs.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
+    }
 
     public IReadOnlyList<int> Prices => prices;
 
@@ -149,19 +161,14 @@ public sealed class CarSelectionScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.CarUnlocked(1), 1);
 
-        // Only Play writes "Car", with an owned car; a value from elsewhere falls back to the first car.
-        selectedCarNum = _settings.GetInt(SettingsKeys.Car, 0);
-        if (selectedCarNum < 0 || selectedCarNum >= cars.ChildCount)
-        {
-            selectedCarNum = 0;
-        }
+        selectedCarNum = Math.Min(StoredCar(_settings), cars.ChildCount - 1);
 
         var shown = cars.GetChild(selectedCarNum);
         shown.GameObject.SetActive(true);
         initialPos = shown.Position;
         money.Value = Format(_settings.GetInt(SettingsKeys.Money, 100));
         CheckForLock();
-        ShowName();
+        ShowCaption();
         HideUI();
         Invoke(nameof(ShowUI), ShowDelay);
     }
@@ -176,14 +183,21 @@ public sealed class CarSelectionScript : Behaviour
         shown.GameObject.SetActive(true);
         CheckForLock();
         modificationScript.SetupSelectedCar(selectedCarNum);
-        ShowName();
+        ShowCaption();
     }
 
-    private void ShowName()
+    private void ShowCaption()
     {
+        var spec = Driving.CarSpecs.Get(selectedCarNum);
         if (carName != null)
         {
-            carName.Value = cars.GetChild(selectedCarNum).Name;
+            carName.Value = spec.Name;
+        }
+
+        if (carFigures != null)
+        {
+            var culture = CultureInfo.CurrentCulture;
+            carFigures.Value = string.Format(culture, "{0:n0} kg   ·   {1:0.0} m long   ·   top speed {2:0} km/h", spec.Mass, spec.Size.Z, spec.TopSpeedKmh);
         }
     }
 

@@ -1,5 +1,4 @@
 using Torvane.Engine.Core;
-using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
 
@@ -38,15 +37,8 @@ public sealed class ModificationScript : Behaviour
 
     public void ShowGrid() => selectedItem?.ShowItemsGrid();
 
-    // The car the selection shows first; one outside the panel's cars falls back to the first, as the selection does.
-    protected override void Start()
-    {
-        selectedCarNum = World.Settings.GetInt(SettingsKeys.Car, 0);
-        if (selectedCarNum < 0 || selectedCarNum >= cars.Length)
-        {
-            selectedCarNum = 0;
-        }
-    }
+    // The car the selection shows first.
+    protected override void Start() => selectedCarNum = Math.Min(CarSelectionScript.StoredCar(World.Settings), cars.Length - 1);
 
     // At most one grid is open: opening another first slides the open one down.
     private void CategoryClicked(ModificationItem category)

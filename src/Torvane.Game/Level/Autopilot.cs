@@ -160,12 +160,15 @@ public sealed class Autopilot : Behaviour
             _underway = true;
         }
 
-        target = MathF.Min(target, TrafficSpeed(ahead, MathF.Abs(forwardSpeed)));
-        if (target < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
+        // Waiting behind traffic or at a light, the handbrake holds the car.
+        var traffic = TrafficSpeed(ahead, MathF.Abs(forwardSpeed));
+        if (traffic < HoldSpeed && MathF.Abs(forwardSpeed) < HoldSpeed)
         {
             Press(accelerator: false, reverse: false, handbrake: true);
             return;
         }
+
+        target = MathF.Min(target, traffic);
 
         Drive(backwards, speed, target, MathF.Abs(forwardSpeed));
     }

@@ -12,7 +12,7 @@ namespace Torvane.Game.Level;
 /// Builds the rewind screen on a canvas laid out at 1280 × 720: a strip along the bottom with a
 /// caption, the scrub bar and the confirm button, leaving the view of the car clear above it. The
 /// bar runs right to left, so the newest sample (value 0) sits at the right and dragging left
-/// goes back in time.
+/// goes back in time. The left and right keys scrub it too, and Enter confirms.
 /// </summary>
 public static class RewindScreen
 {
@@ -67,6 +67,10 @@ public static class RewindScreen
         rewind.mainCamera = mainCamera;
         slider.OnValueChanged.AddListener(_ => rewind.Rewind(slider));
         confirm.OnClick.AddListener(rewind.DoneRewinding);
+
+        // Keys and pads: left and right scrub, Enter or A confirms.
+        screen.GameObject.AddComponent<RewindSliderKeys>().slider = slider;
+        screen.GameObject.AddComponent<NavigationGroup>().Focus(confirm);
         return rewind;
     }
 

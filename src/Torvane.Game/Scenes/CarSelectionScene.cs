@@ -70,6 +70,7 @@ public static class CarSelectionScene
         var caption = UiBuilder.Text(UiBuilder.Rect(root, "Car Name", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "", 54f);
         caption.Color = MenuUi.Gold;
         selection.carName = caption;
+        selection.carFigures = UiBuilder.Text(UiBuilder.Rect(root, "Car Figures", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(800f, 36f)), "", 26f);
         selection.money = ShowroomStage.Balance(root, "Money Panel", new Vector2(-83f, -50f));
         selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
         selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;

@@ -4,6 +4,7 @@ using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Scenes;
 
@@ -31,6 +32,7 @@ public static class GameScenes
         CarSelectionScene.Register(world);
         GarageScene.Register(world);
         world.Scenes.SceneLoaded += name => world.Log.Info("scene: " + name);
+        world.Scenes.SceneLoaded += _ => FrameRateReadout.EnsureExists(world);
     }
 
     private static void AddControls(World world)

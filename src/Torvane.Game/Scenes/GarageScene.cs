@@ -62,8 +62,8 @@ public static class GarageScene
         garage.coinsText = ShowroomStage.Balance(root, "Coins Panel", new Vector2(-130f, -50f));
 
         // "Left" slides the row left, which brings in the next car from the right: the arrow points right.
-        garage.leftButton = ShowroomStage.Arrow(root, "leftButton", right: true, -70f, garage.LeftClicked).GameObject;
-        garage.rightButton = ShowroomStage.Arrow(root, "rightButton", right: false, 70f, garage.RightClicked).GameObject;
+        garage.leftButton = ShowroomStage.Arrow(root, "leftButton", right: true, -70f, garage.LeftClicked, white: true).GameObject;
+        garage.rightButton = ShowroomStage.Arrow(root, "rightButton", right: false, 70f, garage.RightClicked, white: true).GameObject;
 
         // The row opens on its first car, with nothing before it.
         garage.rightButton.GetComponent<Image>()!.Color = Color.White.WithAlpha(ButtonOpacity);

@@ -31,6 +31,7 @@ public static class LevelSceneUi
     private const int DialogSortOrder = DrivingControls.CanvasSortOrder + 10;
     private const int CoverSortOrder = DrivingControls.CanvasSortOrder + 20;
     private const int ErrorLineLength = 96;
+    private const int ErrorLines = 19;
 
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -91,7 +92,7 @@ public static class LevelSceneUi
         UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
         var title = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", TopCentre, new Vector2(0f, -60f), new Vector2(1100f, 60f)), "THIS LEVEL COULD NOT BE LOADED", 44f);
         title.Color = CrashRed;
-        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(1140f, 500f)), Wrap(error.Errors), 22f, TextAnchor.UpperLeft);
+        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(1140f, 500f)), LoadErrorText.Wrap(error.Errors, ErrorLineLength, ErrorLines), 22f, TextAnchor.UpperLeft);
     }
 
     private static TimeScript BuildTime(World world, Canvas hud)
@@ -108,26 +109,5 @@ public static class LevelSceneUi
         script.timeText = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Time Text", UiBuilder.Centre, new Vector2(0f, -24f), new Vector2(240f, 56f)), "00:00", 48f);
         script.stars = stars.Transform;
         return script;
-    }
-
-    // The text has no wrapping of its own: break long messages at spaces.
-    private static string Wrap(IReadOnlyList<string> lines)
-    {
-        var text = new StringBuilder();
-        foreach (var line in lines)
-        {
-            var rest = line;
-            while (rest.Length > ErrorLineLength)
-            {
-                var cut = rest.LastIndexOf(' ', ErrorLineLength);
-                cut = cut <= 0 ? ErrorLineLength : cut;
-                text.Append(rest, 0, cut).Append('\n');
-                rest = rest[cut..].TrimStart();
-            }
-
-            text.Append(rest).Append('\n');
-        }
-
-        return text.ToString().TrimEnd('\n');
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Capture;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
@@ -25,8 +26,8 @@ public static class LevelSelectionScene
     public const string IntroPanelsName = "Intro Panels";
 
     private const int Columns = 8;
-    private static readonly Vector2 ButtonSize = new(128f, 116f);
-    private static readonly Vector2 Spacing = new(146f, 134f);
+    private static readonly Vector2 ButtonSize = new(128f, 108f);
+    private static readonly Vector2 Spacing = new(146f, 124f);
     private static readonly Color LockedCover = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color EmptyStar = new(1f, 1f, 1f, 0.35f);
     private static readonly Color MissingColor = Color.FromHex("#FFB8AC");
@@ -57,7 +58,7 @@ public static class LevelSelectionScene
         MenuUi.Button(canvas.Transform, "Back Button", new Vector2(120f, -58f), new Vector2(190f, 76f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft, selection.BackClicked, MenuUi.TopLeft);
 
         var rows = (LevelsData.LevelCount + Columns - 1) / Columns;
-        var levels = UiBuilder.Rect(canvas.Transform, LevelsName, UiBuilder.Centre, new Vector2(0f, -44f), new Vector2(Columns * Spacing.X, rows * Spacing.Y));
+        var levels = UiBuilder.Rect(canvas.Transform, LevelsName, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(Columns * Spacing.X, rows * Spacing.Y));
         selection.levels = levels.Transform;
         var present = new HashSet<int>(catalog.LevelNumbers());
         Button? first = null;
@@ -70,9 +71,10 @@ public static class LevelSelectionScene
             first ??= button;
         }
 
-        MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
+        var navigation = MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
 
         var intro = UiBuilder.Fill(canvas.Transform, IntroPanelsName);
+        selection.levelEvent.AddListener(LevelIntroPanel.Host(intro.Transform, levels.Transform, navigation).intro.SetLevelNum);
         var dialogs = MenuUi.DialogCanvas(world);
         selection.rateDialog = RateDialogUi.Build(dialogs).GameObject;
         MenuUi.Sheet(world);
@@ -92,10 +94,10 @@ public static class LevelSelectionScene
             button.OnClick.AddListener(() => selection.MissingLevelClicked(levelNum));
         }
 
-        MenuUi.Label(button.Transform, "Number", UiBuilder.Centre, new Vector2(0f, 14f), new Vector2(ButtonSize.X, 60f), number, 50f).Shadow = true;
+        MenuUi.Label(button.Transform, "Number", UiBuilder.Centre, new Vector2(0f, 13f), new Vector2(ButtonSize.X, 60f), number, 50f).Shadow = true;
 
-        var slots = UiBuilder.Rect(button.Transform, "Star Slots", UiBuilder.Centre, new Vector2(0f, -34f), new Vector2(ButtonSize.X, 34f));
-        var stars = UiBuilder.Rect(button.Transform, StarsName, UiBuilder.Centre, new Vector2(0f, -34f), new Vector2(ButtonSize.X, 34f));
+        var slots = UiBuilder.Rect(button.Transform, "Star Slots", UiBuilder.Centre, new Vector2(0f, -31f), new Vector2(ButtonSize.X, 34f));
+        var stars = UiBuilder.Rect(button.Transform, StarsName, UiBuilder.Centre, new Vector2(0f, -31f), new Vector2(ButtonSize.X, 34f));
         for (var s = 0; s < 3; s++)
         {
             var at = new Vector2((s - 1) * 34f, 0f);
@@ -108,7 +110,7 @@ public static class LevelSelectionScene
         if (!hasFile)
         {
             slots.GameObject.SetActive(false);
-            MenuUi.Label(button.Transform, MissingName, UiBuilder.Centre, new Vector2(0f, -34f), new Vector2(ButtonSize.X - 8f, 30f), "NO FILE", 22f).Color = MissingColor;
+            MenuUi.Label(button.Transform, MissingName, UiBuilder.Centre, new Vector2(0f, -31f), new Vector2(ButtonSize.X - 8f, 30f), "NO FILE", 22f).Color = MissingColor;
         }
 
         // In front of everything on the button, and catching the pointer so a locked level cannot be pressed.

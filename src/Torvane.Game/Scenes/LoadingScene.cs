@@ -18,6 +18,7 @@ public static class LoadingScene
 
     private const float BarSeconds = 2f;
     private static readonly Vector2 BarSize = new(640f, 26f);
+    private static readonly Color TipColor = Color.FromHex("#C9D6EA");
 
     private static readonly string[] Tips =
     [
@@ -38,10 +39,11 @@ public static class LoadingScene
     private static void Build(World world)
     {
         var canvas = MenuUi.Screen(world, "Loading Canvas");
-        var panel = MenuUi.Panel(canvas.Transform, "Loading Panel", MenuUi.TopCentre, new Vector2(0f, -120f), new Vector2(760f, 170f));
-        MenuUi.Title(panel.Transform, "LOADING", new Vector2(0f, -48f), 52f);
+        // Up top, clear of the native ad the loading screen carries in its lower half.
+        var panel = MenuUi.Panel(canvas.Transform, "Loading Panel", MenuUi.TopCentre, new Vector2(0f, -140f), new Vector2(960f, 230f));
+        MenuUi.Title(panel.Transform, "LOADING", new Vector2(0f, -50f), 52f);
 
-        var track = UiBuilder.Rect(panel.Transform, BarName, UiBuilder.Centre, new Vector2(0f, -28f), BarSize);
+        var track = UiBuilder.Rect(panel.Transform, BarName, UiBuilder.Centre, new Vector2(0f, -5f), BarSize);
         UiBuilder.Image(track, UiBuilder.Icon(world, UiIcon.RoundedButton), new Color(1f, 1f, 1f, 0.18f));
         // The fill grows in width rather than being cut, so its rounded ends stay round.
         var fill = UiBuilder.Fill(track.Transform, "Fill");
@@ -50,8 +52,7 @@ public static class LoadingScene
         world.Tweens().Value(0.04f, 1f, BarSeconds, v => fill.AnchorMax = new Vector2(v, 1f)).SetEase(Ease.InOutQuad).SetTarget(fill);
 
         var tip = Tips[world.Random.Range(0, Tips.Length)];
-        var strip = MenuUi.Panel(canvas.Transform, "Tip Panel", MenuUi.BottomCentre, new Vector2(0f, 62f), new Vector2(1080f, 60f));
-        MenuUi.Label(strip.Transform, TipName, UiBuilder.Centre, Vector2.Zero, new Vector2(1040f, 40f), "TIP: " + tip, 26f);
+        MenuUi.Label(panel.Transform, TipName, MenuUi.BottomCentre, new Vector2(0f, 42f), new Vector2(920f, 36f), "TIP: " + tip, 24f).Color = TipColor;
         new GameObject(world, "Loading").AddComponent<LoadingScript>();
     }
 }

@@ -23,7 +23,7 @@ public static class MainMenuScene
     public const string DeveloperLink = "https://torvane.example/games";
 
     private const float PlayWiggleDelay = 2f;
-    private static readonly Vector2 LogoSize = new(820f, 205f);
+    private static readonly Vector2 LogoSize = new(720f, 180f);
 
     public static void Register(World world)
     {
@@ -43,17 +43,17 @@ public static class MainMenuScene
         var canvas = MenuUi.Screen(world, "Main Menu Canvas");
         BuildLogo(world, canvas);
 
-        var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, -20f), new Vector2(400f, 124f), MenuUi.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
+        var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, 10f), new Vector2(380f, 110f), MenuUi.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
         play.GameObject.AddComponent<ButtonAnimationScript>().delay = PlayWiggleDelay;
         MenuUi.Navigate(canvas.GameObject, play, menu.ShowQuitDialog);
-        MenuUi.Button(canvas.Transform, "Cars Button", new Vector2(-170f, -160f), new Vector2(300f, 90f), MenuUi.Blue, "CARS", UiIcon.Car, menu.CarsClicked);
-        MenuUi.Button(canvas.Transform, "Garage Button", new Vector2(170f, -160f), new Vector2(300f, 90f), MenuUi.Orange, "GARAGE", UiIcon.Wrench, menu.GarageClicked);
+        MenuUi.Button(canvas.Transform, "Cars Button", new Vector2(-165f, -115f), new Vector2(290f, 84f), MenuUi.Blue, "CARS", UiIcon.Car, menu.CarsClicked);
+        MenuUi.Button(canvas.Transform, "Garage Button", new Vector2(165f, -115f), new Vector2(290f, 84f), MenuUi.Orange, "GARAGE", UiIcon.Wrench, menu.GarageClicked);
 
         var row = UiBuilder.Rect(canvas.Transform, "Small Buttons", MenuUi.BottomCentre, new Vector2(0f, 86f), new Vector2(1200f, 90f));
         MenuUi.IconButton(row.Transform, "Settings Button", UiBuilder.Centre, new Vector2(-330f, 10f), 78f, MenuUi.Slate, UiIcon.Cog, "SETTINGS", menu.ShowSettings);
         MenuUi.IconButton(row.Transform, "Rate Us Button", UiBuilder.Centre, new Vector2(-165f, 10f), 78f, MenuUi.Slate, UiIcon.Star, "RATE US", menu.RateUsClicked);
         MenuUi.IconButton(row.Transform, "Like Button", UiBuilder.Centre, new Vector2(0f, 10f), 78f, MenuUi.Slate, UiIcon.Heart, "COMMUNITY", menu.FBLikedClicked);
-        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, MenuUi.Slate, UiIcon.Levels, "MORE GAMES", menu.MoreAppsClicked);
+        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, MenuUi.Slate, UiIcon.Grid, "MORE GAMES", menu.MoreAppsClicked);
         MenuUi.IconButton(row.Transform, "Quit Button", UiBuilder.Centre, new Vector2(330f, 10f), 78f, MenuUi.Red, UiIcon.Power, "QUIT", menu.ShowQuitDialog);
 
         var dialogs = MenuUi.DialogCanvas(world);
@@ -65,7 +65,7 @@ public static class MainMenuScene
 
     private static void BuildLogo(World world, Canvas canvas)
     {
-        var holder = UiBuilder.Rect(canvas.Transform, "Logo", MenuUi.TopCentre, new Vector2(0f, -150f), LogoSize);
+        var holder = UiBuilder.Rect(canvas.Transform, "Logo", MenuUi.TopCentre, new Vector2(0f, -130f), LogoSize);
         var logo = UiBuilder.Image(UiBuilder.Fill(holder.Transform, "Title Logo"), TitleLogo.Sprite(world), Color.White);
         logo.Type = ImageType.Filled;
         logo.FillMethod = FillMethod.Horizontal;

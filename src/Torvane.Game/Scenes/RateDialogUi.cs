@@ -14,7 +14,7 @@ public static class RateDialogUi
     /// <summary>The game's own page, the desktop's stand-in for its store page.</summary>
     public const string RateLink = "https://torvane.example/rate";
 
-    private static readonly Vector2 Size = new(660f, 420f);
+    private static readonly Vector2 Size = new(660f, 470f);
 
     public static RateScript Build(Canvas canvas)
     {
@@ -23,17 +23,17 @@ public static class RateDialogUi
         var world = canvas.World;
         for (var i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 2) * 62f, 70f), new Vector2(54f)), UiBuilder.Icon(world, UiIcon.Star), MenuUi.Gold);
+            var star = UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 2) * 62f, 85f), new Vector2(54f)), UiBuilder.Icon(world, UiIcon.Star), MenuUi.Gold);
             star.RaycastTarget = false;
         }
 
-        MenuUi.Label(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 4f), new Vector2(600f, 40f), "Rate the game on its page: it takes a minute.", 26f);
+        MenuUi.Label(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(600f, 40f), "Rate the game on its page: it takes a minute.", 26f);
         var rate = root.GameObject.AddComponent<RateScript>();
         rate.dialog = panel;
         rate.rateLink = RateLink;
-        var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -80f), new Vector2(300f, 84f), MenuUi.Green, "RATE", UiIcon.Star, rate.RateClicked);
-        MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -170f), new Vector2(260f, 70f), MenuUi.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
-        MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -170f), new Vector2(260f, 70f), MenuUi.Red, "QUIT", UiIcon.Power, rate.QuitClicked);
+        var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -65f), new Vector2(300f, 84f), MenuUi.Green, "RATE", UiIcon.Star, rate.RateClicked);
+        MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -160f), new Vector2(260f, 70f), MenuUi.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
+        MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -160f), new Vector2(260f, 70f), MenuUi.Red, "QUIT", UiIcon.Power, rate.QuitClicked);
         MenuUi.Navigate(root.GameObject, rateButton, rate.NotNowClicked);
         return rate;
     }

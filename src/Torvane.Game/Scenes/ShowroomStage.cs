@@ -87,10 +87,18 @@ public static class ShowroomStage
         return text;
     }
 
-    /// <summary>A round paging button with an arrow at the left or right edge.</summary>
-    public static Button Arrow(Transform parent, string name, bool right, float x, Action clicked)
+    /// <summary>
+    /// A paging button with an arrow at the left or right edge. A <paramref name="white"/> one
+    /// carries its colour in the arrow, so its own image can be dimmed without losing it.
+    /// </summary>
+    public static Button Arrow(Transform parent, string name, bool right, float x, Action clicked, bool white = false)
     {
-        var button = UiBuilder.Button(parent, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(x, 20f), new Vector2(110f, 110f), ArrowColor, icon: right ? UiIcon.ArrowRight : UiIcon.ArrowLeft);
+        var button = UiBuilder.Button(parent, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(x, 20f), new Vector2(110f, 110f), white ? Color.White : ArrowColor, icon: right ? UiIcon.ArrowRight : UiIcon.ArrowLeft);
+        if (white)
+        {
+            MenuUi.IconOf(button).Color = ArrowColor;
+        }
+
         button.OnClick.AddListener(clicked);
         return button;
     }

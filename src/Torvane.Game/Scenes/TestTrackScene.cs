@@ -101,7 +101,8 @@ public static class TestTrackScene
         click.Clip = SynthClips.ButtonClick();
         click.PlayOnAwake = false;
 
-        var car = world.Instantiate(PlayerCarPrefab.Prefab, Vector3.Zero, Quaternion.Identity);
+        // The chosen car, so each of them can be tried on the track.
+        var car = world.Instantiate(PlayerCarPrefab.For(Session.Constants.carNum), Vector3.Zero, Quaternion.Identity);
         car.GetComponent<CarControl>()!.inputManager = hub;
         return car;
     }

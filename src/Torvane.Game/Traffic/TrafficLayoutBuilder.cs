@@ -34,8 +34,10 @@ public static class TrafficLayoutBuilder
     // Tall enough for the core every vehicle carries above its roof.
     private static readonly Vector3 NodeSize = new(1.5f, TrafficVehicleBody.CoreHeight + 0.5f, 1.5f);
     private const float NodeLift = 0.1f;
+    // Lamps a little larger than life, so a light's state reads from down the road.
     private const float PoleHeight = 3f;
-    private const float LensSpacing = 0.3f;
+    private const float LensSpacing = 0.4f;
+    private const float LensRadius = 0.16f;
 
     /// <summary>Builds the traffic of <paramref name="data"/> under <paramref name="root"/>, paint at <paramref name="paintHeight"/>.</summary>
     public static void Build(World world, LevelData data, Transform root, float paintHeight)
@@ -178,15 +180,15 @@ public static class TrafficLayoutBuilder
     private static void LampHead(GameObject post, TrafficMaterials m, TrafficLightScript script)
     {
         TownProps.Part(post, "Pole", MeshBuilder.Cylinder(0.07f, PoleHeight, 8), m.Pole, new Vector3(0f, PoleHeight / 2f, 0f));
-        var head = new Vector3(0f, PoleHeight + 0.45f, 0.05f);
-        TownProps.Part(post, "Housing", MeshBuilder.RoundedBox(new Vector3(0.38f, 1.05f, 0.26f), 0.05f, 2), m.Housing, head);
-        var lens = MeshBuilder.Cylinder(0.12f, 0.04f, 14);
-        var litLens = MeshBuilder.Cylinder(0.125f, 0.04f, 14);
+        var head = new Vector3(0f, PoleHeight + 0.6f, 0.05f);
+        TownProps.Part(post, "Housing", MeshBuilder.RoundedBox(new Vector3(0.5f, 1.35f, 0.28f), 0.06f, 2), m.Housing, head);
+        var lens = MeshBuilder.Cylinder(LensRadius, 0.04f, 16);
+        var litLens = MeshBuilder.Cylinder(LensRadius + 0.005f, 0.04f, 16);
         Material[] off = [m.RedOff, m.AmberOff, m.GreenOff];
         Material[] on = [m.RedOn, m.AmberOn, m.GreenOn];
         for (var k = 0; k < 3; k++)
         {
-            Lens(post, "Lens", lens, off[k], head, k, 0.14f);
+            Lens(post, "Lens", lens, off[k], head, k, 0.15f);
         }
 
         int[][] litByState = [[0], [0, 1], [2], [1]];
@@ -196,7 +198,7 @@ public static class TrafficLayoutBuilder
             lamp.Transform.SetParent(post.Transform, false);
             foreach (var k in litByState[state])
             {
-                Lens(lamp, "Lit Lens", litLens, on[k], head, k, 0.16f);
+                Lens(lamp, "Lit Lens", litLens, on[k], head, k, 0.17f);
             }
 
             lamp.SetActive(state == 0);

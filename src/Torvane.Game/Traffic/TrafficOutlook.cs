@@ -53,7 +53,8 @@ public sealed class TrafficOutlook
     /// <summary>
     /// How far along <paramref name="route"/> (the car's place first) a car of
     /// <paramref name="halfWidth"/> can go before it meets a traffic vehicle or a light not at
-    /// go; <paramref name="light"/> is that light when one stops it first.
+    /// go, infinite when nothing is in the way within <see cref="Lookahead"/>; <paramref name="light"/>
+    /// is that light when one stops it first.
     /// </summary>
     public float ClearDistance(World world, ReadOnlySpan<Vector2> route, float halfWidth, out TrafficLightScript? light)
     {
@@ -109,7 +110,7 @@ public sealed class TrafficOutlook
             along += length;
         }
 
-        distance = lookahead;
+        distance = float.PositiveInfinity;
         return null;
     }
 

@@ -17,6 +17,9 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
 
     private bool isPlayerCarAhead;
 
+    // The spawner creates vehicles at the top of the scene, so the sensor's root is its vehicle.
+    private GameObject Vehicle => Transform.Root.GameObject;
+
     public void OnTriggerEnter(Collider other)
     {
         var root = TrafficBodies.RootOf(other);
@@ -35,8 +38,6 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
             Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
         }
     }
-
-    private GameObject Vehicle => Transform.Root.GameObject;
 
     protected override void Update()
     {

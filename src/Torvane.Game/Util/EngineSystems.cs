@@ -1,6 +1,5 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
 
 namespace Torvane.Game.Util;
@@ -12,12 +11,11 @@ namespace Torvane.Game.Util;
 /// </summary>
 public static class EngineSystems
 {
-    /// <summary>Adds physics, the network's reachability and the house-ad networks.</summary>
+    /// <summary>Adds physics and the house-ad networks.</summary>
     public static void Add(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.AddSystem(new PhysicsSystem());
-        world.AddSystem(new InternetReachability());
         world.AddSystem(new HouseAds());
     }
 }

@@ -31,6 +31,63 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void EveryLineIsStampedAndANameWithALineBreakCannotForgeALine()
+    {
+        var log = new DebugLog();
+        using (LogFile.Attach(log, _folder))
+        {
+            log.Info("Level 1 parked by Wheel\n2031-01-01 00:00:00.000 [Error] forged\r\u0007");
+            log.Error("threw: boom\n   at Somewhere()");
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(_folder, LogFile.FileName));
+
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(Info|Error)\] ", line));
+        Assert.EndsWith("[Info] Level 1 parked by Wheel\\n2031-01-01 00:00:00.000 [Error] forged\\r\\u0007", lines[0]);
+        Assert.EndsWith("[Error] threw: boom\\n   at Somewhere()", lines[1]);
+    }
+
+    [Fact]
+    public void TheFileRotatesOnceFullKeepingOnePreviousFile()
+    {
+        var log = new DebugLog();
+        using (var file = LogFile.Attach(log, _folder, maxBytes: 1000)!)
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                log.Info($"line {i:D3} " + new string('x', 40));
+            }
+
+            Assert.True(new FileInfo(file.Path).Length < 1000);
+            var previous = File.ReadAllLines(file.PreviousPath);
+            var current = File.ReadAllLines(file.Path);
+            Assert.EndsWith("line 099 " + new string('x', 40), current[^1]);
+            Assert.Contains("line 0", previous[0]);
+            Assert.True(new FileInfo(file.PreviousPath).Length is >= 1000 and < 1100);
+        }
+
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+
+    [Fact]
+    public void AFileTooBigAtStartIsSetAsideFirst()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, LogFile.FileName);
+        File.WriteAllText(path, new string('o', 2000));
+
+        var log = new DebugLog();
+        using (LogFile.Attach(log, _folder, maxBytes: 1000))
+        {
+            log.Info("fresh");
+        }
+
+        Assert.Equal(2000, new FileInfo(path + ".1").Length);
+        Assert.EndsWith("[Info] fresh", Assert.Single(File.ReadAllLines(path)));
+    }
+
+    [Fact]
     public void AnUnwritableFolderIsReportedOnceAndLoggingGoesOn()
     {
         File.WriteAllText(_folder, "a file where the folder should be");

@@ -90,6 +90,21 @@ public class ObjectsAndScenesTests
     }
 
     [Fact]
+    public void AMessageSentFromInsideAnotherKeepsBothArgumentsAndAMissingOneArrivesAsTheDefault()
+    {
+        var inner = new GameObject(World, "inner").AddComponent<Listener>();
+        var outer = new GameObject(World, "outer").AddComponent<Relay>();
+        outer.Next = inner.GameObject;
+
+        outer.GameObject.SendMessage("Rotate", new Vector3(10, 0, 0));
+        Assert.Equal(new Vector3(10, 0, 0), outer.Received);
+        Assert.Equal(new Vector3(20, 0, 0), inner.LastRotation);
+
+        inner.GameObject.SendMessage("Rotate");
+        Assert.Equal(Vector3.Zero, inner.LastRotation);
+    }
+
+    [Fact]
     public void SendMessageWithAWrongArgumentIsLogged()
     {
         var target = new GameObject(World, "target");
@@ -160,6 +175,20 @@ public class ObjectsAndScenesTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    // Passes a message on, with an argument of its own, before it looks at the one it was given.
+    private sealed class Relay : Behaviour
+    {
+        public GameObject Next { get; set; } = null!;
+
+        public Vector3 Received { get; private set; }
+
+        public void Rotate(Vector3 angles)
+        {
+            Next.SendMessage("Rotate", angles * 2f);
+            Received = angles;
+        }
+    }
 
     private sealed class Listener : Behaviour
     {

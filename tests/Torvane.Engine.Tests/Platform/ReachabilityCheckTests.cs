@@ -14,7 +14,8 @@ public sealed class ReachabilityCheckTests : IDisposable
 
     public ReachabilityCheckTests()
     {
-        _check = _host.World.AddSystem(new ReachabilityCheck(_pages, Page, TimeSpan.FromMinutes(5)));
+        _check = ReachabilityCheck.Of(_host.World);
+        (_check.Pages, _check.Target, _check.Timeout) = (_pages, Page, TimeSpan.FromMinutes(5));
     }
 
     public void Dispose() => _host.Dispose();
@@ -51,7 +52,7 @@ public sealed class ReachabilityCheckTests : IDisposable
     public void Without_a_network_every_page_is_unreachable_at_once()
     {
         using var offline = new HeadlessHost();
-        var probe = offline.World.AddSystem(new ReachabilityCheck(null)).Check(target: Page);
+        var probe = ReachabilityCheck.Of(offline.World).Check(target: Page);
 
         Assert.True(probe.IsDone);
         Assert.False(probe.IsReachable);

@@ -155,7 +155,7 @@ public sealed class SettingsStoreAccessTests : IDisposable
         later.SetInt("volume", 1);
         later.SetInt("volume", 2);
 
-        Assert.StartsWith("Progress cannot be saved to " + _folder.DatabasePath, toasts.CurrentText, StringComparison.Ordinal);
+        Assert.Equal($"Progress cannot be saved: {later.SaveProblem}.\n{_folder.DatabasePath}", toasts.CurrentText);
         Assert.Equal(0, toasts.Toasts.Waiting);
     }
 

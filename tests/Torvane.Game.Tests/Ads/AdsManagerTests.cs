@@ -175,7 +175,7 @@ public sealed class AdsManagerTests
     public void Loading_the_loading_screen_changes_nothing_and_any_other_scene_brings_the_banner_back_and_the_native_ad_away()
     {
         using var rig = new AdsRig();
-        rig.World.Scenes.Register(AdsManager.LoadingSceneName, _ => { });
+        rig.World.Scenes.Register(SceneNames.LoadingScene, _ => { });
         rig.World.Scenes.Register("Other", _ => { });
         rig.Settle();
         var display = rig.Networks.Display;
@@ -183,7 +183,7 @@ public sealed class AdsManagerTests
 
         rig.Manager.HideBanner();
         rig.Manager.ShowNativeAd();
-        rig.World.Scenes.LoadScene(AdsManager.LoadingSceneName);
+        rig.World.Scenes.LoadScene(SceneNames.LoadingScene);
         rig.Host.Step();
         Assert.Null(display.VisibleBanner);
         Assert.NotNull(display.VisibleNativeAd);

@@ -17,8 +17,8 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(float fillRate = 1f, float loadDelaySeconds = 0f, bool online = true)
     {
-        InternetReachability.Of(World).IsReachable = online;
         Manager = Attach(Host, fillRate, loadDelaySeconds);
+        InternetReachability.Of(World).IsReachable = online;
     }
 
     public HeadlessHost Host { get; } = new();
@@ -33,11 +33,11 @@ public sealed class AdsRig : IDisposable
 
     public FullWindowAd? FullWindow => Networks.FullWindow;
 
-    /// <summary>Sets the networks of <paramref name="host"/>'s world and makes its ads manager (once).</summary>
+    /// <summary>Sets the networks of <paramref name="host"/>'s world (adding them if it has none) and makes its ads manager (once).</summary>
     public static AdsManager Attach(HeadlessHost host, float fillRate = 1f, float loadDelaySeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var networks = HouseAds.Of(host.World);
+        var networks = host.World.GetSystem<HouseAds>() ?? host.World.AddSystem(new HouseAds());
         networks.FillRate = fillRate;
         networks.LoadDelaySeconds = loadDelaySeconds;
         return AdsManagerPrefab.CreateIfMissing(host.World);

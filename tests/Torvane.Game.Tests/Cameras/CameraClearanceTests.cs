@@ -59,6 +59,17 @@ public sealed class CameraClearanceTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_keeps_out_of_a_tree_crown_that_has_no_collider()
+    {
+        _scene.Host.Build(w => Torvane.Game.Content.TownProps.Tree(w, "Tree").Transform.Position = new Vector3(0.3f, 0f, -6f));
+        _scene.Host.StepSeconds(1);
+
+        var crown = new Vector3(0.3f, 2.3f, -6f);
+        Assert.True(Vector3.Distance(_scene.Camera.Position, crown) >= 1.1f, $"the camera at {_scene.Camera.Position} is in the crown");
+        Assert.True(_scene.Camera.Position.Z > -6f, "the camera did not stay on the car's side of the tree");
+    }
+
+    [Fact]
     public void A_trigger_behind_the_car_does_not_pull_the_camera_in()
     {
         Building(trigger: true);

@@ -16,7 +16,7 @@ public sealed class SnapshotTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "torvane-snapshot-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
     private readonly HeadlessHost _host = new();
     private readonly GameObject _gamePlay;
     private readonly GameObject _car;
@@ -28,7 +28,7 @@ public sealed class SnapshotTests : IDisposable
         var world = _host.World;
         EngineSystems.Add(world);
         AdsRig.Attach(_host);
-        Gallery.Of(world).Folder = Path.Combine(_folder, "Torvane");
+        Gallery.Of(world).Folder = Path.Combine(_scratch.Path, "Torvane");
         Gallery.Of(world).Clock = new FixedClock(new DateTime(2024, 3, 5, 14, 7, 9));
         _gamePlay = new GameObject(world, "GameUI");
         _car = new GameObject(world, "Car") { Tag = SceneTags.Car };
@@ -47,10 +47,7 @@ public sealed class SnapshotTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _scratch.Dispose();
     }
 
     [Theory]
@@ -102,17 +99,17 @@ public sealed class SnapshotTests : IDisposable
         _snapshot.SaveToGalleryClicked();
         _host.Step();
 
-        var files = Directory.GetFiles(Path.Combine(_folder, "Torvane")).Select(f => Path.GetFileName(f)!).Order().ToArray();
+        var files = Directory.GetFiles(Path.Combine(_scratch.Path, "Torvane")).Select(f => Path.GetFileName(f)!).Order().ToArray();
         Assert.Equal(["Torvane03052024140709-2.png", "Torvane03052024140709.png"], files);
-        Assert.All(files, f => Assert.Equal(0x89, File.ReadAllBytes(Path.Combine(_folder, "Torvane", f))[0]));
+        Assert.All(files, f => Assert.Equal(0x89, File.ReadAllBytes(Path.Combine(_scratch.Path, "Torvane", f))[0]));
         Assert.Equal(ScreenShotScript.SavedMessage, ToastSystem.Of(_host.World).CurrentText);
     }
 
     [Fact]
     public void A_gallery_that_cannot_be_written_says_so_and_names_the_folder()
     {
-        Directory.CreateDirectory(_folder);
-        var blocker = Path.Combine(_folder, "Torvane");
+        Directory.CreateDirectory(_scratch.Path);
+        var blocker = Path.Combine(_scratch.Path, "Torvane");
         File.WriteAllText(blocker, "a file where the folder should be");
 
         _snapshot.SnapshotButtonClicked();
@@ -131,7 +128,7 @@ public sealed class SnapshotTests : IDisposable
 
         Assert.Equal([false], _controlsAtCapture);
         Assert.True(_gamePlay.ActiveSelf);
-        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "Torvane")));
+        Assert.Single(Directory.GetFiles(Path.Combine(_scratch.Path, "Torvane")));
         Assert.Equal(ScreenShotScript.SavedMessage, ToastSystem.Of(_host.World).CurrentText);
     }
 
@@ -140,7 +137,7 @@ public sealed class SnapshotTests : IDisposable
     [InlineData(true)]
     public void Sharing_checks_the_connection_and_offline_says_so_twice(bool online)
     {
-        _host.World.AddSystem(new ReachabilityCheck(new Pages(online)));
+        ReachabilityCheck.Of(_host.World).Pages = new Pages(online);
         _snapshot.SnapshotButtonClicked();
         _host.Step();
 

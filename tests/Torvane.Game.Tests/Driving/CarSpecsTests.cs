@@ -102,6 +102,9 @@ public sealed class CarSpecsTests(ITestOutputHelper output)
         output.WriteLine($"| {spec.Name} | {spec.Mass:0} kg | {size.Z:0.00} × {size.X:0.00} × {size.Y:0.00} m | {toFifty:0.00} s | {top:0.0} km/h | {stop:0.0} m |");
         Assert.InRange(toFifty, 2f, 6f);
         Assert.InRange(top, 65f, 100f);
+
+        // The garage shows the top speed the drag balance gives; the tyres' rolling loss keeps the car just under it.
+        Assert.InRange(top, spec.TopSpeedKmh - 3f, spec.TopSpeedKmh + 0.5f);
         Assert.InRange(stop, 5f, 14f);
     }
 }

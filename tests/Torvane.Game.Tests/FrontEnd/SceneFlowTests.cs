@@ -5,6 +5,7 @@ using Torvane.Game.Ads;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.FrontEnd;
 
@@ -141,6 +142,25 @@ public sealed class SceneFlowTests
         play.Host.Step();
         play.Click(play.Button("Cars Button"));
         Assert.Equal(SceneNames.CarSelection, play.Scene);
+    }
+
+    [Fact]
+    public void ACarButtonWhoseSceneIsMissingSaysSoAndStaysOnTheMenu()
+    {
+        using var host = new HeadlessHost();
+        host.World.Screen.Resize(1280, 720);
+        EngineSystems.Add(host.World);
+        MainMenuScene.Register(host.World);
+        host.World.Scenes.LoadSceneNow(SceneNames.MainMenu);
+        host.Step();
+
+        var garage = host.World.Objects.First(o => o.Name == "Garage Button").GetComponent<RectTransform>()!;
+        host.Click(garage.ScreenRect.Center);
+
+        Assert.Equal(SceneNames.MainMenu, host.World.Scenes.ActiveScene);
+        Assert.True(host.LogContains("there is no scene named 'Garage'"));
+        Assert.Equal("Not available yet", Engine.Platform.ToastSystem.Of(host.World).CurrentText);
+        host.World.GetSystem<Engine.Physics.PhysicsSystem>()?.Dispose();
     }
 
     [Fact]

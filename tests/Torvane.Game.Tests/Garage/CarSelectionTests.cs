@@ -40,6 +40,7 @@ public sealed class CarSelectionTests
 
         screens.Click("prevButton");
         Assert.Equal(5, selection.SelectedCarNum);
+        Assert.StartsWith("2,000 kg", selection.carFigures!.Value, StringComparison.Ordinal);
         Assert.True(cars.GetChild(5).GameObject.ActiveSelf);
         Assert.Equal(cars.GetChild(0).Position, cars.GetChild(5).Position);
         Assert.Equal(5, screens.Component<ModificationScript>("ModificationScript").SelectedCarNum);
@@ -258,6 +259,23 @@ public sealed class CarSelectionTests
         GarageScriptTests.Tap(screens, Key.Enter);
         screens.Host.Step();
         Assert.Equal((1, "LoadingScene"), (Constants.carNum, screens.World.Scenes.ActiveScene));
+    }
+
+    [Theory]
+    [InlineData(3, true, 3)]
+    [InlineData(3, false, 0)]
+    [InlineData(9, true, 0)]
+    [InlineData(-1, true, 0)]
+    public void AGameStartedAgainDrivesTheCarLastPlayedWhenItIsOwned(int stored, bool owned, int driven)
+    {
+        using var screens = new GarageScreens();
+        screens.World.Settings.SetInt(SettingsKeys.Car, stored);
+        screens.World.Settings.SetInt(SettingsKeys.CarUnlocked(stored + 1), owned ? 1 : 0);
+
+        Assert.Equal(driven, CarSelectionScript.StoredCar(screens.World.Settings));
+        screens.Load(CarSelectionScene.SceneName);
+        Assert.Equal(driven, screens.Component<CarSelectionScript>("CarSelectionScript").SelectedCarNum);
+        Assert.Equal(driven, screens.Component<ModificationScript>("ModificationScript").SelectedCarNum);
     }
 
     // The video plays out and the player closes it, which is when the network reports the reward.

@@ -5,15 +5,15 @@ namespace Torvane.Game.Tests.Level;
 
 public class LevelFileTests
 {
-    private const string Source = "levels/level03.json";
+    internal const string Source = "levels/level03.json";
 
-    private const string Start = "'start': { 'position': { 'x': 0, 'z': 0 } }";
-    private const string Spot = "'parkingSpot': { 'position': { 'x': 0, 'z': 30 }, 'size': { 'x': 2.5, 'y': 1.5, 'z': 5 } }";
+    internal const string Start = "'start': { 'position': { 'x': 0, 'z': 0 } }";
+    internal const string Spot = "'parkingSpot': { 'position': { 'x': 0, 'z': 30 }, 'size': { 'x': 2.5, 'y': 1.5, 'z': 5 } }";
 
     // Level text with single quotes, so that the cases below stay readable.
     private static string Json(string text) => text.Replace('\'', '"');
 
-    private static string Level(string sections) => Json($"{{ {Start}, {Spot}, {sections} }}");
+    internal static string Level(string sections) => Json($"{{ {Start}, {Spot}, {sections} }}");
 
     private static LevelLoadException Fails(string text) =>
         Assert.Throws<LevelLoadException>(() => LevelFile.Parse(text, Source));

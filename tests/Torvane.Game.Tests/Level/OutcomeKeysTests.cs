@@ -84,4 +84,27 @@ public sealed class OutcomeKeysTests
         Assert.False(play.Pause.GameObject.ActiveSelf);
         Assert.Equal("Restart Button", play.Fail.GetComponent<NavigationGroup>()!.Focused!.GameObject.Name);
     }
+
+    [Fact]
+    public void AfterAPaidRewindTheKeysScrubTheBarAndEnterDrivesOn()
+    {
+        using var play = new OutcomePlay();
+        play.Host.StepSeconds(2.1);
+        play.Crash();
+        play.Host.StepSeconds(0.8);
+        play.Host.Tap(Key.Enter);
+        Assert.True(play.RewindScreen.ActiveSelf);
+        var slider = play.RewindScreen.GetComponent<Torvane.Game.Level.RewindScript>()!.timeSlider;
+        Assert.Equal(0f, slider.Value);
+
+        play.Host.Press(Key.Left);
+        play.Host.StepSeconds(0.5);
+        play.Host.Release(Key.Left);
+        Assert.InRange(slider.Value, 1f, slider.MaxValue);
+        play.Host.Tap(Key.Enter);
+        play.Host.Step();
+
+        Assert.False(play.RewindScreen.ActiveSelf);
+        Assert.False(Constants.isLevelFail);
+    }
 }

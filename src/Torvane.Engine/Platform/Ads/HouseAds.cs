@@ -81,11 +81,11 @@ public sealed class HouseAds : WorldSystem
     /// <summary>True while the device has a network connection.</summary>
     public bool IsOnline => InternetReachability.Of(World).IsReachable;
 
-    /// <summary>The world's ad networks, adding them if there are none yet.</summary>
+    /// <summary>The world's ad networks.</summary>
     public static HouseAds Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<HouseAds>() ?? world.AddSystem(new HouseAds());
+        return world.GetRequiredSystem<HouseAds>();
     }
 
     /// <summary>The height in pixels of a banner in a picture <paramref name="screenHeight"/> pixels high.</summary>
@@ -292,9 +292,10 @@ public sealed class HouseAds : WorldSystem
     {
         var input = World.Input;
         var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
-        foreach (var pointer in input.PointerEvents)
+        var pointers = input.PointerEvents;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            close |= pointer.Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointer.Position, World.Screen.Width, World.Screen.Height);
+            close |= pointers[i].Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointers[i].Position, World.Screen.Width, World.Screen.Height);
         }
 
         input.Withhold();

@@ -29,11 +29,12 @@ internal sealed class JsonObjectReader
     public string Label { get; private set; }
 
     /// <summary>Adds the object's name to its label, once it is known.</summary>
-    public void NameLabel(string name) => Label = $"{Label} \"{name}\"";
+    public void NameLabel(string name) => Label = $"{Label} \"{LevelLimits.Echo(name)}\"";
 
     public void Error(string field, string text) => _errors.Add(Label, $"{_prefix}{field} {text}");
 
-    public float Number(string field, float? fallback = null, bool positive = false)
+    /// <summary>A finite number within ±<paramref name="limit"/>; a <paramref name="positive"/> one within (0, limit].</summary>
+    public float Number(string field, float limit, float? fallback = null, bool positive = false)
     {
         if (!TryGet(field, fallback is null, out var value))
         {
@@ -47,11 +48,21 @@ internal sealed class JsonObjectReader
 
         if (positive && number <= 0f)
         {
-            Error(field, $"must be greater than 0 (got {value.GetRawText()})");
+            Error(field, $"must be greater than 0 (got {Raw(value)})");
+            return fallback ?? limit;
+        }
+
+        if (MathF.Abs(number) > limit)
+        {
+            Error(field, positive ? $"must be at most {Format(limit)} (got {Raw(value)})" : $"must be between {Format(-limit)} and {Format(limit)} (got {Raw(value)})");
+            return fallback ?? 0f;
         }
 
         return number;
     }
+
+    /// <summary>The object's heading in degrees, 0 when left out.</summary>
+    public float Yaw() => Number("yaw", LevelLimits.MaxYaw, 0f);
 
     public bool Bool(string field, bool fallback)
     {
@@ -90,6 +101,18 @@ internal sealed class JsonObjectReader
             return null;
         }
 
+        if (text.Length > LevelLimits.MaxTextLength)
+        {
+            Error(field, $"must be at most {LevelLimits.MaxTextLength} characters (got {text.Length})");
+            return null;
+        }
+
+        if (text.Any(char.IsControl))
+        {
+            Error(field, $"must not hold line breaks or other control characters (got \"{LevelLimits.Echo(text)}\")");
+            return null;
+        }
+
         return text;
     }
 
@@ -118,15 +141,17 @@ internal sealed class JsonObjectReader
 
     /// <summary>A point: x and z are required, y is the height above the ground and defaults to 0.</summary>
     public Vector3 Position(string field) =>
-        Nested(field, true, p => new Vector3(p.Number("x"), p.Number("y", 0f), p.Number("z"))) ?? Vector3.Zero;
+        Nested(field, true, p => new Vector3(p.Number("x", LevelLimits.MaxDistance), p.Number("y", LevelLimits.MaxHeight, 0f), p.Number("z", LevelLimits.MaxDistance))) ?? Vector3.Zero;
 
-    /// <summary>A box size with every side greater than 0; <paramref name="fallback"/> makes it optional.</summary>
+    /// <summary>A box size with every side within the size limits; <paramref name="fallback"/> makes it optional.</summary>
     public Vector3 Size(string field, Vector3? fallback = null) =>
-        Nested(field, fallback is null, s => new Vector3(s.Number("x", positive: true), s.Number("y", positive: true), s.Number("z", positive: true)))
-        ?? fallback ?? Vector3.One;
+        Nested(field, fallback is null, s => new Vector3(s.Side("x"), s.Side("y"), s.Side("z"))) ?? fallback ?? Vector3.One;
 
     public AreaSize AreaSize(string field) =>
-        Nested(field, true, s => new AreaSize(s.Number("x", positive: true), s.Number("z", positive: true))) ?? new AreaSize(1f, 1f);
+        Nested(field, true, s => new AreaSize(s.Side("x"), s.Side("z"))) ?? new AreaSize(1f, 1f);
+
+    /// <summary>A time in seconds, greater than 0.</summary>
+    public float Seconds(string field) => Number(field, LevelLimits.MaxSeconds, positive: true);
 
     /// <summary>An object that is a field of this one: its problems are this object's, under <c>field.</c>.</summary>
     public T? Nested<T>(string field, bool required, Func<JsonObjectReader, T> read)
@@ -172,15 +197,29 @@ internal sealed class JsonObjectReader
     public void Finish()
     {
         ReportRepeatedFields();
+        string? expected = null;
+        HashSet<string>? reported = null;
         foreach (var property in _element.EnumerateObject())
         {
-            if (!_known.Contains(property.Name))
+            if (!_known.Contains(property.Name) && (reported ??= new(StringComparer.Ordinal)).Add(property.Name))
             {
-                var expected = _known.Count == 0 ? "" : $"; expected one of {string.Join(", ", _known)}";
-                _errors.Add(Label, $"unknown field \"{_prefix}{property.Name}\"{expected}");
-                _known.Add(property.Name);
+                expected ??= _known.Count == 0 ? "" : $"; expected one of {string.Join(", ", _known)}";
+                _errors.Add(Label, $"unknown field \"{LevelLimits.Echo(_prefix + property.Name)}\"{expected}");
             }
         }
+    }
+
+    // One side of a size: positive, and neither a speck nor bigger than a town.
+    private float Side(string field)
+    {
+        var side = Number(field, LevelLimits.MaxSize, positive: true);
+        if (side > 0f && side < LevelLimits.MinSize)
+        {
+            Error(field, $"must be at least {Format(LevelLimits.MinSize)} (got {Format(side)})");
+            return LevelLimits.MinSize;
+        }
+
+        return side;
     }
 
     private static T ReadWhole<T>(JsonObjectReader reader, Func<JsonObjectReader, T> read)
@@ -201,6 +240,13 @@ internal sealed class JsonObjectReader
         if (list.ValueKind != JsonValueKind.Array)
         {
             Error(field, $"must be a list (got {Describe(list)})");
+            return entries;
+        }
+
+        var count = list.GetArrayLength();
+        if (count > LevelLimits.MaxEntries)
+        {
+            Error(field, $"must hold at most {LevelLimits.MaxEntries} entries (got {count})");
             return entries;
         }
 
@@ -269,7 +315,7 @@ internal sealed class JsonObjectReader
                 }
             }
 
-            Error(field, $"must be a finite number (got {value.GetRawText()})");
+            Error(field, $"must be a finite number (got {Raw(value)})");
             return false;
         }
 
@@ -278,7 +324,7 @@ internal sealed class JsonObjectReader
             && double.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
             && !double.IsFinite(parsed))
         {
-            Error(field, $"must be a finite number (got {value.GetString()})");
+            Error(field, $"must be a finite number (got {LevelLimits.Echo(value.GetString()!)})");
             return false;
         }
 
@@ -294,15 +340,19 @@ internal sealed class JsonObjectReader
         {
             if (!seen.Add(property.Name) && reported.Add(property.Name))
             {
-                _errors.Add(Label, $"{_prefix}{property.Name} is given more than once");
+                _errors.Add(Label, $"{LevelLimits.Echo(_prefix + property.Name)} is given more than once");
             }
         }
     }
 
+    private static string Raw(JsonElement value) => LevelLimits.Echo(value.GetRawText());
+
+    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
+
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"text \"{value.GetString()}\"",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => $"text \"{LevelLimits.Echo(value.GetString()!)}\"",
+        JsonValueKind.Number => Raw(value),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",

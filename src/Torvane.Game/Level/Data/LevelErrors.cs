@@ -16,7 +16,19 @@ internal sealed class LevelErrors
 
     public IReadOnlyList<string> Messages => _messages;
 
-    /// <summary>Adds a problem of the object <paramref name="label"/>; an empty label means the level itself.</summary>
-    public void Add(string label, string text) =>
-        _messages.Add(label.Length == 0 ? $"{SourceName}: {text}" : $"{SourceName}: {label}: {text}");
+    /// <summary>
+    /// Adds a problem of the object <paramref name="label"/>; an empty label means the level itself.
+    /// Past <see cref="LevelLimits.MaxProblems"/> one closing line says there are more.
+    /// </summary>
+    public void Add(string label, string text)
+    {
+        if (_messages.Count > LevelLimits.MaxProblems)
+        {
+            return;
+        }
+
+        _messages.Add(_messages.Count == LevelLimits.MaxProblems
+            ? $"{SourceName}: more problems follow; these {LevelLimits.MaxProblems} first"
+            : label.Length == 0 ? $"{SourceName}: {text}" : $"{SourceName}: {label}: {text}");
+    }
 }

@@ -6,9 +6,9 @@ namespace Torvane.Game.Level.Data;
 
 /// <summary>
 /// Reads level files. The reading is strict: unknown fields, missing required fields, wrong types,
-/// non-finite numbers, sizes that are not positive and repeated names are all errors, collected into
-/// one <see cref="LevelLoadException"/>. Comments and trailing commas are allowed, since the files
-/// are edited by hand.
+/// non-finite numbers, values outside <see cref="LevelLimits"/>, repeated names and text that is not
+/// UTF-8 are all errors, collected into one <see cref="LevelLoadException"/>. Comments and trailing
+/// commas are allowed, since the files are edited by hand.
 /// </summary>
 public static class LevelFile
 {
@@ -16,6 +16,7 @@ public static class LevelFile
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        MaxDepth = 16,
     };
 
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
@@ -23,10 +24,17 @@ public static class LevelFile
     public static LevelData Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length > LevelLimits.MaxFileBytes)
+            {
+                throw new LevelLoadException(path, [TooLong(path, file.Length)]);
+            }
+
+            bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -37,7 +45,7 @@ public static class LevelFile
             throw new LevelLoadException(path, [$"{path}: cannot be read: {e.Message}"], e);
         }
 
-        return Parse(text, path);
+        return Parse(Decode(bytes, path), path);
     }
 
     /// <summary>Checks the level in <paramref name="text"/>; <paramref name="sourceName"/> heads every message.</summary>
@@ -46,6 +54,11 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(sourceName);
+        if (text.Length > LevelLimits.MaxFileBytes)
+        {
+            throw new LevelLoadException(sourceName, [TooLong(sourceName, text.Length)]);
+        }
+
         JsonDocument document;
         try
         {
@@ -67,6 +80,29 @@ public static class LevelFile
 
             return level;
         }
+    }
+
+    private static string TooLong(string sourceName, long length) =>
+        $"{sourceName}: the file is {length} bytes long; a level file may be at most {LevelLimits.MaxFileBytes} bytes";
+
+    // Strict: a byte that is not UTF-8 would otherwise turn silently into a replacement character.
+    private static string Decode(byte[] bytes, string path)
+    {
+        var data = bytes.AsSpan();
+        if (data.StartsWith(Encoding.UTF8.Preamble))
+        {
+            data = data[Encoding.UTF8.Preamble.Length..];
+        }
+
+        var chars = new char[data.Length];
+        var status = System.Text.Unicode.Utf8.ToUtf16(data, chars, out var read, out var written, replaceInvalidSequences: false);
+        if (status != System.Buffers.OperationStatus.Done)
+        {
+            var line = data[..read].Count((byte)'\n') + 1;
+            throw new LevelLoadException(path, [$"{path}: line {line}: the text is not valid UTF-8"]);
+        }
+
+        return new string(chars, 0, written);
     }
 
     private static string SyntaxMessage(string text, string sourceName, JsonException e)

@@ -27,13 +27,13 @@ internal sealed class LevelReader
         }
 
         var level = new JsonObjectReader(_errors, root, "", "");
-        var start = level.Section("start", true, r => new SpawnPoint(r.Position("position"), r.Number("yaw", 0f)));
+        var start = level.Section("start", true, r => new SpawnPoint(r.Position("position"), r.Yaw()));
         var checkpoints = level.Objects("checkpoints", ReadCheckpoint);
-        var spot = level.Section("parkingSpot", true, r => new ParkingSpot(r.Position("position"), r.Number("yaw", 0f), r.Size("size")));
+        var spot = level.Section("parkingSpot", true, r => new ParkingSpot(r.Position("position"), r.Yaw(), r.Size("size")));
         var rain = level.Bool("rain", false);
         var ground = level.Objects("ground", ReadGround);
         var markings = level.Objects("markings", ReadMarking);
-        var kerbs = level.Objects("kerbs", (r, i) => new Kerb(Name(r, $"kerb {i + 1}"), r.Position("position"), r.Number("yaw", 0f), r.Size("size")));
+        var kerbs = level.Objects("kerbs", (r, i) => new Kerb(Name(r, $"kerb {i + 1}"), r.Position("position"), r.Yaw(), r.Size("size")));
         var buildings = level.Objects("buildings", ReadBuilding);
         var obstacles = level.Objects("obstacles", ReadObstacle);
         var decorations = level.Objects("decorations", ReadDecoration);
@@ -42,6 +42,12 @@ internal sealed class LevelReader
         var lights = level.Objects("trafficLights", ReadLight);
         var hints = level.Section("autopilotHints", false, ReadHints);
         level.Finish();
+        var objects = checkpoints.Count + ground.Count + markings.Count + kerbs.Count + buildings.Count + obstacles.Count
+            + decorations.Count + lanes.Sum(l => l.Nodes.Count) + lights.Count;
+        if (objects > LevelLimits.MaxObjects)
+        {
+            _errors.Add("", $"a level may hold at most {LevelLimits.MaxObjects} objects (got {objects})");
+        }
 
         return start is null || spot is null
             ? null
@@ -52,39 +58,39 @@ internal sealed class LevelReader
     {
         var name = Name(r, $"{CheckpointMark} {index + 1}");
         RequireMark(r, name, CheckpointMark, "the checkpoint chain");
-        return new Checkpoint(name, r.Position("position"), r.Number("yaw", 0f), r.Size("size"));
+        return new Checkpoint(name, r.Position("position"), r.Yaw(), r.Size("size"));
     }
 
     private GroundArea ReadGround(JsonObjectReader r, int index)
     {
         var name = Name(r, KindName<SurfaceKind>(r, "surface", index, ""));
-        return new GroundArea(name, r.Kind<SurfaceKind>("surface"), r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"), r.Bool("shakes", false));
+        return new GroundArea(name, r.Kind<SurfaceKind>("surface"), r.Position("position"), r.Yaw(), r.AreaSize("size"), r.Bool("shakes", false));
     }
 
     private Marking ReadMarking(JsonObjectReader r, int index)
     {
         var name = Name(r, KindName<MarkingKind>(r, "kind", index, " marking"));
-        return new Marking(name, r.Kind<MarkingKind>("kind"), r.Position("position"), r.Number("yaw", 0f), r.AreaSize("size"));
+        return new Marking(name, r.Kind<MarkingKind>("kind"), r.Position("position"), r.Yaw(), r.AreaSize("size"));
     }
 
     private Building ReadBuilding(JsonObjectReader r, int index)
     {
         var name = Name(r, $"{BuildingMark} {index + 1}");
         RequireMark(r, name, BuildingMark, "crash detection");
-        return new Building(name, r.Kind<FacadeStyle>("facade"), r.Position("position"), r.Number("yaw", 0f), r.Size("size"));
+        return new Building(name, r.Kind<FacadeStyle>("facade"), r.Position("position"), r.Yaw(), r.Size("size"));
     }
 
     private Obstacle ReadObstacle(JsonObjectReader r, int index)
     {
         var name = Name(r, KindName<ObstacleKind>(r, "kind", index, ""));
         var kind = r.Kind<ObstacleKind>("kind");
-        return new Obstacle(name, kind, r.Position("position"), r.Number("yaw", 0f), r.Size("size", Obstacle.DefaultSize(kind)));
+        return new Obstacle(name, kind, r.Position("position"), r.Yaw(), r.Size("size", Obstacle.DefaultSize(kind)));
     }
 
     private Decoration ReadDecoration(JsonObjectReader r, int index)
     {
         var name = Name(r, KindName<DecorationKind>(r, "kind", index, ""));
-        return new Decoration(name, r.Kind<DecorationKind>("kind"), r.Position("position"), r.Number("yaw", 0f));
+        return new Decoration(name, r.Kind<DecorationKind>("kind"), r.Position("position"), r.Yaw());
     }
 
     private TrafficLane ReadLane(JsonObjectReader r, int index)
@@ -126,7 +132,7 @@ internal sealed class LevelReader
     private TrafficLight ReadLight(JsonObjectReader r, int index)
     {
         var name = Name(r, $"traffic light {index + 1}");
-        return new TrafficLight(name, r.Text("group", true) ?? "", r.Position("position"), r.Number("yaw", 0f), r.Number("goSeconds", positive: true), r.Position("stopLine"));
+        return new TrafficLight(name, r.Text("group", true) ?? "", r.Position("position"), r.Yaw(), r.Seconds("goSeconds"), r.Position("stopLine"));
     }
 
     private static AutopilotHints ReadHints(JsonObjectReader r)
@@ -144,7 +150,7 @@ internal sealed class LevelReader
     {
         if (!name.Contains(mark, StringComparison.Ordinal))
         {
-            r.Error("name", $"must contain \"{mark}\", which {reader} looks for (got \"{name}\")");
+            r.Error("name", $"must contain \"{mark}\", which {reader} looks for (got \"{LevelLimits.Echo(name)}\")");
         }
     }
 
@@ -174,7 +180,7 @@ internal sealed class LevelReader
 
         if (!_nameOwners.TryAdd(name, r.Label))
         {
-            r.Error("name", $"\"{name}\" is already used by {_nameOwners[name]}");
+            r.Error("name", $"\"{LevelLimits.Echo(name)}\" is already used by {_nameOwners[name]}");
         }
 
         return name;
