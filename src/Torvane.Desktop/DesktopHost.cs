@@ -18,6 +18,9 @@ public sealed unsafe class DesktopHost : IDisposable
     // The menus' night-blue, so the blank first frame leads into the splash without a flash.
     private static readonly Raylib_cs.Color BlankColor = new(22, 33, 62, 255);
 
+    private const int ReferenceWindowAttempts = 20;
+    private const int ReferenceWindowRetryMilliseconds = 100;
+
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly SceneRenderer _renderer;
@@ -134,7 +137,21 @@ public sealed unsafe class DesktopHost : IDisposable
     public static void RunEmptyWindow(int width, int height, FrameRecorder recorder)
     {
         ArgumentNullException.ThrowIfNull(recorder);
-        OpenWindow(new DesktopOptions { Width = width, Height = height, VSync = false, Title = "Torvane reference" }, antialiasing: true);
+        // A virtual display resets when its last window closes and takes a moment to come back.
+        var reference = new DesktopOptions { Width = width, Height = height, VSync = false, Title = "Torvane reference" };
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                OpenWindow(reference, antialiasing: true);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < ReferenceWindowAttempts)
+            {
+                Thread.Sleep(ReferenceWindowRetryMilliseconds);
+            }
+        }
+
         try
         {
             for (var i = 0; i < recorder.TotalFrames && !Raylib.WindowShouldClose(); i++)
