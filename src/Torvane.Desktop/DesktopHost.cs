@@ -50,14 +50,14 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         RenderSettings.Of(world).Quality = Quality;
-        _renderer = new SceneRenderer(world.Log);
+        _renderer = new SceneRenderer(world.Log, Quality);
         _draw = DrawFrame;
         ScreenCapture.Of(world).FrameReader = ReadFrame;
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
-    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map.</summary>
-    public (int Listed, int Lit, int Shadow) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws);
+    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map, and triangles in all.</summary>
+    public (int Listed, int Lit, int Shadow, int Triangles) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws, _renderer.Triangles);
 
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
     public QualityPreset Quality { get; }

@@ -9,6 +9,8 @@ namespace Torvane.Game.Util;
 /// and shadow settings (and, when asked, a square of the map) are baked into one mesh in the space
 /// of the object they are grouped under. The sources keep their objects, colliders and tags; only
 /// their renderers are switched off. A shared material changed later changes the batch with it.
+/// The shadow map needs no materials, so every caster of a square also goes into one mesh that
+/// only casts, and the seen batches cast nothing.
 /// </summary>
 public static class MeshBatcher
 {
@@ -33,20 +35,14 @@ public static class MeshBatcher
             }
 
             var matrix = renderer.Transform.LocalToWorldMatrix * toSpace;
-            var key = new BatchKey(renderer.SharedMaterial, renderer.CastShadows, renderer.ReceiveShadows, Cell(mesh, matrix, cellSize), 0);
-            // A batch that would overflow the index format starts another beside it.
-            while (vertices.GetValueOrDefault(key) is > 0 and var used && used + mesh.VertexCount > MeshCombiner.MaximumVertices)
+            var cell = Cell(mesh, matrix, cellSize);
+            var part = new MeshCombiner.Part(mesh, matrix);
+            Add(batches, vertices, new BatchKey(renderer.SharedMaterial, Casts: false, renderer.ReceiveShadows, cell, 0), part);
+            if (renderer.CastShadows)
             {
-                key = key with { Part = key.Part + 1 };
+                Add(batches, vertices, new BatchKey(null, Casts: true, ReceiveShadows: false, cell, 0), part);
             }
 
-            vertices[key] = vertices.GetValueOrDefault(key) + mesh.VertexCount;
-            if (!batches.TryGetValue(key, out var parts))
-            {
-                batches[key] = parts = new List<MeshCombiner.Part>();
-            }
-
-            parts.Add(new MeshCombiner.Part(mesh, matrix));
             renderer.Enabled = false;
         }
 
@@ -54,17 +50,36 @@ public static class MeshBatcher
         holder.Transform.SetParent(space, false);
         foreach (var (key, parts) in batches)
         {
-            var batchName = $"{key.Material?.Name ?? "Default"} {key.Cell.X},{key.Cell.Y}";
+            var batchName = $"{(key.Casts ? "Shadow" : key.Material?.Name ?? "Default")} {key.Cell.X},{key.Cell.Y}";
             var combined = new GameObject(space.World, batchName) { IsStatic = true };
             combined.Transform.SetParent(holder.Transform, false);
             combined.AddComponent<MeshFilter>().Mesh = MeshCombiner.Combine(batchName, parts);
             var renderer = combined.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = key.Material;
-            renderer.CastShadows = key.CastShadows;
+            renderer.CastShadows = key.Casts;
+            renderer.ShadowsOnly = key.Casts;
             renderer.ReceiveShadows = key.ReceiveShadows;
         }
 
         return holder;
+    }
+
+    // A batch that would overflow the index format starts another beside it.
+    private static void Add(Dictionary<BatchKey, List<MeshCombiner.Part>> batches, Dictionary<BatchKey, int> vertices, BatchKey key, MeshCombiner.Part part)
+    {
+        var count = part.Mesh.VertexCount;
+        while (vertices.GetValueOrDefault(key) is > 0 and var used && used + count > MeshCombiner.MaximumVertices)
+        {
+            key = key with { Part = key.Part + 1 };
+        }
+
+        vertices[key] = vertices.GetValueOrDefault(key) + count;
+        if (!batches.TryGetValue(key, out var parts))
+        {
+            batches[key] = parts = new List<MeshCombiner.Part>();
+        }
+
+        parts.Add(part);
     }
 
     private static (int X, int Y) Cell(Mesh mesh, in Matrix4x4 matrix, float cellSize)
@@ -79,5 +94,6 @@ public static class MeshBatcher
         return ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
     }
 
-    private readonly record struct BatchKey(Material? Material, bool CastShadows, bool ReceiveShadows, (int X, int Y) Cell, int Part);
+    // A casting batch has no material: it is only ever drawn into the shadow map.
+    private readonly record struct BatchKey(Material? Material, bool Casts, bool ReceiveShadows, (int X, int Y) Cell, int Part);
 }
