@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly ShadowMap _shadowMap;
     private readonly ImageEffectRunner _effects;
+    private RenderTexture2D _scaledTarget;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
     private readonly RenderList _list = new();
@@ -78,14 +79,26 @@ public sealed class SceneRenderer : IDisposable
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
+        var scale = Math.Clamp(settings.Quality.RenderScale, 0.25f, 1f);
+        var scaled = scale < 1f;
+        if (scaled)
+        {
+            BeginScaled(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        }
+
         foreach (var camera in _cameras)
         {
-            DrawCamera(camera, registry, settings, lighting);
-            if (settings.Quality.Bloom)
+            var rect = camera.PixelRect * scale;
+            DrawCamera(camera, rect, registry, settings, lighting);
+            if (settings.Quality.Bloom && !scaled)
             {
-                var rect = camera.PixelRect;
                 _effects.Run(camera, (int)rect.X, (int)rect.Y, (int)rect.Z, (int)rect.W);
             }
+        }
+
+        if (scaled)
+        {
+            EndScaled(width, height);
         }
 
         Rlgl.Viewport(0, 0, width, height);
@@ -106,6 +119,10 @@ public sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         _shadowMap.Dispose();
         _effects.Dispose();
+        if (_scaledTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scaledTarget);
+        }
     }
 
     private FrameLighting DrawShadows(RenderRegistry registry, RenderSettings settings)
@@ -145,9 +162,34 @@ public sealed class SceneRenderer : IDisposable
             sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, 1f / _shadowMap.Size, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
+    // The cameras draw into a smaller target, which is then stretched over the window.
+    private void BeginScaled(int width, int height)
     {
-        var rect = camera.PixelRect;
+        if (_scaledTarget.Texture.Width != width || _scaledTarget.Texture.Height != height)
+        {
+            if (_scaledTarget.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_scaledTarget);
+            }
+
+            _scaledTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.BeginTextureMode(_scaledTarget);
+    }
+
+    private void EndScaled(int width, int height)
+    {
+        Raylib.EndTextureMode();
+        var texture = _scaledTarget.Texture;
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawCamera(Camera camera, Vector4 rect, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
+    {
         int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Z, h = (int)rect.W;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
