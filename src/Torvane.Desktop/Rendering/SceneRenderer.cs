@@ -25,7 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DepthShader _depth = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
-    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowMap _shadowMap;
     private readonly ImageEffectRunner _effects;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
@@ -37,9 +37,10 @@ public sealed class SceneRenderer : IDisposable
     private long _frame;
 
     /// <summary>Loads the shaders and the shadow map; needs an open window.</summary>
-    public SceneRenderer(DebugLog log)
+    public SceneRenderer(DebugLog log, QualityPreset quality)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _shadowMap = new ShadowMap(quality.ShadowMapSize);
         _meshes = new GpuMeshes(log);
         _effects = new ImageEffectRunner(log);
         if (!_lit.Valid)
@@ -59,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
     public int ShadowDraws { get; private set; }
 
+    /// <summary>Triangles drawn lit and into the shadow map in the last frame.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Meshes the last frame had to consider.</summary>
     public int ListedMeshes => _list.Count;
 
@@ -70,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
         registry.CamerasByDepth(_cameras);
-        LitDraws = ShadowDraws = 0;
+        LitDraws = ShadowDraws = Triangles = 0;
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
@@ -113,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
         var fogDensity = settings.Fog ? settings.FogDensity : 0f;
         if (!shadows)
         {
-            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, 1, Matrix4x4.Identity);
+            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, 0f, 1, Matrix4x4.Identity);
         }
 
         // Cover the ground in front of the main (or first) camera, where shadows are seen.
@@ -131,13 +135,14 @@ public sealed class SceneRenderer : IDisposable
             {
                 _depth.Draw(_gpuMeshes[i], _models[i]);
                 ShadowDraws++;
+                Triangles += item.Mesh.TriangleCount;
             }
         }
 
         _shadowMap.End();
         return new FrameLighting(
             sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity,
-            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
+            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, 1f / _shadowMap.Size, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
     }
 
     private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
@@ -167,7 +172,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _list.Count; i++)
         {
             ref readonly var item = ref _list[i];
-            if (!_uploaded[i] || !frustum.Intersects(item.Centre, item.Radius))
+            if (!_uploaded[i] || item.Renderer.ShadowsOnly || !frustum.Intersects(item.Centre, item.Radius))
             {
                 continue;
             }
@@ -222,6 +227,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var texture = _textures.Get(material.MainTexture, _frame);
         LitDraws++;
+        Triangles += _list[index].Mesh.TriangleCount;
         _lit.Draw(_gpuMeshes[index], material, texture, _list[index].Renderer.ReceiveShadows, _models[index]);
     }
 
