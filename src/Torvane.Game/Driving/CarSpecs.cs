@@ -137,7 +137,7 @@ public static class CarSpecs
         HalfTrack = 0.82f,
         EngineTorque = 650f,
         GearRatio = 0.45f,
-        Grip = 0.95f,
+        Grip = 1.05f,
         CenterOfMass = new Vector3(0f, 0.68f, 0.1f),
         Paint = new Color(0.9f, 0.92f, 0.94f),
         BodyHalfWidth = 0.86f,
