@@ -24,6 +24,10 @@ public static class LevelBuildBenchmark
         var levels = catalog.LevelNumbers();
         Console.WriteLine($"levelbuild: {levels.Count} levels, median of {Runs} runs each");
         Console.WriteLine("  level   objects   layout ms   scene ms");
+
+        // The first loads pay for compiling the code paths; they are not a level's cost.
+        TimeLayout(catalog, levels[0]);
+        TimeScene(levels[0]);
         var worstLayout = (Level: 0, Ms: 0.0);
         var worstScene = (Level: 0, Ms: 0.0);
         foreach (var n in levels)

@@ -18,6 +18,9 @@ public sealed unsafe class DesktopHost : IDisposable
     // The menus' night-blue, so the blank first frame leads into the splash without a flash.
     private static readonly Raylib_cs.Color BlankColor = new(22, 33, 62, 255);
 
+    private const int ReferenceWindowAttempts = 20;
+    private const int ReferenceWindowRetryMilliseconds = 100;
+
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
     private readonly SceneRenderer _renderer;
@@ -47,14 +50,14 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         RenderSettings.Of(world).Quality = Quality;
-        _renderer = new SceneRenderer(world.Log);
+        _renderer = new SceneRenderer(world.Log, Quality);
         _draw = DrawFrame;
         ScreenCapture.Of(world).FrameReader = ReadFrame;
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
-    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map.</summary>
-    public (int Listed, int Lit, int Shadow) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws);
+    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map, and triangles in all.</summary>
+    public (int Listed, int Lit, int Shadow, int Triangles) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws, _renderer.Triangles);
 
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
     public QualityPreset Quality { get; }
@@ -134,7 +137,21 @@ public sealed unsafe class DesktopHost : IDisposable
     public static void RunEmptyWindow(int width, int height, FrameRecorder recorder)
     {
         ArgumentNullException.ThrowIfNull(recorder);
-        OpenWindow(new DesktopOptions { Width = width, Height = height, VSync = false, Title = "Torvane reference" }, antialiasing: true);
+        // A virtual display resets when its last window closes and takes a moment to come back.
+        var reference = new DesktopOptions { Width = width, Height = height, VSync = false, Title = "Torvane reference" };
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                OpenWindow(reference, antialiasing: true);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < ReferenceWindowAttempts)
+            {
+                Thread.Sleep(ReferenceWindowRetryMilliseconds);
+            }
+        }
+
         try
         {
             for (var i = 0; i < recorder.TotalFrames && !Raylib.WindowShouldClose(); i++)

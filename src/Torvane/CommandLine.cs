@@ -143,8 +143,8 @@ public static class CommandLine
             host.Run();
             if (scene != null)
             {
-                var (listed, lit, shadow) = host.LastFrameDraws;
-                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map");
+                var (listed, lit, shadow, triangles) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
             }
         }
 

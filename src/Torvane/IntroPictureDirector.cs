@@ -95,7 +95,8 @@ public sealed class IntroPictureDirector : Behaviour
                 break;
             case 2:
                 var middle = (car + spot) / 2f;
-                camera.Position = middle - (ahead * ((distance * 0.45f) + 12f)) + (side * 10f) + new Vector3(0f, (distance * 0.35f) + 16f, 0f);
+                // Steep and high, so the tower blocks of the bigger levels do not stand in the way.
+                camera.Position = middle - (ahead * ((distance * 0.3f) + 8f)) + (side * 6f) + new Vector3(0f, (distance * 0.6f) + 28f, 0f);
                 camera.LookAt(middle);
                 break;
             default:

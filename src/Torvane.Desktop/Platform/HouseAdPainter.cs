@@ -117,7 +117,8 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
 
     private void DrawNative(HouseAdCreative creative, bool testMode, int width, int height)
     {
-        var card = new Rectangle((width - S(780f)) / 2f, height - S(250f), S(780f), S(210f));
+        // Between the loading screen's title panel and its hint line.
+        var card = new Rectangle((width - S(780f)) / 2f, (height / 2f) - S(50f), S(780f), S(210f));
         Raylib.DrawRectangleRounded(card, 0.12f, 8, Panel);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.12f, 8, S(2f), new Color(Gold.R, Gold.G, Gold.B, (byte)160));
         var thumb = new Rectangle(card.X + S(16f), card.Y + S(16f), S(320f), S(178f));

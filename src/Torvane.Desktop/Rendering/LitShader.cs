@@ -69,7 +69,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetColor(_fogColor, lighting.FogColor);
         Raylib.SetShaderValue(_shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _shadowTexel, lighting.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowNormalOffset, lighting.ShadowNormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowFilterSize, Math.Clamp(lighting.ShadowFilterSize, 1, 4), ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
@@ -116,5 +116,6 @@ internal readonly record struct FrameLighting(
     float FogDensity,
     float ShadowStrength,
     float ShadowNormalOffset,
+    float ShadowTexel,
     int ShadowFilterSize,
     Matrix4x4 LightViewProjection);

@@ -25,8 +25,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly DepthShader _depth = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
-    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowMap _shadowMap;
     private readonly ImageEffectRunner _effects;
+    private RenderTexture2D _scaledTarget;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
     private readonly RenderList _list = new();
@@ -37,9 +38,10 @@ public sealed class SceneRenderer : IDisposable
     private long _frame;
 
     /// <summary>Loads the shaders and the shadow map; needs an open window.</summary>
-    public SceneRenderer(DebugLog log)
+    public SceneRenderer(DebugLog log, QualityPreset quality)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _shadowMap = new ShadowMap(quality.ShadowMapSize);
         _meshes = new GpuMeshes(log);
         _effects = new ImageEffectRunner(log);
         if (!_lit.Valid)
@@ -59,6 +61,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
     public int ShadowDraws { get; private set; }
 
+    /// <summary>Triangles drawn lit and into the shadow map in the last frame.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Meshes the last frame had to consider.</summary>
     public int ListedMeshes => _list.Count;
 
@@ -70,18 +75,30 @@ public sealed class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
         registry.CamerasByDepth(_cameras);
-        LitDraws = ShadowDraws = 0;
+        LitDraws = ShadowDraws = Triangles = 0;
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
+        var scale = Math.Clamp(settings.Quality.RenderScale, 0.25f, 1f);
+        var scaled = scale < 1f;
+        if (scaled)
+        {
+            BeginScaled(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        }
+
         foreach (var camera in _cameras)
         {
-            DrawCamera(camera, registry, settings, lighting);
-            if (settings.Quality.Bloom)
+            var rect = camera.PixelRect * scale;
+            DrawCamera(camera, rect, registry, settings, lighting);
+            if (settings.Quality.Bloom && !scaled)
             {
-                var rect = camera.PixelRect;
                 _effects.Run(camera, (int)rect.X, (int)rect.Y, (int)rect.Z, (int)rect.W);
             }
+        }
+
+        if (scaled)
+        {
+            EndScaled(width, height);
         }
 
         Rlgl.Viewport(0, 0, width, height);
@@ -102,6 +119,10 @@ public sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         _shadowMap.Dispose();
         _effects.Dispose();
+        if (_scaledTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scaledTarget);
+        }
     }
 
     private FrameLighting DrawShadows(RenderRegistry registry, RenderSettings settings)
@@ -113,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
         var fogDensity = settings.Fog ? settings.FogDensity : 0f;
         if (!shadows)
         {
-            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, 1, Matrix4x4.Identity);
+            return new FrameLighting(sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity, 0f, 0f, 0f, 1, Matrix4x4.Identity);
         }
 
         // Cover the ground in front of the main (or first) camera, where shadows are seen.
@@ -131,18 +152,44 @@ public sealed class SceneRenderer : IDisposable
             {
                 _depth.Draw(_gpuMeshes[i], _models[i]);
                 ShadowDraws++;
+                Triangles += item.Mesh.TriangleCount;
             }
         }
 
         _shadowMap.End();
         return new FrameLighting(
             sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity,
-            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
+            sun!.ShadowStrength, _shadowMap.TexelWorldSize * 1.5f, 1f / _shadowMap.Size, settings.Quality.ShadowFilterSize, _shadowMap.LightViewProjection);
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
+    // The cameras draw into a smaller target, which is then stretched over the window.
+    private void BeginScaled(int width, int height)
     {
-        var rect = camera.PixelRect;
+        if (_scaledTarget.Texture.Width != width || _scaledTarget.Texture.Height != height)
+        {
+            if (_scaledTarget.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_scaledTarget);
+            }
+
+            _scaledTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.BeginTextureMode(_scaledTarget);
+    }
+
+    private void EndScaled(int width, int height)
+    {
+        Raylib.EndTextureMode();
+        var texture = _scaledTarget.Texture;
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawCamera(Camera camera, Vector4 rect, RenderRegistry registry, RenderSettings settings, in FrameLighting lighting)
+    {
         int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Z, h = (int)rect.W;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
@@ -167,7 +214,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _list.Count; i++)
         {
             ref readonly var item = ref _list[i];
-            if (!_uploaded[i] || !frustum.Intersects(item.Centre, item.Radius))
+            if (!_uploaded[i] || item.Renderer.ShadowsOnly || !frustum.Intersects(item.Centre, item.Radius))
             {
                 continue;
             }
@@ -222,6 +269,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var texture = _textures.Get(material.MainTexture, _frame);
         LitDraws++;
+        Triangles += _list[index].Mesh.TriangleCount;
         _lit.Draw(_gpuMeshes[index], material, texture, _list[index].Renderer.ReceiveShadows, _models[index]);
     }
 

@@ -9,7 +9,6 @@ namespace Torvane.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
     private const float Distance = 150f;
 
     private readonly RenderTexture2D _target;
@@ -18,8 +17,10 @@ internal sealed class ShadowMap : IDisposable
     private Vector3 _up;
     private float _halfExtent;
 
-    public ShadowMap()
+    /// <summary>A map of <paramref name="size"/> × <paramref name="size"/> texels.</summary>
+    public ShadowMap(int size)
     {
+        Size = size;
         var id = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.EnableFramebuffer(id);
@@ -33,6 +34,9 @@ internal sealed class ShadowMap : IDisposable
             Depth = new Raylib_cs.Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
     }
+
+    /// <summary>Texels along each side.</summary>
+    public int Size { get; }
 
     /// <summary>False when the driver refused the framebuffer; the scene then draws without shadows.</summary>
     public bool Valid { get; }

@@ -49,6 +49,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether shadows darken the mesh.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>Drawn into the sun's shadow map only, never seen: a stand-in caster for meshes drawn elsewhere.</summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
 

@@ -51,7 +51,7 @@ public sealed class ScreenShotScript : Behaviour
         var gallery = Gallery.Of(world);
         var saved = gallery.Save(picture, out var error);
 
-        // The Part's silent failure would lose a picture the player thinks is kept.
+        // Failing in silence would lose a picture the player thinks is kept.
         Toast(world, saved != null ? SavedMessage : "Could not save the snapshot in " + gallery.Folder + ": " + error);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Driving;
 
@@ -26,6 +27,9 @@ public sealed record CarLooks(
 /// </summary>
 public static class PlayerCarLooks
 {
+    /// <summary>The object under the car that draws its body and cabin.</summary>
+    public const string CombinedBodyName = "Combined Body";
+
     private const int TyreSegments = 24;
 
     private static readonly Color Trim = new(0.16f, 0.16f, 0.17f);
@@ -73,7 +77,32 @@ public static class PlayerCarLooks
             wheels[i] = BuildWheel(root, spec, i, tyreMesh, tyre, rim, lip);
         }
 
+        CombineFixedParts(root);
         return new CarLooks(wheels, brake, reverse, hazard, BuildSkidMarks(root, spec), paint, rim, led, interior);
+    }
+
+    // The body and cabin never move against the car, so they draw as one mesh per material; the
+    // steering wheel turns, the wheels spin and the lamps switch, so they stay apart.
+    private static void CombineFixedParts(GameObject root)
+    {
+        var fixedParts = new List<MeshRenderer>();
+        root.Transform.Find("Body")?.GameObject.GetComponentsInChildren(fixedParts);
+        root.Transform.Find("Cabin")?.GameObject.GetComponentsInChildren(fixedParts);
+        fixedParts.RemoveAll(static r => HasAncestorNamed(r.Transform, "Steer"));
+        MeshBatcher.Combine(root.Transform, CombinedBodyName, fixedParts);
+    }
+
+    private static bool HasAncestorNamed(Transform transform, string name)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void BuildLowerBody(GameObject body, CarSpec s, Material paint, Material trim)

@@ -19,28 +19,32 @@ public sealed class ButtonAnimationScript : Behaviour
 
     protected override void Start() => StartRoutine(ButtonAnimation(delay));
 
+    // One routine for the whole run: each wiggle waits and goes on, the timing of starting a new
+    // routine per wiggle without making one every 0.6 s.
     private IEnumerator<Wait> ButtonAnimation(float _delay)
     {
-        yield return Wait.Seconds(_delay);
         var tweens = World.Tweens();
-        if (animCount == Wiggles)
+        while (true)
         {
-            tweens.Scale(Transform, Enlarged, Step).SetEase(Ease.Linear);
-        }
+            yield return Wait.Seconds(_delay);
+            if (animCount == Wiggles)
+            {
+                tweens.Scale(Transform, Enlarged, Step).SetEase(Ease.Linear);
+            }
 
-        tweens.LocalRotate(Transform, new Vector3(0f, 0f, -Tilt), Step).SetEase(Ease.Linear);
-        tweens.LocalRotate(Transform, new Vector3(0f, 0f, Tilt), 2f * Step).SetDelay(Step).SetEase(Ease.Linear);
-        tweens.LocalRotate(Transform, Vector3.Zero, Step).SetDelay(3f * Step).SetEase(Ease.Linear);
-        animCount--;
-        if (animCount >= 1)
-        {
-            StartRoutine(ButtonAnimation(BetweenWiggles));
-        }
-        else
-        {
+            tweens.LocalRotate(Transform, new Vector3(0f, 0f, -Tilt), Step).SetEase(Ease.Linear);
+            tweens.LocalRotate(Transform, new Vector3(0f, 0f, Tilt), 2f * Step).SetDelay(Step).SetEase(Ease.Linear);
+            tweens.LocalRotate(Transform, Vector3.Zero, Step).SetDelay(3f * Step).SetEase(Ease.Linear);
+            animCount--;
+            if (animCount >= 1)
+            {
+                _delay = BetweenWiggles;
+                continue;
+            }
+
             animCount = Wiggles;
             tweens.Scale(Transform, 1f, Step).SetDelay(3f * Step).SetEase(Ease.Linear);
-            StartRoutine(ButtonAnimation(delay));
+            _delay = delay;
         }
     }
 }

@@ -67,54 +67,62 @@ public sealed class LogoAnimationScript : Behaviour
 
     protected override void Start() => MoveIn(0f);
 
+    // Each blink and each fill step waits and then goes on in the same routine, which is the same
+    // timing as starting a fresh routine per step without a new one every 0.075 s.
     private IEnumerator<Wait> Blink(float delay)
     {
-        yield return Wait.Seconds(delay);
-        text.GameObject.SetActive(false);
-        yield return Wait.Seconds(BlinkSeconds);
-        text.GameObject.SetActive(true);
-        blinkCount++;
-        if (blinkCount > Blinks)
+        while (true)
         {
-            blinkCount = 0;
-            SelectAnim();
-        }
-        else
-        {
-            StartRoutine(Blink(BlinkSeconds));
+            yield return Wait.Seconds(delay);
+            text.GameObject.SetActive(false);
+            yield return Wait.Seconds(BlinkSeconds);
+            text.GameObject.SetActive(true);
+            blinkCount++;
+            if (blinkCount > Blinks)
+            {
+                blinkCount = 0;
+                SelectAnim();
+                yield break;
+            }
+
+            delay = BlinkSeconds;
         }
     }
 
     private IEnumerator<Wait> Fill(float delay, bool setZero)
     {
-        yield return Wait.Seconds(delay);
         var image = Picture;
-        if (setZero)
+        while (true)
         {
-            image.FillAmount = 0f;
-            yield return Wait.Seconds(FillPause);
-        }
+            yield return Wait.Seconds(delay);
+            if (setZero)
+            {
+                image.FillAmount = 0f;
+                yield return Wait.Seconds(FillPause);
+            }
 
-        image.FillAmount += FillStep;
+            image.FillAmount += FillStep;
+            (delay, setZero) = (FillStepSeconds, false);
 
-        // The steps of 0.1 add up to a little under 1 in floating point: count that as full.
-        if (image.FillAmount < 1f - 1e-4f)
-        {
-            StartRoutine(Fill(FillStepSeconds, false));
-        }
-        else if (fillCount < ExtraFills)
-        {
-            image.FillAmount = 0f;
-            image.FillMethod = FillMethod.Vertical;
-            image.FillOrigin = image.FillOrigin == FillOrigin.Top ? FillOrigin.Bottom : FillOrigin.Top;
-            StartRoutine(Fill(FillStepSeconds, false));
-            fillCount++;
-        }
-        else
-        {
+            // The steps of 0.1 add up to a little under 1 in floating point: count that as full.
+            if (image.FillAmount < 1f - 1e-4f)
+            {
+                continue;
+            }
+
+            if (fillCount < ExtraFills)
+            {
+                image.FillAmount = 0f;
+                image.FillMethod = FillMethod.Vertical;
+                image.FillOrigin = image.FillOrigin == FillOrigin.Top ? FillOrigin.Bottom : FillOrigin.Top;
+                fillCount++;
+                continue;
+            }
+
             image.FillAmount = 1f;
             fillCount = 0;
             SelectAnim();
+            yield break;
         }
     }
 }

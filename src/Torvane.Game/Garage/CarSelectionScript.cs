@@ -6,6 +6,7 @@ using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Audio;
+using Torvane.Game.Driving;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
@@ -17,7 +18,7 @@ namespace Torvane.Game.Garage;
 /// </summary>
 public sealed class CarSelectionScript : Behaviour
 {
-        public const int VideoReward = 500;
+    public const int VideoReward = 500;
 
     private const float HideSeconds = 0.2f;
     private const float ShowSeconds = 0.35f;
@@ -57,10 +58,8 @@ public sealed class CarSelectionScript : Behaviour
     {
         ArgumentNullException.ThrowIfNull(settings);
         var car = settings.GetInt(SettingsKeys.Car, 0);
-        return car >= 0 && car < Driving.CarSpecs.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
+        return car >= 0 && car < CarSpecs.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
     }
-
-    public IReadOnlyList<int> Prices => prices;
 
     public void NextClicked() => Show(selectedCarNum == cars.ChildCount - 1 ? 0 : selectedCarNum + 1);
 
@@ -160,7 +159,6 @@ public sealed class CarSelectionScript : Behaviour
     {
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.CarUnlocked(1), 1);
-
         selectedCarNum = Math.Min(StoredCar(_settings), cars.ChildCount - 1);
 
         var shown = cars.GetChild(selectedCarNum);
@@ -188,7 +186,7 @@ public sealed class CarSelectionScript : Behaviour
 
     private void ShowCaption()
     {
-        var spec = Driving.CarSpecs.Get(selectedCarNum);
+        var spec = CarSpecs.Get(selectedCarNum);
         if (carName != null)
         {
             carName.Value = spec.Name;

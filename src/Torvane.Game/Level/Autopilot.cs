@@ -45,7 +45,7 @@ public sealed class Autopilot : Behaviour
 
     // Speeds in m/s, kept under the reverse pedal's braking limit so releasing and pressing it always slows the car.
     public float cruiseSpeed = 13.5f;
-    public float reverseSpeed = 3.5f;
+    public float reverseSpeed = 2.8f;
     public float cornerSpeed = 4.5f;
     public float spotSpeed = 6f;
     public float deceleration = 3.5f;

@@ -8,7 +8,7 @@ namespace Torvane.Game.Level;
 /// <summary>
 /// Shows the whole level from high above in place of the follow camera, for checking a layout by
 /// eye: a camera over the south edge of the area between <see cref="min"/> and <see cref="max"/>,
-/// looking north and down at it steeply enough to see every street.
+/// looking north and down at it steeply enough to see every street, without the haze.
 /// </summary>
 public sealed class LevelOverview : Behaviour
 {
@@ -21,6 +21,9 @@ public sealed class LevelOverview : Behaviour
     protected override void Start()
     {
         Camera.Main(World)?.GameObject.SetActive(false);
+
+        // From this far up the town's haze would hide the streets being checked.
+        RenderSettings.Of(World).FogDensity = 0f;
         var size = max - min;
         var centre = (min + max) / 2f;
 

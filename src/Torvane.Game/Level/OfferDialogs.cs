@@ -46,7 +46,7 @@ public static class OfferDialogs
         money.Color = OutcomeUi.Gold;
         offer.moneyText = money;
 
-        Answers(root, body, "REWIND · " + OutcomeScreen.Number(RewindDialogScript.RewindPrice), UiIcon.Coin, offer.YesClicked, offer.NotNowClicked);
+        Answers(root, body, "REWIND · " + OutcomeScreen.Number(RewindDialogScript.RewindPrice), UiIcon.Rewind, offer.YesClicked, offer.NotNowClicked);
         return offer;
     }
 

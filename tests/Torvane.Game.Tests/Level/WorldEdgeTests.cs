@@ -11,10 +11,7 @@ namespace Torvane.Game.Tests.Level;
 public sealed class WorldEdgeTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(ShippedLevelTests.Levels), MemberType = typeof(ShippedLevelTests))]
     public void ReversingFromTheStartEndsInACrashOnTheGroundNotAFall(int n)
     {
         using var play = new LevelScenePlay(n);

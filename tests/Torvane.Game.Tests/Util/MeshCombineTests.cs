@@ -70,16 +70,24 @@ public sealed class MeshCombineTests
 
         var combined = new List<MeshRenderer>();
         layout.Transform.Find(StaticScenery.CombinedName)!.GameObject.GetComponentsInChildren(combined);
-        int sceneryVertices = 0, sceneryMeshes = 0;
+        int sceneryVertices = 0, castingVertices = 0, sceneryMeshes = 0;
         foreach (var group in new[] { "Buildings", "Kerbs", "Markings", "Decorations", "Obstacles", "Ground", LevelLayoutBuilder.WorldEdgeName })
         {
-            var inGroup = new List<MeshFilter>();
+            var inGroup = new List<MeshRenderer>();
             layout.Transform.Find(group)?.GameObject.GetComponentsInChildren(inGroup);
-            sceneryVertices += inGroup.Sum(f => f.Mesh?.VertexCount ?? 0);
+            sceneryVertices += inGroup.Sum(r => r.GetComponent<MeshFilter>()?.Mesh?.VertexCount ?? 0);
+            castingVertices += inGroup.Where(r => r.CastShadows).Sum(r => r.GetComponent<MeshFilter>()?.Mesh?.VertexCount ?? 0);
             sceneryMeshes += inGroup.Count;
         }
 
-        Assert.Equal(sceneryVertices, combined.Sum(r => r.GetComponent<MeshFilter>()!.Mesh!.VertexCount));
+        // The seen batches hold every part once and cast nothing; the casting ones hold every caster once and are never seen.
+        static int Vertices(IEnumerable<MeshRenderer> batch) => batch.Sum(r => r.GetComponent<MeshFilter>()!.Mesh!.VertexCount);
+        var seen = combined.Where(r => !r.ShadowsOnly).ToList();
+        var casting = combined.Where(r => r.ShadowsOnly).ToList();
+        Assert.Equal(sceneryVertices, Vertices(seen));
+        Assert.All(seen, r => Assert.False(r.CastShadows));
+        Assert.Equal(castingVertices, Vertices(casting));
+        Assert.All(casting, r => Assert.True(r.CastShadows));
         Assert.True(combined.Count * 3 < sceneryMeshes, $"{combined.Count} combined meshes for {sceneryMeshes} parts");
     }
 }
