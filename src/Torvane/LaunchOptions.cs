@@ -242,7 +242,7 @@ public sealed class LaunchOptions
 
     private static string? ParseCar(string? text, LaunchOptions options)
     {
-        var last = Game.Driving.CarSpecs.Count - 1;
+        var last = Game.Driving.CarProfiles.Count - 1;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last)
         {
             options.Car = n;

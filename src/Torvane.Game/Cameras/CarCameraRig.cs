@@ -63,21 +63,21 @@ public static class CarCameraRig
     }
 
     /// <summary>
-    /// The views of the car <paramref name="spec"/>: chase, high, bonnet and in-cabin. The trailing
+    /// The views of the car <paramref name="profile"/>: chase, high, bonnet and in-cabin. The trailing
     /// views sit higher than the roof, so no lag or swing can bring them into the body; the high
     /// one stays over the car's own footprint, so backing onto a wall never puts it inside the building.
     /// </summary>
-    public static List<CameraPosition> Views(CarSpec spec)
+    public static List<CameraPosition> Views(CarProfile profile)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(profile);
         return
         [
             // Behind and above; slow reversing keeps it behind the car, looking over the tailgate.
             new CameraPosition
             {
                 xOffset = 0f,
-                yOffset = spec.RoofBase + 0.97f,
-                zOffset = -spec.BodyHalfLength - 4f,
+                yOffset = profile.RoofBase + 0.97f,
+                zOffset = -profile.BodyHalfLength - 4f,
                 cameraRotationOffset = new Vector3(12f, 0f, 0f),
                 rotationThreshold = 3f,
                 cameraStickiness = 8f,
@@ -103,8 +103,8 @@ public static class CarCameraRig
             {
                 isStatic = true,
                 xOffset = 0f,
-                yOffset = spec.Beltline + 0.36f,
-                zOffset = MathF.Min(spec.GlassFront + 0.73f, spec.BodyHalfLength - 0.4f),
+                yOffset = profile.Beltline + 0.36f,
+                zOffset = MathF.Min(profile.GlassFront + 0.73f, profile.BodyHalfLength - 0.4f),
                 canShake = true,
                 amplitude = 0.15f,
             },
@@ -113,9 +113,9 @@ public static class CarCameraRig
             new CameraPosition
             {
                 isStatic = true,
-                xOffset = spec.DriverEye.X,
-                yOffset = spec.DriverEye.Y,
-                zOffset = spec.DriverEye.Z,
+                xOffset = profile.DriverEye.X,
+                yOffset = profile.DriverEye.Y,
+                zOffset = profile.DriverEye.Z,
                 canShake = true,
                 amplitude = 0.1f,
             },

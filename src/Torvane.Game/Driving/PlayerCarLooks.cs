@@ -19,7 +19,7 @@ public sealed record CarLooks(
     Material InteriorMaterial);
 
 /// <summary>
-/// A car's visible parts, shaped by its <see cref="CarSpec"/>: a rounded lower body with flared
+/// A car's visible parts, shaped by its <see cref="CarProfile"/>: a rounded lower body with flared
 /// wheel arches, a tinted greenhouse framed by pillars under the roof, bumpers, grille, lamps,
 /// mirrors, a cabin with its steering wheel, four tyres with rims, the extras that set its
 /// silhouette apart, and the skid-mark particles. Each car gets its own materials, so the rims,
@@ -49,10 +49,10 @@ public static class PlayerCarLooks
 
     private static Texture2D? _tyreMark;
 
-    public static CarLooks Build(GameObject root, CarSpec spec)
+    public static CarLooks Build(GameObject root, CarProfile profile)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var paint = new Material("Car Paint") { Color = spec.Paint };
+        ArgumentNullException.ThrowIfNull(profile);
+        var paint = new Material("Car Paint") { Color = profile.Paint };
         var trim = new Material("Car Trim") { Color = Trim };
 
         // The option textures carry the colour of these three; white lets them show as drawn.
@@ -61,24 +61,24 @@ public static class PlayerCarLooks
         var interior = new Material("Car Interior");
 
         var body = PlayerCarPrefab.Child(root, "Body", Vector3.Zero);
-        BuildLowerBody(body, spec, paint, trim);
-        BuildGreenhouse(body, spec, paint, trim);
-        BuildFront(body, spec, led);
-        BuildExtras(body, spec, paint, trim);
-        BuildCabin(root, spec, trim, interior);
-        var (brake, reverse, hazard) = BuildLamps(root, spec);
+        BuildLowerBody(body, profile, paint, trim);
+        BuildGreenhouse(body, profile, paint, trim);
+        BuildFront(body, profile, led);
+        BuildExtras(body, profile, paint, trim);
+        BuildCabin(root, profile, trim, interior);
+        var (brake, reverse, hazard) = BuildLamps(root, profile);
 
         var wheels = new GameObject[4];
-        var tyreMesh = MeshBuilder.Wheel(spec.WheelRadius, spec.TyreWidth, spec.RimRadius, TyreSegments, rim: new Color(0.2f, 0.2f, 0.21f));
+        var tyreMesh = MeshBuilder.Wheel(profile.WheelRadius, profile.TyreWidth, profile.RimRadius, TyreSegments, rim: new Color(0.2f, 0.2f, 0.21f));
         var tyre = new Material("Tyre");
         var lip = Flat("Rim Lip", Chrome);
         for (var i = 0; i < 4; i++)
         {
-            wheels[i] = BuildWheel(root, spec, i, tyreMesh, tyre, rim, lip);
+            wheels[i] = BuildWheel(root, profile, i, tyreMesh, tyre, rim, lip);
         }
 
         CombineFixedParts(root);
-        return new CarLooks(wheels, brake, reverse, hazard, BuildSkidMarks(root, spec), paint, rim, led, interior);
+        return new CarLooks(wheels, brake, reverse, hazard, BuildSkidMarks(root, profile), paint, rim, led, interior);
     }
 
     // The body and cabin never move against the car, so they draw as one mesh per material; the
@@ -105,7 +105,7 @@ public static class PlayerCarLooks
         return false;
     }
 
-    private static void BuildLowerBody(GameObject body, CarSpec s, Material paint, Material trim)
+    private static void BuildLowerBody(GameObject body, CarProfile s, Material paint, Material trim)
     {
         var height = s.Beltline - s.BodyBottom;
         Part(body, "Lower Body", MeshBuilder.RoundedBox(new Vector3(s.BodyHalfWidth * 2f, height, s.BodyHalfLength * 2f), 0.14f, 5), new Vector3(0f, s.BodyBottom + (height / 2f), 0f), paint);
@@ -142,7 +142,7 @@ public static class PlayerCarLooks
         Part(body, "Rear Skid Plate", plateMesh, new Vector3(0f, s.BodyBottom - 0.06f, -s.BodyHalfLength - 0.08f), plate);
     }
 
-    private static void BuildGreenhouse(GameObject body, CarSpec s, Material paint, Material trim)
+    private static void BuildGreenhouse(GameObject body, CarProfile s, Material paint, Material trim)
     {
         var glass = new Material("Car Glass") { Color = Glass, Emission = GlassSheen };
         var height = s.RoofBase - s.GlassBase;
@@ -181,7 +181,7 @@ public static class PlayerCarLooks
         Pair(body, "Mirror Glass", MeshBuilder.Box(new Vector3(0.16f, 0.09f, 0.01f)), bottomX + 0.2f, s.GlassBase + 0.12f, mirrorZ - 0.051f, glass);
     }
 
-    private static void Pillar(GameObject body, CarSpec s, string name, int side, float bottomX, float topX, float bottomZ, float topZ, float thickness, Material material)
+    private static void Pillar(GameObject body, CarProfile s, string name, int side, float bottomX, float topX, float bottomZ, float topZ, float thickness, Material material)
     {
         var from = new Vector3(side * bottomX, s.GlassBase, bottomZ);
         var to = new Vector3(side * topX, s.RoofBase, topZ);
@@ -190,7 +190,7 @@ public static class PlayerCarLooks
     }
 
     // A cargo body: painted panels over the side windows behind the last pillar, leaning in with the glass.
-    private static void PanelSide(GameObject body, CarSpec s, int side, float bottomX, float topX, Material paint)
+    private static void PanelSide(GameObject body, CarProfile s, int side, float bottomX, float topX, Material paint)
     {
         var front = s.Pillars.Length > 0 ? s.Pillars[^1] : s.GlassCentreZ;
         var rear = s.RoofRear;
@@ -200,7 +200,7 @@ public static class PlayerCarLooks
         panel.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, side * lean);
     }
 
-    private static void BuildFront(GameObject body, CarSpec s, Material led)
+    private static void BuildFront(GameObject body, CarProfile s, Material led)
     {
         var front = s.BodyHalfLength + 0.01f;
         var lampX = s.BodyHalfWidth - 0.26f;
@@ -222,7 +222,7 @@ public static class PlayerCarLooks
         Pair(body, "Fog Lamp", MeshBuilder.Cylinder(0.045f, 0.03f, 12), s.BodyHalfWidth - 0.18f, s.BodyBottom + 0.06f, front + 0.11f, chrome);
     }
 
-    private static void BuildExtras(GameObject body, CarSpec s, Material paint, Material trim)
+    private static void BuildExtras(GameObject body, CarProfile s, Material paint, Material trim)
     {
         var extras = s.Extras;
         if (extras.HasFlag(CarExtras.Spoiler))
@@ -278,7 +278,7 @@ public static class PlayerCarLooks
         }
     }
 
-    private static (GameObject Brake, GameObject Reverse, GameObject Hazard) BuildLamps(GameObject root, CarSpec s)
+    private static (GameObject Brake, GameObject Reverse, GameObject Hazard) BuildLamps(GameObject root, CarProfile s)
     {
         var lamps = PlayerCarPrefab.Child(root, "Lamps", Vector3.Zero);
         var rear = -s.BodyHalfLength - 0.01f;
@@ -307,7 +307,7 @@ public static class PlayerCarLooks
     }
 
     // The seats wear the interior option; they stand tall enough to be seen through the side windows.
-    private static void BuildCabin(GameObject root, CarSpec s, Material trim, Material interior)
+    private static void BuildCabin(GameObject root, CarProfile s, Material trim, Material interior)
     {
         var cabin = PlayerCarPrefab.Child(root, "Cabin", Vector3.Zero);
         var seatZ = s.FrontSeatZ;
@@ -334,7 +334,7 @@ public static class PlayerCarLooks
     }
 
     // The rim's face is a disc carrying the rim option's texture, which draws the spokes.
-    private static GameObject BuildWheel(GameObject root, CarSpec s, int index, Mesh tyreMesh, Material tyre, Material rim, Material lip)
+    private static GameObject BuildWheel(GameObject root, CarProfile s, int index, Mesh tyreMesh, Material tyre, Material rim, Material lip)
     {
         var outward = index % 2 == 0 ? -1f : 1f;
         var model = PlayerCarPrefab.Child(root, "WheelModel" + (index switch { 0 => "_FL", 1 => "_FR", 2 => "_RL", _ => "_RR" }), PlayerCarPrefab.WheelPosition(s, index, s.WheelRadius));
@@ -349,7 +349,7 @@ public static class PlayerCarLooks
         return model;
     }
 
-    private static GameObject BuildSkidMarks(GameObject root, CarSpec s)
+    private static GameObject BuildSkidMarks(GameObject root, CarProfile s)
     {
         var marks = PlayerCarPrefab.Child(root, "Skid Marks", Vector3.Zero);
         var particles = marks.AddComponent<ParticleSystem>();

@@ -10,7 +10,7 @@ using Torvane.Game.Garage;
 namespace Torvane.Game.Driving;
 
 /// <summary>
-/// A drivable car built from its <see cref="CarSpec"/>: a body on four ray-cast wheels (front
+/// A drivable car built from its <see cref="CarProfile"/>: a body on four ray-cast wheels (front
 /// steer, rear drive), its sound objects, lamps, cabin steering wheel, modification materials and
 /// camera rig. Its origin is on the ground under the middle of the car, so it can be placed
 /// straight onto a road.
@@ -36,39 +36,39 @@ public static class PlayerCarPrefab
     public static Prefab Prefab => Prefabs[0];
 
     /// <summary>The drivable car of car-selection index <paramref name="index"/>.</summary>
-    public static Prefab For(int index) => Prefabs[CarSpecs.Get(index).Index];
+    public static Prefab For(int index) => Prefabs[CarProfiles.Get(index).Index];
 
     private static Prefab[] CreatePrefabs()
     {
-        var prefabs = new Prefab[CarSpecs.Count];
+        var prefabs = new Prefab[CarProfiles.Count];
         for (var i = 0; i < prefabs.Length; i++)
         {
-            var spec = CarSpecs.All[i];
-            prefabs[i] = new Prefab(Name + " " + spec.Name, world => Build(world, spec));
+            var profile = CarProfiles.All[i];
+            prefabs[i] = new Prefab(Name + " " + profile.Name, world => Build(world, profile));
         }
 
         return prefabs;
     }
 
-    private static GameObject Build(World world, CarSpec spec)
+    private static GameObject Build(World world, CarProfile profile)
     {
         var root = new GameObject(world, Name) { Tag = "Car" };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
+        body.Mass = profile.Mass;
         body.IsKinematic = true;
-        AddBodyColliders(root, spec);
+        AddBodyColliders(root, profile);
 
         var car = root.AddComponent<CarControl>();
-        car.GearRatio = [spec.GearRatio];
+        car.GearRatio = [profile.GearRatio];
         car.CurrentGear = Gear;
-        car.EngineTorque = spec.EngineTorque;
-        car.COM = Child(root, "COM", spec.CenterOfMass).Transform;
-        Child(root, "CenterOfMass", spec.CenterOfMass);
+        car.EngineTorque = profile.EngineTorque;
+        car.COM = Child(root, "COM", profile.CenterOfMass).Transform;
+        Child(root, "CenterOfMass", profile.CenterOfMass);
 
         var wheels = new WheelCollider[4];
         for (var i = 0; i < 4; i++)
         {
-            wheels[i] = AddWheel(root, WheelNames[i], WheelPosition(spec, i, spec.HardpointHeight), spec);
+            wheels[i] = AddWheel(root, WheelNames[i], WheelPosition(profile, i, profile.HardpointHeight), profile);
         }
 
         car.Wheel_FL = wheels[0];
@@ -76,8 +76,8 @@ public static class PlayerCarPrefab
         car.Wheel_RL = wheels[2];
         car.Wheel_RR = wheels[3];
 
-        AddSounds(root, car, spec);
-        var looks = PlayerCarLooks.Build(root, spec);
+        AddSounds(root, car, profile);
+        var looks = PlayerCarLooks.Build(root, profile);
         car.brakeLights = looks.BrakeLights;
         car.reverseLights = looks.ReverseLights;
         car.blinkLights = looks.HazardLights;
@@ -90,35 +90,35 @@ public static class PlayerCarPrefab
             alignment.SlipPrefab = looks.SkidMarks;
         }
 
-        CarModels.AddCarScript(root, spec.Index, looks);
-        CarCameraRig.Build(root, CarCameraRig.Views(spec));
+        CarModels.AddCarScript(root, profile.Index, looks);
+        CarCameraRig.Build(root, CarCameraRig.Views(profile));
         return root;
     }
 
     /// <summary>Where wheel <paramref name="index"/> (FL, FR, RL, RR) sits, at <paramref name="height"/> above the road.</summary>
-    public static Vector3 WheelPosition(CarSpec spec, int index, float height)
+    public static Vector3 WheelPosition(CarProfile profile, int index, float height)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        return new(index % 2 == 0 ? -spec.HalfTrack : spec.HalfTrack, height, index < 2 ? spec.HalfWheelbase : -spec.HalfWheelbase);
+        ArgumentNullException.ThrowIfNull(profile);
+        return new(index % 2 == 0 ? -profile.HalfTrack : profile.HalfTrack, height, index < 2 ? profile.HalfWheelbase : -profile.HalfWheelbase);
     }
 
     // The solid body keeps clear of the wheels' suspension rays: the lower body above the wheels'
     // hardpoints, the cabin on top of it, and below the hardpoints a belly between the axles and
     // the two bumpers beyond the wheels.
-    private static void AddBodyColliders(GameObject root, CarSpec spec)
+    private static void AddBodyColliders(GameObject root, CarProfile profile)
     {
-        var width = spec.BodyHalfWidth * 2f + 0.18f;
-        var clear = spec.HardpointHeight + 0.1f;
-        Box(root, new Vector3(0f, (clear + spec.Beltline) / 2f, 0f), new Vector3(width, spec.Beltline - clear, spec.BodyHalfLength * 2f + 0.2f));
-        var cabinHeight = spec.RoofBase + 0.075f - spec.Beltline;
-        Box(root, new Vector3(0f, spec.Beltline + (cabinHeight / 2f), spec.GlassCentreZ), new Vector3(spec.GlassBottom.X, cabinHeight, spec.GlassBottom.Y));
+        var width = profile.BodyHalfWidth * 2f + 0.18f;
+        var clear = profile.HardpointHeight + 0.1f;
+        Box(root, new Vector3(0f, (clear + profile.Beltline) / 2f, 0f), new Vector3(width, profile.Beltline - clear, profile.BodyHalfLength * 2f + 0.2f));
+        var cabinHeight = profile.RoofBase + 0.075f - profile.Beltline;
+        Box(root, new Vector3(0f, profile.Beltline + (cabinHeight / 2f), profile.GlassCentreZ), new Vector3(profile.GlassBottom.X, cabinHeight, profile.GlassBottom.Y));
 
-        var bellyBottom = spec.BodyBottom - 0.15f;
-        var belly = (spec.HalfWheelbase - spec.WheelRadius - 0.14f) * 2f;
+        var bellyBottom = profile.BodyBottom - 0.15f;
+        var belly = (profile.HalfWheelbase - profile.WheelRadius - 0.14f) * 2f;
         Box(root, new Vector3(0f, (bellyBottom + clear) / 2f, 0f), new Vector3(width, clear - bellyBottom, belly));
-        var bumperFrom = spec.HalfWheelbase + spec.WheelRadius + 0.03f;
-        var bumperTo = spec.BodyHalfLength + 0.1f;
-        var bumperBottom = spec.BodyBottom - 0.1f;
+        var bumperFrom = profile.HalfWheelbase + profile.WheelRadius + 0.03f;
+        var bumperTo = profile.BodyHalfLength + 0.1f;
+        var bumperBottom = profile.BodyBottom - 0.1f;
         for (var end = -1; end <= 1; end += 2)
         {
             Box(root, new Vector3(0f, (bumperBottom + clear) / 2f, end * (bumperFrom + bumperTo) / 2f), new Vector3(width, clear - bumperBottom, bumperTo - bumperFrom));
@@ -132,23 +132,23 @@ public static class PlayerCarPrefab
         box.Size = size;
     }
 
-    private static WheelCollider AddWheel(GameObject root, string name, Vector3 position, CarSpec spec)
+    private static WheelCollider AddWheel(GameObject root, string name, Vector3 position, CarProfile profile)
     {
         var wheel = Child(root, name, position).AddComponent<WheelCollider>();
-        wheel.Radius = spec.WheelRadius;
-        wheel.SuspensionDistance = spec.SuspensionTravel;
-        var stiffness = spec.Mass / SuspensionReferenceMass;
+        wheel.Radius = profile.WheelRadius;
+        wheel.SuspensionDistance = profile.SuspensionTravel;
+        var stiffness = profile.Mass / SuspensionReferenceMass;
         wheel.Spring *= stiffness;
         wheel.Damper *= stiffness;
-        wheel.ForwardFriction = wheel.ForwardFriction with { Stiffness = spec.Grip };
-        wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = spec.Grip };
+        wheel.ForwardFriction = wheel.ForwardFriction with { Stiffness = profile.Grip };
+        wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = profile.Grip };
         return wheel;
     }
 
-    private static void AddSounds(GameObject root, CarControl car, CarSpec spec)
+    private static void AddSounds(GameObject root, CarControl car, CarProfile profile)
     {
         var sounds = Child(root, "Sounds", Vector3.Zero);
-        var engine = Child(sounds, "Engine", new Vector3(0f, 0.8f, spec.BodyHalfLength - 0.4f));
+        var engine = Child(sounds, "Engine", new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f));
         car.engineAudio = Source(engine, _engineClip ??= SynthClips.EngineHum(), loop: true, playOnAwake: true, 0.5f);
         engine.SetActive(false);
         sounds.SetActive(false);
@@ -156,7 +156,7 @@ public static class PlayerCarPrefab
         car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), _hitClip ??= SynthClips.CrashHit(), loop: false, playOnAwake: false, 1f);
 
         // The skid loop plays while its object is active; the step switches it.
-        var rearAxle = new Vector3(0f, 0.2f, -spec.HalfWheelbase);
+        var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
         var skid = Child(root, "Skid Sound AudioSource", rearAxle);
         car.skidAudio = Source(skid, _skidClip ??= SynthClips.Skid(), loop: true, playOnAwake: true, 0.7f);
         skid.SetActive(false);

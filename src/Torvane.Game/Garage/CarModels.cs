@@ -23,9 +23,9 @@ public static class CarModels
     public static CarScript Build(Transform parent, int carNum)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var spec = CarSpecs.Get(carNum);
-        var root = new GameObject(parent.World, spec.Name);
+        var profile = CarProfiles.Get(carNum);
+        var root = new GameObject(parent.World, profile.Name);
         root.Transform.SetParent(parent, false);
-        return AddCarScript(root, spec.Index, PlayerCarLooks.Build(root, spec));
+        return AddCarScript(root, profile.Index, PlayerCarLooks.Build(root, profile));
     }
 }

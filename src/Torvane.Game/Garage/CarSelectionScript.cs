@@ -58,7 +58,7 @@ public sealed class CarSelectionScript : Behaviour
     {
         ArgumentNullException.ThrowIfNull(settings);
         var car = settings.GetInt(SettingsKeys.Car, 0);
-        return car >= 0 && car < CarSpecs.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
+        return car >= 0 && car < CarProfiles.Count && settings.GetInt(SettingsKeys.CarUnlocked(car + 1), car == 0 ? 1 : 0) != 0 ? car : 0;
     }
 
     public void NextClicked() => Show(selectedCarNum == cars.ChildCount - 1 ? 0 : selectedCarNum + 1);
@@ -186,16 +186,16 @@ public sealed class CarSelectionScript : Behaviour
 
     private void ShowCaption()
     {
-        var spec = CarSpecs.Get(selectedCarNum);
+        var profile = CarProfiles.Get(selectedCarNum);
         if (carName != null)
         {
-            carName.Value = spec.Name;
+            carName.Value = profile.Name;
         }
 
         if (carFigures != null)
         {
             var culture = CultureInfo.CurrentCulture;
-            carFigures.Value = string.Format(culture, "{0:n0} kg   ·   {1:0.0} m long   ·   top speed {2:0} km/h", spec.Mass, spec.Size.Z, spec.TopSpeedKmh);
+            carFigures.Value = string.Format(culture, "{0:n0} kg   ·   {1:0.0} m long   ·   top speed {2:0} km/h", profile.Mass, profile.Size.Z, profile.TopSpeedKmh);
         }
     }
 

@@ -44,7 +44,7 @@ public static class CarSelectionScene
         drag.xSpeed = 4f;
         drag.yMinLimit = 0f;
         drag.yMaxLimit = 0f;
-        var models = new CarScript[CarSpecs.Count];
+        var models = new CarScript[CarProfiles.Count];
         for (var i = 0; i < models.Length; i++)
         {
             models[i] = CarModels.Build(cars, i);

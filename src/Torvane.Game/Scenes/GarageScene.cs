@@ -22,7 +22,7 @@ public static class GarageScene
     public const string SheetName = "sheet";
 
     /// <summary>The cars of this garage, by its own index: the SUV and the sports coupé.</summary>
-    public static readonly int[] CarNums = [CarSpecs.Suv.Index, CarSpecs.Coupe.Index];
+    public static readonly int[] CarNums = [CarProfiles.Suv.Index, CarProfiles.Coupe.Index];
 
     private const float Spacing = 9.44f;
     private const float ButtonOpacity = 0.35f;

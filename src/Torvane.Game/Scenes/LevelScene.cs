@@ -149,7 +149,7 @@ public static class LevelScene
     {
         var cars = new GameObject(world, CarsName).Transform;
         var chimeClip = SynthClips.CheckpointChime();
-        for (var i = 0; i < CarSpecs.Count; i++)
+        for (var i = 0; i < CarProfiles.Count; i++)
         {
             var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);
             car.GetComponent<CarControl>()!.inputManager = hub;

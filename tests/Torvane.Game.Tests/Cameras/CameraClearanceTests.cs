@@ -11,7 +11,7 @@ public sealed class CameraClearanceTests : IDisposable
     // The car's tail is at z = -2.3; the building's face a hand's breadth behind it.
     private const float WallFace = -2.4f;
 
-    private readonly CameraScene _scene = new(CarCameraRig.Views(CarSpecs.Suv));
+    private readonly CameraScene _scene = new(CarCameraRig.Views(CarProfiles.Suv));
 
     public void Dispose() => _scene.Dispose();
 
@@ -79,7 +79,7 @@ public sealed class CameraClearanceTests : IDisposable
 
     private static float CameraOffset()
     {
-        var chase = CarCameraRig.Views(CarSpecs.Suv)[CarCameraRig.ChaseView];
+        var chase = CarCameraRig.Views(CarProfiles.Suv)[CarCameraRig.ChaseView];
         return new Vector3(chase.xOffset, chase.yOffset, chase.zOffset).Length();
     }
 

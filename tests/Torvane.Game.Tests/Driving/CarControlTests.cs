@@ -173,7 +173,7 @@ public sealed class CarControlTests
         rig.RunSeconds(0.1);
         Assert.True(engine.ActiveSelf);
         Assert.True(rig.Car.engineAudio.IsPlaying);
-        Assert.Equal(CarSpecs.Suv.CenterOfMass, rig.Body.CenterOfMass);
+        Assert.Equal(CarProfiles.Suv.CenterOfMass, rig.Body.CenterOfMass);
     }
 
     [Fact]

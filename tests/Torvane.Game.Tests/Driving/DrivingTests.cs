@@ -73,7 +73,7 @@ public sealed class DrivingTests(ITestOutputHelper output)
             }
         }
 
-        var kinematic = 2f * CarSpecs.Suv.HalfWheelbase / MathF.Sin(35f * Mathx.Deg2Rad);
+        var kinematic = 2f * CarProfiles.Suv.HalfWheelbase / MathF.Sin(35f * Mathx.Deg2Rad);
         var radius = radii.Average();
         output.WriteLine($"full lock at {rig.SpeedKmh:F1} km/h: radius {radius:F2} m (kinematic {kinematic:F2} m), max |sideways slip| {maxSlip:F1}, max body sideslip {maxSideslip:F1}°");
 

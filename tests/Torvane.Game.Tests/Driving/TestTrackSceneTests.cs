@@ -24,7 +24,7 @@ public sealed class TestTrackSceneTests
         Assert.Same(host.World.Find("InputManager")!.GetComponent<InputManager>(), control.inputManager);
         Assert.False(car.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.InRange(car.Transform.Position.Y, -0.02f, 0.02f);
-        Assert.Equal(CarSpecs.Suv.WheelRadius, car.Transform.Find("WheelModel_RR")!.Position.Y, 0.01f);
+        Assert.Equal(CarProfiles.Suv.WheelRadius, car.Transform.Find("WheelModel_RR")!.Position.Y, 0.01f);
         Assert.All(host.World.FindAllWithTag("Collider"), o => Assert.NotNull(o.GetComponent<BoxCollider>()));
         Assert.NotNull(host.World.Find("ButtonSound")!.GetComponent<Engine.Audio.AudioSource>());
         Assert.DoesNotContain(host.LogEntries, e => e.Level >= LogLevel.Warning);

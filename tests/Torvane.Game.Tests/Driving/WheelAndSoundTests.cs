@@ -46,7 +46,7 @@ public sealed class WheelAndSoundTests
     {
         using var rig = new CarRig().Frozen();
         var model = rig.Child("WheelModel_RL");
-        rig.SetSpeed(100f / 60f * 2f * MathF.PI * CarSpecs.Suv.WheelRadius * 3.6f);
+        rig.SetSpeed(100f / 60f * 2f * MathF.PI * CarProfiles.Suv.WheelRadius * 3.6f);
         rig.Run(5);
         Assert.Equal(100f, rig.Car.Wheel_RL.Rpm, 0.05f);
 
@@ -54,7 +54,7 @@ public sealed class WheelAndSoundTests
         rig.Run(12);
 
         Assert.Equal(600f * 12f / 60f, Rotations.Angle(before, model.Transform.Rotation), 0.2f);
-        Assert.Equal(CarSpecs.Suv.WheelRadius, model.Transform.Position.Y, 0.01f);
+        Assert.Equal(CarProfiles.Suv.WheelRadius, model.Transform.Position.Y, 0.01f);
     }
 
     [Theory]

@@ -131,7 +131,7 @@ public sealed class CarSelectionTests
         screens.Click("RIMS Button");
         screens.Host.StepSeconds(0.6);
         screens.Click("RIMS Option 3");
-        var preview = screens.Object(CarSpecs.Pickup.Name).GetComponent<CarScript>()!;
+        var preview = screens.Object(CarProfiles.Pickup.Name).GetComponent<CarScript>()!;
         Assert.Equal(ModificationTextures.PathOf(ModificationTextures.RimPath, 3), preview.rimMaterial.MainTexture!.Name);
         Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.CarRim(2)));
 
@@ -146,7 +146,7 @@ public sealed class CarSelectionTests
         screens.Load(LevelScene.SceneName);
         var car = Assert.Single(screens.World.FindAllWithTag(SceneTags.Car));
         Assert.Same(screens.Object(LevelScene.CarsName).Transform.GetChild(2).GameObject, car);
-        Assert.Equal(CarSpecs.Pickup.Mass, car.GetComponent<Engine.Physics.Rigidbody>()!.Mass);
+        Assert.Equal(CarProfiles.Pickup.Mass, car.GetComponent<Engine.Physics.Rigidbody>()!.Mass);
         var script = car.GetComponent<CarScript>()!;
         Assert.Equal((3, 1, 1), (script.RimNum, script.LedNum, script.InteriorNum));
         Assert.Equal(ModificationTextures.PathOf(ModificationTextures.RimPath, 3), script.rimMaterial.MainTexture!.Name);
@@ -158,7 +158,7 @@ public sealed class CarSelectionTests
         using var screens = new GarageScreens();
         screens.World.Settings.SetInt(SettingsKeys.CarInterior(0), 4);
         screens.Load(CarSelectionScene.SceneName);
-        var suv = screens.Object(CarSpecs.Suv.Name).GetComponent<CarScript>()!;
+        var suv = screens.Object(CarProfiles.Suv.Name).GetComponent<CarScript>()!;
         Assert.Equal((1, 1, 4), (suv.RimNum, suv.LedNum, suv.InteriorNum));
 
         screens.Click("LIGHTS Button");
@@ -173,7 +173,7 @@ public sealed class CarSelectionTests
         Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.Car));
         Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.CarLed(0)));
         screens.Load(CarSelectionScene.SceneName);
-        var again = screens.Object(CarSpecs.Suv.Name).GetComponent<CarScript>()!;
+        var again = screens.Object(CarProfiles.Suv.Name).GetComponent<CarScript>()!;
         Assert.NotSame(suv, again);
         Assert.Equal((1, 1, 4), (again.RimNum, again.LedNum, again.InteriorNum));
         Assert.Equal(ModificationTextures.PathOf(ModificationTextures.InteriorPath, 4), again.interiorMaterial.MainTexture!.Name);
@@ -223,7 +223,7 @@ public sealed class CarSelectionTests
             screens.Click("nextButton");
         }
 
-        Assert.Equal(CarSpecs.Count, models.Length);
+        Assert.Equal(CarProfiles.Count, models.Length);
         Assert.All(models, m =>
         {
             Assert.Equal((1, 1, 1), (m.RimNum, m.LedNum, m.InteriorNum));

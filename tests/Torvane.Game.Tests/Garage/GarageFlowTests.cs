@@ -29,7 +29,7 @@ public sealed class GarageFlowTests
         play.WaitForScene(SceneNames.Level);
         play.Host.Step();
         var car = Assert.Single(play.World.FindAllWithTag(SceneTags.Car));
-        Assert.Equal(CarSpecs.Pickup.Mass, car.GetComponent<Engine.Physics.Rigidbody>()!.Mass);
+        Assert.Equal(CarProfiles.Pickup.Mass, car.GetComponent<Engine.Physics.Rigidbody>()!.Mass);
         Assert.Equal(3, car.GetComponent<CarScript>()!.InteriorNum);
     }
 }

@@ -129,7 +129,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
 
         for (var n = 1; n <= 4; n++)
         {
-            for (var car = 1; car < CarSpecs.Count; car++)
+            for (var car = 1; car < CarProfiles.Count; car++)
             {
                 data.Add(n, car, 1);
             }
@@ -153,7 +153,7 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         }
 
         var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
-        output.WriteLine($"level {n}, {CarSpecs.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
+        output.WriteLine($"level {n}, {CarProfiles.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
         Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
         Assert.InRange(time!.gameTime, 1f, best - 0.01f);
         Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));

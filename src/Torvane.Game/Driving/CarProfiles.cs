@@ -9,9 +9,9 @@ namespace Torvane.Game.Driving;
 /// drag grows with the square of the speed and with the mass, so a car's top speed follows from
 /// its pull per kilogram: about √(100 · 2 · torque / (ratio · radius · mass)) m/s.
 /// </summary>
-public static class CarSpecs
+public static class CarProfiles
 {
-    public static CarSpec Suv { get; } = new()
+    public static CarProfile Suv { get; } = new()
     {
         Index = 0,
         Name = "SUV",
@@ -41,7 +41,7 @@ public static class CarSpecs
     };
 
     // Short and light, with a raked windscreen and a hatch that leans in over the short tail.
-    public static CarSpec Hatchback { get; } = new()
+    public static CarProfile Hatchback { get; } = new()
     {
         Index = 1,
         Name = "HATCHBACK",
@@ -68,7 +68,7 @@ public static class CarSpecs
     };
 
     // A single cab well forward and an open bed behind it.
-    public static CarSpec Pickup { get; } = new()
+    public static CarProfile Pickup { get; } = new()
     {
         Index = 2,
         Name = "PICKUP",
@@ -97,7 +97,7 @@ public static class CarSpecs
     };
 
     // Low and wide with a long bonnet, a fastback and a wing; it pulls hardest and grips best.
-    public static CarSpec Coupe { get; } = new()
+    public static CarProfile Coupe { get; } = new()
     {
         Index = 3,
         Name = "SPORTS COUPE",
@@ -126,7 +126,7 @@ public static class CarSpecs
     };
 
     // One tall box from a short nose to an upright back; heavy and soft, the slowest to pull away.
-    public static CarSpec Van { get; } = new()
+    public static CarProfile Van { get; } = new()
     {
         Index = 4,
         Name = "VAN",
@@ -155,7 +155,7 @@ public static class CarSpecs
     };
 
     // Upright and square on big tyres and long springs, with a rack, a bull bar and a spare wheel.
-    public static CarSpec OffRoader { get; } = new()
+    public static CarProfile OffRoader { get; } = new()
     {
         Index = 5,
         Name = "OFF-ROADER",
@@ -185,10 +185,10 @@ public static class CarSpecs
     };
 
     /// <summary>Every car, by index.</summary>
-    public static IReadOnlyList<CarSpec> All { get; } = [Suv, Hatchback, Pickup, Coupe, Van, OffRoader];
+    public static IReadOnlyList<CarProfile> All { get; } = [Suv, Hatchback, Pickup, Coupe, Van, OffRoader];
 
     public static int Count => All.Count;
 
     /// <summary>The car of <paramref name="index"/>; an index out of range gives the first car.</summary>
-    public static CarSpec Get(int index) => index >= 0 && index < All.Count ? All[index] : Suv;
+    public static CarProfile Get(int index) => index >= 0 && index < All.Count ? All[index] : Suv;
 }

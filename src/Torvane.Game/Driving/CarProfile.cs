@@ -22,7 +22,7 @@ public enum CarExtras
 /// body. The car's origin is on the ground under the middle of the car; +z is forward. The drivable
 /// car, its showroom model, its colliders and its camera views are all built from this.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarProfile
 {
     /// <summary>Index in the car selection, from 0.</summary>
     public required int Index { get; init; }
