@@ -7,21 +7,22 @@ namespace Torvane.Desktop.Rendering;
 internal sealed unsafe class DepthShader : IDisposable
 {
     private readonly Shader _shader;
-    private Raylib_cs.Material _material;
+    private MeshPass _pass;
 
     public DepthShader()
     {
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.PositionVertex, ShaderSources.DepthFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _pass = new MeshPass(_shader);
     }
 
-    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model) => Raylib.DrawMesh(mesh, _material, model);
+    public void Begin() => _pass.Begin();
+
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model) => _pass.Draw(mesh, model);
+
+    public void End() => _pass.End();
 
     public void Dispose()
     {
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(_material);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -7,19 +7,41 @@ namespace Torvane.Desktop.Rendering;
 /// <summary>GPU copies of engine textures, with their filtering and wrapping.</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly GpuCache<EngineTexture, RlTexture> _cache = new(static t => t.Version, Upload, Raylib.UnloadTexture);
+    // At or below this alpha the lit shader leaves a texel out altogether.
+    private const byte ClearAlpha = 5;
+
+    private readonly GpuCache<EngineTexture, GpuTexture> _cache = new(static t => t.Version, Upload, static t => Raylib.UnloadTexture(t.Texture));
 
     /// <summary>Raylib's 1×1 white texture, for untextured materials.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public RlTexture Get(EngineTexture? texture, long frame) => texture == null ? White : _cache.Get(texture, frame);
+    public RlTexture Get(EngineTexture? texture, long frame) => texture == null ? White : _cache.Get(texture, frame).Texture;
+
+    /// <summary>True when <paramref name="texture"/> has texels clear enough to be cut out of a surface.</summary>
+    public bool HasCutouts(EngineTexture? texture, long frame) => texture != null && _cache.Get(texture, frame).HasCutouts;
 
     /// <summary>Frees textures nothing has drawn with for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);
 
     public void Dispose() => _cache.Dispose();
 
-    private static RlTexture Upload(EngineTexture texture)
+    private static GpuTexture Upload(EngineTexture texture) => new(UploadPixels(texture), HasClearTexels(texture));
+
+    private static bool HasClearTexels(EngineTexture texture)
+    {
+        var pixels = texture.Pixels;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] <= ClearAlpha)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static RlTexture UploadPixels(EngineTexture texture)
     {
         RlTexture gpu;
         fixed (byte* pixels = texture.Pixels)
@@ -44,3 +66,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 }
+
+/// <summary>A texture on the GPU and whether the lit shader must cut its clear texels out.</summary>
+internal readonly record struct GpuTexture(RlTexture Texture, bool HasCutouts);

@@ -6,13 +6,19 @@ using EngineColor = Torvane.Engine.Mathematics.Color;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// The sun-lit, shadowed, fogged surface shader and the raylib material that carries it.
-/// One raylib material serves every draw: its colour and texture are set per draw.
+/// The sun-lit, shadowed, fogged surface shader. A pass binds it and the shadow map once; each
+/// draw sets only its material's values and, when it changes, its texture.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    private const int ShadowMapSlot = 1;
+
     private readonly Shader _shader;
-    private Raylib_cs.Material _material;
+    private readonly int _colorDiffuse;
+    private readonly int _albedo;
+    private readonly int _shadowMap;
+    private MeshPass _pass;
+    private uint _boundTexture;
     private readonly int _lightViewProjection;
     private readonly int _textureOffset;
     private readonly int _textureScale;
@@ -30,9 +36,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowTexel;
     private readonly int _shadowFilterSize;
 
-    public LitShader()
+    /// <summary>The shader; with <paramref name="cutout"/> it leaves out texels that are nearly clear.</summary>
+    public LitShader(bool cutout)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var fragment = cutout ? ShaderSources.LitFragment.Insert(ShaderSources.LitFragment.IndexOf('\n') + 1, "#define CUTOUT\n") : ShaderSources.LitFragment;
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
         _lightViewProjection = Location("lightViewProjection");
         _textureOffset = Location("textureOffset");
         _textureScale = Location("textureScale");
@@ -50,60 +58,83 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowTexel = Location("shadowTexel");
         _shadowFilterSize = Location("shadowFilterSize");
 
-        // DrawMesh binds every material map that has a texture; the shadow map rides in the
-        // metalness slot, which this shader does not otherwise use.
-        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _colorDiffuse = Location("colDiffuse");
+        _albedo = Location("texture0");
+        _shadowMap = Location("shadowMap");
+        _pass = new MeshPass(_shader);
     }
 
     public bool Valid => _shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void SetFrame(in FrameLighting lighting, Raylib_cs.Texture2D shadowMap)
+    /// <summary>
+    /// Binds the shader, the frame's light and fog and <paramref name="shadowMap"/> for the draws
+    /// that follow, seen from <paramref name="engineViewPosition"/>.
+    /// </summary>
+    public void Begin(in FrameLighting lighting, Raylib_cs.Texture2D shadowMap, Vector3 engineViewPosition)
     {
-        Raylib.SetShaderValueMatrix(_shader, _lightViewProjection, lighting.LightViewProjection);
+        _pass.Begin();
+        Rlgl.SetUniformMatrix(_lightViewProjection, lighting.LightViewProjection);
         SetVector3(_sunDirection, SpaceConversion.ToRaylib(lighting.SunDirection));
         SetColor(_sunColor, lighting.SunColor);
         SetColor(_ambientSky, lighting.AmbientSky);
         SetColor(_ambientGround, lighting.AmbientGround);
         SetColor(_fogColor, lighting.FogColor);
-        Raylib.SetShaderValue(_shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowTexel, lighting.ShadowTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowNormalOffset, lighting.ShadowNormalOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowFilterSize, Math.Clamp(lighting.ShadowFilterSize, 1, 4), ShaderUniformDataType.Int);
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
+        SetFloat(_fogDensity, lighting.FogDensity);
+        SetFloat(_shadowStrength, lighting.ShadowStrength);
+        SetFloat(_shadowTexel, lighting.ShadowTexel);
+        SetFloat(_shadowNormalOffset, lighting.ShadowNormalOffset);
+        SetInt(_shadowFilterSize, Math.Clamp(lighting.ShadowFilterSize, 1, 4));
+        SetVector3(_viewPosition, SpaceConversion.ToRaylib(engineViewPosition));
+        Rlgl.ActiveTextureSlot(ShadowMapSlot);
+        Rlgl.EnableTexture(shadowMap.Id);
+        SetInt(_shadowMap, ShadowMapSlot);
+        Rlgl.ActiveTextureSlot(0);
+        SetInt(_albedo, 0);
+        _boundTexture = 0;
     }
-
-    public void SetViewPosition(Vector3 engineViewPosition) => SetVector3(_viewPosition, SpaceConversion.ToRaylib(engineViewPosition));
 
     public void Draw(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool receiveShadows, Matrix4x4 model)
     {
-        Raylib.SetShaderValue(_shader, _textureOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _textureScale, material.TextureScale, ShaderUniformDataType.Vec2);
+        SetVector2(_textureOffset, material.TextureOffset);
+        SetVector2(_textureScale, material.TextureScale);
         SetColor(_emission, material.Emission);
-        Raylib.SetShaderValue(_shader, _receiveShadows, receiveShadows ? 1 : 0, ShaderUniformDataType.Int);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = SpaceConversion.ToRaylib(material.Color);
-        Raylib.DrawMesh(mesh, _material, model);
+        SetInt(_receiveShadows, receiveShadows ? 1 : 0);
+        var color = material.Color;
+        var diffuse = new Vector4(color.R, color.G, color.B, color.A);
+        Rlgl.SetUniform(_colorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        if (texture.Id != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            _boundTexture = texture.Id;
+        }
+
+        _pass.Draw(mesh, model);
     }
 
-    public void Dispose()
+    /// <summary>Unbinds the pass's textures and shader.</summary>
+    public void End()
     {
-        // Hand the material back holding only defaults, so unloading it frees just its map array.
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextures.White;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(_material);
-        Raylib.UnloadShader(_shader);
+        Rlgl.ActiveTextureSlot(ShadowMapSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        _pass.End();
     }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+
+    private static void SetVector2(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
 
 
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    private void SetVector3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+    private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
-    private void SetColor(int location, EngineColor color) => SetVector3(location, new Vector3(color.R, color.G, color.B));
+    private static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void SetColor(int location, EngineColor color) => SetVector3(location, new Vector3(color.R, color.G, color.B));
 }
 
 /// <summary>The per-frame light and fog values the lit shader needs.</summary>

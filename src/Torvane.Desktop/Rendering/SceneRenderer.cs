@@ -10,18 +10,23 @@ namespace Torvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D scene: the sun's shadow map once per frame, then every enabled camera in
-/// depth order (sky or clear, opaque meshes, blended meshes, particles). What is drawn is resolved
-/// once per frame (drawn poses, GPU meshes, bounds) and culled per pass. Owns every GPU resource
-/// it loads and unloads them on dispose.
+/// depth order (clear, opaque meshes near to far, the sky where nothing covers it, blended meshes
+/// far to near, particles). What is drawn is resolved once per frame (drawn poses, GPU meshes,
+/// bounds) and culled per pass. Owns every GPU resource it loads and unloads them on dispose.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     private const float ShadowHalfExtent = 45f;
     private const int EvictEveryFrames = 300;
 
+    // Handing the rasteriser what is queued every so many meshes lets it shade them while the
+    // rest are still being sent, instead of all at the end of the frame.
+    private const int FlushEveryDraws = 24;
+
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit = new(cutout: false);
+    private readonly LitShader _litCutout = new(cutout: true);
     private readonly DepthShader _depth = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
@@ -31,7 +36,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Camera> _cameras = new();
     private readonly RenderList _list = new();
-    private readonly List<int> _blended = new();
+    private readonly DrawQueue _solid = new();
+    private readonly DrawQueue _cutout = new();
+    private readonly DrawQueue _blended = new();
+    private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GraphicsDriver.GetProcedure("glFlush");
+    private int _drawsSinceFlush;
     private Raylib_cs.Mesh[] _gpuMeshes = new Raylib_cs.Mesh[256];
     private Matrix4x4[] _models = new Matrix4x4[256];
     private bool[] _uploaded = new bool[256];
@@ -44,7 +53,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap = new ShadowMap(quality.ShadowMapSize);
         _meshes = new GpuMeshes(log);
         _effects = new ImageEffectRunner(log);
-        if (!_lit.Valid)
+        if (!_lit.Valid || !_litCutout.Valid)
         {
             log.Error("The lit shader did not compile; meshes will be drawn unlit.");
         }
@@ -115,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
+        _litCutout.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
@@ -145,6 +155,7 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
 
         _shadowMap.Begin(focus, sunDirection, ShadowHalfExtent);
+        _depth.Begin();
         for (var i = 0; i < _list.Count; i++)
         {
             ref readonly var item = ref _list[i];
@@ -156,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        _depth.End();
         _shadowMap.End();
         return new FrameLighting(
             sunDirection, sunColor, settings.AmbientSkyColor, settings.AmbientGroundColor, settings.FogColor, fogDensity,
@@ -194,10 +206,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
-        {
-            _sky.Paint(camera, rect, settings, lighting.SunDirection, lighting.SunColor);
-        }
 
         var physics = registry.World.GetSystem<Engine.Physics.PhysicsSystem>();
         var position = camera.Transform.Position;
@@ -206,10 +214,35 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
         var projection = SpaceConversion.Perspective(camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
         var view = SpaceConversion.ViewMatrix(position, rotation);
-        ViewState.Begin(projection, view);
-        _lit.SetFrame(lighting, _shadowMap.DepthTexture);
-        _lit.SetViewPosition(position);
+        QueueVisible(frustum, position);
 
+        ViewState.Begin(projection, view);
+        DrawQueued(_lit, _solid, lighting, position);
+        DrawQueued(_litCutout, _cutout, lighting, position);
+        ViewState.End();
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            _sky.Paint(camera, rect, settings, lighting.SunDirection, lighting.SunColor);
+        }
+
+        ViewState.Begin(projection, view);
+        if (_blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawQueued(_litCutout, _blended, lighting, position);
+            Rlgl.EnableDepthMask();
+        }
+
+        _particles.Paint(registry.ParticleSystems, camera, _textures, _frame);
+        ViewState.End();
+    }
+
+    // Sorts what the camera sees: opaque meshes near to far, so hidden pixels fail the depth test
+    // before they are shaded, and blended ones far to near, so they lie over each other rightly.
+    private void QueueVisible(in ViewFrustum frustum, Vector3 viewer)
+    {
+        _solid.Clear();
+        _cutout.Clear();
         _blended.Clear();
         for (var i = 0; i < _list.Count; i++)
         {
@@ -220,29 +253,49 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
+            var distance = Vector3.DistanceSquared(item.Centre, viewer);
             if (material.Color.A < 0.999f)
             {
-                _blended.Add(i);
-                continue;
+                _blended.Add(i, -distance);
             }
-
-            DrawItem(i, material);
-        }
-
-        if (_blended.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var i in _blended)
+            else if (_textures.HasCutouts(material.MainTexture, _frame))
             {
-                DrawItem(i, _list[i].Renderer.SharedMaterial ?? _fallbackMaterial);
+                _cutout.Add(i, distance);
             }
-
-            Rlgl.EnableDepthMask();
+            else
+            {
+                _solid.Add(i, distance);
+            }
         }
 
-        _particles.Paint(registry.ParticleSystems, camera, _textures, _frame);
-        ViewState.End();
+        _solid.Sort();
+        _cutout.Sort();
+        _blended.Sort();
+    }
+
+    private void DrawQueued(LitShader shader, DrawQueue queue, in FrameLighting lighting, Vector3 viewer)
+    {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+
+        shader.Begin(lighting, _shadowMap.DepthTexture, viewer);
+        foreach (var i in queue.Indices)
+        {
+            ref readonly var item = ref _list[i];
+            var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
+            shader.Draw(_gpuMeshes[i], material, _textures.Get(material.MainTexture, _frame), item.Renderer.ReceiveShadows, _models[i]);
+            LitDraws++;
+            Triangles += item.Mesh.TriangleCount;
+            if (++_drawsSinceFlush == FlushEveryDraws && _flush != null)
+            {
+                _flush();
+                _drawsSinceFlush = 0;
+            }
+        }
+
+        shader.End();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -263,14 +316,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableScissorTest();
-    }
-
-    private void DrawItem(int index, EngineMaterial material)
-    {
-        var texture = _textures.Get(material.MainTexture, _frame);
-        LitDraws++;
-        Triangles += _list[index].Mesh.TriangleCount;
-        _lit.Draw(_gpuMeshes[index], material, texture, _list[index].Renderer.ReceiveShadows, _models[index]);
     }
 
     // Builds the frame's list and, once for every pass, its GPU meshes and raylib model matrices.

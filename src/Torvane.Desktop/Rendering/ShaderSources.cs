@@ -92,11 +92,14 @@ internal static class ShaderSources
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse * fragColor;
 
-            // Cut-outs (arrow stripes, decals) leave no depth where they are clear.
+        #ifdef CUTOUT
+            // Cut-outs (arrow stripes, decals) leave no depth where they are clear. Only textures
+            // with clear texels pay for this: it stops the rasteriser testing depth before shading.
             if (base.a < 0.02)
             {
                 discard;
             }
+        #endif
 
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing)
@@ -137,8 +140,19 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky is drawn as a rectangle over the viewport with the position-only vertex shader;
-    // each pixel works out its view direction.
+    // The sky is drawn after the opaque meshes as a rectangle on the far plane, so only pixels
+    // nothing covers work out their view direction.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w, position.w);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         uniform vec4 viewport;

@@ -22,7 +22,7 @@ internal sealed class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PositionVertex, ShaderSources.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _viewport = Raylib.GetShaderLocation(_shader, "viewport");
         _right = Raylib.GetShaderLocation(_shader, "cameraRight");
         _up = Raylib.GetShaderLocation(_shader, "cameraUp");
@@ -36,8 +36,9 @@ internal sealed class SkyPainter : IDisposable
     }
 
     /// <summary>
-    /// Fills the current viewport. Directions stay in engine space here: the gradient depends on
-    /// height only and the sun glow on an angle, neither of which a mirror changes.
+    /// Fills what nothing has covered in the current viewport (the depth buffer still at the far
+    /// plane). Directions stay in engine space here: the gradient depends on height only and the
+    /// sun glow on an angle, neither of which a mirror changes.
     /// </summary>
     public void Paint(Camera camera, Vector4 pixelRect, RenderSettings settings, Vector3 sunDirection, EngineColor sunColor)
     {
@@ -53,9 +54,11 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         SetColor(_sunColor, sunColor);
 
+        Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
