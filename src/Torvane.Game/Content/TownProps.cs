@@ -12,6 +12,9 @@ namespace Torvane.Game.Content;
 /// </summary>
 public static class TownProps
 {
+    /// <summary>Sides of the town's own cars' wheels: small, mostly under the body and seen from afar, they need fewer than the player's car.</summary>
+    public const int WheelSegments = 12;
+
     /// <summary>A conifer: a trunk under a cone crown.</summary>
     public static GameObject Tree(World world, string name)
     {
@@ -55,7 +58,7 @@ public static class TownProps
         var color = materials.CarPaints[paint % materials.CarPaints.Count];
         Part(root, "Body", MeshBuilder.RoundedBox(new Vector3(box.X, bodyHeight, box.Z * 0.94f), 0.25f, 5), color, new Vector3(0f, bodyBottom + (bodyHeight / 2f), 0f));
         Part(root, "Cabin", MeshBuilder.RoundedBox(new Vector3(box.X * 0.9f, cabinHeight, box.Z * 0.5f), 0.22f, 5), materials.CarGlass, new Vector3(0f, box.Y - (cabinHeight / 2f), -box.Z * 0.08f));
-        var wheel = MeshBuilder.Wheel(wheelRadius, 0.3f, wheelRadius * 0.65f);
+        var wheel = MeshBuilder.Wheel(wheelRadius, 0.3f, wheelRadius * 0.65f, WheelSegments);
         var x = (box.X / 2f) - 0.03f;
         var z = box.Z * 0.3f;
         foreach (var (wx, wz) in new[] { (-x, z), (x, z), (-x, -z), (x, -z) })

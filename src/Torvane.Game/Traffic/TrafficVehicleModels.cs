@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Traffic;
 
@@ -13,6 +14,11 @@ namespace Torvane.Game.Traffic;
 public static class TrafficVehicleModels
 {
     public const string BrakeLightsName = "Brake Lights";
+
+    /// <summary>Name of the object holding a vehicle's combined fixed parts.</summary>
+    public const string CombinedBodyName = "Combined Body";
+
+    private const string WheelName = "Wheel";
 
     public static Prefab Taxi { get; } = new("Taxi", BuildTaxi);
 
@@ -38,6 +44,7 @@ public static class TrafficVehicleModels
         Bumpers(root, m, size, 0.42f);
         Lamps(root, m, size, 0.72f, 0.6f);
         Wheels(vehicle, m, r, 0.24f, size.X / 2f - 0.12f, [1.4f, -1.35f]);
+        CombineFixedParts(root);
         return root;
     }
 
@@ -57,6 +64,7 @@ public static class TrafficVehicleModels
         Bumpers(root, m, size, 0.5f);
         Lamps(root, m, size, 0.8f, 0.8f);
         Wheels(vehicle, m, r, 0.34f, size.X / 2f - 0.2f, [2.9f, -2.6f]);
+        CombineFixedParts(root);
         return root;
     }
 
@@ -76,7 +84,25 @@ public static class TrafficVehicleModels
         Bumpers(root, m, size, 0.45f);
         Lamps(root, m, size, 0.85f, 0.75f);
         Wheels(vehicle, m, r, 0.26f, size.X / 2f - 0.14f, [1.75f, -1.6f]);
+        CombineFixedParts(root);
         return root;
+    }
+
+    // The shell, glass, bumpers and lamps never move against the vehicle, so they draw as one mesh
+    // per material; the wheels spin and the brake lamps switch, so they stay apart.
+    private static void CombineFixedParts(GameObject root)
+    {
+        var fixedParts = new List<MeshRenderer>();
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var child = root.Transform.GetChild(i);
+            if (child.GameObject.Name is not (WheelName or BrakeLightsName) && child.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                fixedParts.Add(renderer);
+            }
+        }
+
+        MeshBatcher.Combine(root.Transform, CombinedBodyName, fixedParts);
     }
 
     private static void Bumpers(GameObject root, TrafficMaterials m, Vector3 size, float height)
@@ -109,13 +135,13 @@ public static class TrafficVehicleModels
 
     private static void Wheels(TrafficVehicleScript vehicle, TrafficMaterials m, float radius, float width, float x, float[] axles)
     {
-        var mesh = MeshBuilder.Wheel(radius, width, radius * 0.62f);
+        var mesh = MeshBuilder.Wheel(radius, width, radius * 0.62f, TownProps.WheelSegments);
         var wheels = new List<Transform>();
         foreach (var z in axles)
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                wheels.Add(TownProps.Part(vehicle.GameObject, "Wheel", mesh, m.Tyre, new Vector3(side * x, radius, z)).Transform);
+                wheels.Add(TownProps.Part(vehicle.GameObject, WheelName, mesh, m.Tyre, new Vector3(side * x, radius, z)).Transform);
             }
         }
 

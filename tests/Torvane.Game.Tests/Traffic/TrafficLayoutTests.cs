@@ -102,7 +102,7 @@ public sealed class TrafficLayoutTests
     }
 
     [Fact]
-    public void A_vehicle_lights_its_brake_lamps_while_it_stands_and_its_wheels_turn_while_it_drives()
+    public void A_vehicle_lights_its_brake_lamps_while_it_stands_and_its_wheels_turn_while_it_drives_both_drawn_apart_from_its_combined_body()
     {
         using var rig = new TrafficRig();
         var x = 0f;
@@ -114,6 +114,13 @@ public sealed class TrafficLayoutTests
             vehicle.m_pathNode = far;
             var lamps = vehicle.Transform.Find(TrafficVehicleModels.BrakeLightsName)!.GameObject;
             var wheel = vehicle.wheels[0];
+            var apart = new List<MeshRenderer>();
+            lamps.GetComponentsInChildren(apart);
+            apart.Add(wheel.GameObject.GetComponent<MeshRenderer>()!);
+            Assert.All(apart, r => Assert.True(r.Enabled, r.GameObject.Name));
+            var combined = new List<MeshRenderer>();
+            vehicle.Transform.Find(TrafficVehicleModels.CombinedBodyName)!.GameObject.GetComponentsInChildren(combined);
+            Assert.NotEmpty(combined);
             var before = wheel.LocalRotation;
             rig.Host.Step(5);
             Assert.False(lamps.ActiveSelf);
