@@ -49,7 +49,9 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        RenderSettings.Of(world).Quality = Quality;
+        var render = RenderSettings.Of(world);
+        render.Quality = Quality;
+        render.WindowAntialiasing = Quality.Antialiasing;
         _renderer = new SceneRenderer(world.Log, Quality);
         _draw = DrawFrame;
         ScreenCapture.Of(world).FrameReader = ReadFrame;
@@ -59,7 +61,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map, and triangles in all.</summary>
     public (int Listed, int Lit, int Shadow, int Triangles) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws, _renderer.Triangles);
 
-    /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver.</summary>
+    /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver (the game may change it later).</summary>
     public QualityPreset Quality { get; }
 
     /// <summary>The world being run.</summary>

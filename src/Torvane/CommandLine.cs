@@ -68,6 +68,13 @@ public static class CommandLine
     {
         var frames = options.Frames > 0 ? options.Frames : 600;
         world.Screen.Resize(options.Width, options.Height);
+
+        // Nothing is drawn, but the menus show and step from the quality a window would use.
+        if ((options.Quality ?? StoredQuality(world.Settings)) is { } quality)
+        {
+            RenderSettings.Of(world).Quality = QualityPreset.For(quality);
+        }
+
         world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
         while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))

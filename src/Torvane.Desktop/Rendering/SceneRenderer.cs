@@ -30,7 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DepthShader _depth = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
-    private readonly ShadowMap _shadowMap;
+    private readonly DebugLog _log;
+    private ShadowMap _shadowMap;
     private readonly ImageEffectRunner _effects;
     private RenderTexture2D _scaledTarget;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
@@ -50,17 +51,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(DebugLog log, QualityPreset quality)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _shadowMap = new ShadowMap(quality.ShadowMapSize);
+        _log = log;
+        _shadowMap = CreateShadowMap(quality.ShadowMapSize);
         _meshes = new GpuMeshes(log);
         _effects = new ImageEffectRunner(log);
         if (!_lit.Valid || !_litCutout.Valid)
         {
             log.Error("The lit shader did not compile; meshes will be drawn unlit.");
-        }
-
-        if (!_shadowMap.Valid)
-        {
-            log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
         }
     }
 
@@ -135,8 +132,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private ShadowMap CreateShadowMap(int size)
+    {
+        var map = new ShadowMap(size);
+        if (!map.Valid)
+        {
+            _log.Warning($"A {size}-texel shadow framebuffer is not supported here; drawing without shadows.");
+        }
+
+        return map;
+    }
+
+    // The quality can change while the game runs (from the menus); the map follows its size.
+    private void FollowShadowMapSize(int size)
+    {
+        if (size == _shadowMap.Size)
+        {
+            return;
+        }
+
+        _shadowMap.Dispose();
+        _shadowMap = CreateShadowMap(size);
+        _log.Info($"The shadow map is now {size}x{size} texels.");
+    }
+
     private FrameLighting DrawShadows(RenderRegistry registry, RenderSettings settings)
     {
+        FollowShadowMapSize(settings.Quality.ShadowMapSize);
         var sun = registry.Sun;
         var sunDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;

@@ -5,7 +5,7 @@ namespace Torvane.Engine.Rendering;
 /// <param name="Antialiasing">4× multisampling of the window; takes effect when the window opens.</param>
 /// <param name="ShadowFilterSize">Shadow-map taps per side of the filter square (1 = hard edges).</param>
 /// <param name="Bloom">Whether cameras' bloom effects run.</param>
-/// <param name="ShadowMapSize">Texels along each side of the sun's shadow map; takes effect when the window opens.</param>
+/// <param name="ShadowMapSize">Texels along each side of the sun's shadow map.</param>
 /// <param name="RenderScale">The 3D picture's size against the window's (below 1 it is drawn smaller and stretched; the interface stays sharp).</param>
 public readonly record struct QualityPreset(QualityLevel Level, bool Antialiasing, int ShadowFilterSize, bool Bloom, int ShadowMapSize, float RenderScale)
 {

@@ -30,8 +30,14 @@ public sealed class RenderSettings : WorldSystem
     /// <summary>Exponential-squared fog density per metre.</summary>
     public float FogDensity { get; set; } = 0.006f;
 
-    /// <summary>How much finish the renderer draws; the host picks it before the first frame.</summary>
+    /// <summary>How much finish the renderer draws; the host picks it before the first frame, and a change applies from the next frame.</summary>
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityLevel.High);
+
+    /// <summary>
+    /// Whether the window was opened multisampled. That is fixed while the window is open, so a
+    /// <see cref="Quality"/> whose antialiasing differs only gets it at the next start; set by the host.
+    /// </summary>
+    public bool WindowAntialiasing { get; set; }
 
     /// <summary>The settings of <paramref name="world"/>.</summary>
     public static RenderSettings Of(World world)

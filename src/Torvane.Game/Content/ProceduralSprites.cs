@@ -31,6 +31,7 @@ public static class ProceduralSprites
     private static readonly Vector2[] VideoPlayPoints = [new(50f, 40f), new(50f, 88f), new(90f, 64f)];
     private static readonly Vector2[] SteerLeftPoints = [new(12f, 64f), new(54f, 102f), new(54f, 26f)];
     private static readonly Vector2[] SteerRightPoints = Mirror(SteerLeftPoints);
+    private static readonly Vector2[] DisplayHills = [new(20f, 46f), new(108f, 46f), new(80f, 78f), new(64f, 64f), new(48f, 82f)];
 
     /// <summary>The resource path <see cref="RegisterAll"/> puts an icon under.</summary>
     public static string ResourcePath(UiIcon icon) => "UI/Sprites/" + icon;
@@ -96,6 +97,7 @@ public static class ProceduralSprites
                 Sdf.Segment(p, new Vector2(64f, 62f), new Vector2(64f, 112f), 9f))),
             UiIcon.Car => Draw(size, Car),
             UiIcon.Wrench => Draw(size, Wrench),
+            UiIcon.Display => Draw(size, Display),
             _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, null),
         };
 
@@ -203,6 +205,15 @@ public static class ProceduralSprites
         }
 
         return Sdf.Subtract(wheel, Sdf.Circle(p, Middle, 17f));
+    }
+
+    // A screen on its stand, showing hills under a sun.
+    private static float Display(Vector2 p)
+    {
+        var frame = MathF.Abs(Sdf.RoundedBox(p, new Vector2(64f, 74f), new Vector2(50f, 34f), 10f)) - 5f;
+        var stand = Sdf.Union(Sdf.RoundedBox(p, new Vector2(64f, 28f), new Vector2(7f, 8f), 2f), Sdf.RoundedBox(p, new Vector2(64f, 16f), new Vector2(28f, 5f), 4f));
+        var picture = Sdf.Union(Sdf.Polygon(p, DisplayHills), Sdf.Circle(p, new Vector2(88f, 92f), 7f));
+        return Sdf.Union(Sdf.Union(frame, stand), picture);
     }
 
     private static float Grid(Vector2 p)

@@ -39,4 +39,5 @@ public enum UiIcon
     Car,
     Wrench,
     Snapshot,
+    Display,
 }

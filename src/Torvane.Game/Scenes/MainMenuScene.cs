@@ -24,6 +24,10 @@ public static class MainMenuScene
 
     private const float PlayWiggleDelay = 2f;
     private static readonly Vector2 LogoSize = new(720f, 180f);
+    private static readonly Vector2 SettingsSize = new(700f, 640f);
+
+    // Room around the tallest dialog, so it shrinks to fit a short, wide window.
+    private static readonly Vector2 DialogMargin = new(40f, 40f);
 
     public static void Register(World world)
     {
@@ -57,6 +61,7 @@ public static class MainMenuScene
         MenuUi.IconButton(row.Transform, "Quit Button", UiBuilder.Centre, new Vector2(330f, 10f), 78f, MenuUi.Red, UiIcon.Power, "QUIT", menu.ShowQuitDialog);
 
         var dialogs = MenuUi.DialogCanvas(world);
+        dialogs.MinimumSize = SettingsSize + DialogMargin;
         BuildSettings(world, dialogs, menu, sfx);
         menu.rateDialog = RateDialogUi.Build(dialogs).GameObject;
         menu.quitDialog = BuildQuitDialog(dialogs, menu);
@@ -77,15 +82,15 @@ public static class MainMenuScene
 
     private static void BuildSettings(World world, Canvas dialogs, MainMenuScript menu, Audio.Sfx sfx)
     {
-        var root = MenuUi.Dialog(dialogs, SettingsDialogName, "SETTINGS", new Vector2(700f, 500f));
+        var root = MenuUi.Dialog(dialogs, SettingsDialogName, "SETTINGS", SettingsSize);
         menu.settingsDialog = root.GameObject;
         var panel = MenuUi.PanelOf(root).Transform;
         MenuUi.IconButton(panel, "Close Button", MenuUi.TopRight, new Vector2(-50f, -50f), 60f, MenuUi.Red, UiIcon.Close, null, menu.HideSettings);
 
-        MenuUi.Label(panel, "Sound Caption", UiBuilder.Centre, new Vector2(-160f, 120f), new Vector2(200f, 36f), "SOUND", 28f);
-        var sound = MenuUi.IconButton(panel, "Sound Button", UiBuilder.Centre, new Vector2(-160f, 50f), 96f, MenuUi.Blue, UiIcon.SoundOn, null, sfx.SfxClicked);
-        MenuUi.Label(panel, "Music Caption", UiBuilder.Centre, new Vector2(160f, 120f), new Vector2(200f, 36f), "MUSIC", 28f);
-        var music = MenuUi.IconButton(panel, "Music Button", UiBuilder.Centre, new Vector2(160f, 50f), 96f, MenuUi.Blue, UiIcon.MusicOn, null, sfx.MfxClicked);
+        MenuUi.Label(panel, "Sound Caption", UiBuilder.Centre, new Vector2(-160f, 190f), new Vector2(200f, 36f), "SOUND", 28f);
+        var sound = MenuUi.IconButton(panel, "Sound Button", UiBuilder.Centre, new Vector2(-160f, 120f), 96f, MenuUi.Blue, UiIcon.SoundOn, null, sfx.SfxClicked);
+        MenuUi.Label(panel, "Music Caption", UiBuilder.Centre, new Vector2(160f, 190f), new Vector2(200f, 36f), "MUSIC", 28f);
+        var music = MenuUi.IconButton(panel, "Music Button", UiBuilder.Centre, new Vector2(160f, 120f), 96f, MenuUi.Blue, UiIcon.MusicOn, null, sfx.MfxClicked);
         sfx.sfxBtn = MenuUi.IconOf(sound);
         sfx.sfxEnabled = UiBuilder.Icon(world, UiIcon.SoundOn);
         sfx.sfxDisabled = UiBuilder.Icon(world, UiIcon.SoundOff);
@@ -93,9 +98,10 @@ public static class MainMenuScene
         sfx.mfxEnabled = UiBuilder.Icon(world, UiIcon.MusicOn);
         sfx.mfxDisabled = UiBuilder.Icon(world, UiIcon.MusicOff);
 
-        MenuUi.Label(panel, "Controls Caption", UiBuilder.Centre, new Vector2(0f, -50f), new Vector2(400f, 36f), "CONTROLS", 28f);
-        var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -130f), new Vector2(270f, 84f), MenuUi.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
-        var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -130f), new Vector2(270f, 84f), MenuUi.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
+        MenuUi.Label(panel, "Controls Caption", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(400f, 36f), "CONTROLS", 28f);
+        var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -60f), new Vector2(270f, 84f), MenuUi.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
+        var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -60f), new Vector2(270f, 84f), MenuUi.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
+        BuildQualitySwitch(panel, sfx);
         MenuUi.Navigate(root.GameObject, sound, menu.HideSettings);
         var chosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
         var notChosen = UiBuilder.Icon(world, UiIcon.RoundedOutline);
@@ -110,6 +116,15 @@ public static class MainMenuScene
         var steering = world.Settings.GetInt(SettingsKeys.Controls, 1) == 2;
         menu.btnControls.Sprite = steering ? notChosen : chosen;
         menu.steeringControls.Sprite = steering ? chosen : notChosen;
+    }
+
+    private static void BuildQualitySwitch(Transform panel, Audio.Sfx sfx)
+    {
+        MenuUi.Label(panel, "Graphics Caption", UiBuilder.Centre, new Vector2(0f, -150f), new Vector2(400f, 36f), "GRAPHICS", 28f);
+        var button = MenuUi.Button(panel, "Graphics Button", new Vector2(0f, -230f), new Vector2(270f, 84f), MenuUi.Blue, "HIGH", UiIcon.Display, sfx.PlayButtonSound);
+        var note = MenuUi.Label(panel, "Quality Note", UiBuilder.Centre, new Vector2(0f, -292f), new Vector2(640f, 30f), QualitySwitchScript.RestartNote, 22f);
+        note.Color = MenuUi.Gold;
+        QualitySwitchScript.AddTo(button, note.GameObject);
     }
 
     private static GameObject BuildQuitDialog(Canvas dialogs, MainMenuScript menu)

@@ -108,6 +108,9 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>The label text of a button made by <see cref="Button"/> with a label.</summary>
+    public static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+
     /// <summary>A horizontal slider with a track, a fill and a round handle.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor, float min = 0f, float max = 1f, float value = 0f)
     {
