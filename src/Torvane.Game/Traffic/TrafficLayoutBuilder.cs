@@ -7,6 +7,7 @@ using Torvane.Game.Content;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Traffic;
 
@@ -36,6 +37,7 @@ public static class TrafficLayoutBuilder
     private const float NodeLift = 0.1f;
     // Lamps a little larger than life, so a light's state reads from down the road.
     private const float PoleHeight = 3f;
+    private static readonly Vector3 HeadCentre = new(0f, PoleHeight + 0.6f, 0.05f);
     private const float LensSpacing = 0.4f;
     private const float LensRadius = 0.16f;
 
@@ -152,6 +154,7 @@ public static class TrafficLayoutBuilder
         var groups = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var m = TrafficMaterials.Of(world);
         var paint = TownMaterials.Of(world).Paint;
+        var fixedParts = new List<MeshRenderer>();
         foreach (var light in lights)
         {
             if (!groups.TryGetValue(light.Group, out var group))
@@ -170,27 +173,37 @@ public static class TrafficLayoutBuilder
             zone.IsTrigger = true;
             TownProps.Part(post, StopLineName, new DecalMesh(paintHeight).Add(Vector2.Zero, new Vector2(ZoneWidth, 0.35f)).Build(StopLineName), paint, line, castShadows: false);
 
+            FixedHead(post, m);
+            post.GetComponentsInChildren(fixedParts);
+
             var script = post.AddComponent<TrafficLightScript>();
             script.signalDuration = light.GoSeconds;
-            LampHead(post, m, script);
+            Lamps(post, m, script);
+        }
+
+        // Poles, housings, unlit lenses and stop lines never move or switch: they draw as one mesh
+        // per material and map square; the lit lenses the lights switch stay apart.
+        MeshBatcher.Combine(all.Transform, StaticScenery.CombinedName, fixedParts, StaticScenery.CellSize);
+    }
+
+    // Red over amber over green, unlit, on a pole.
+    private static void FixedHead(GameObject post, TrafficMaterials m)
+    {
+        TownProps.Part(post, "Pole", MeshBuilder.Cylinder(0.07f, PoleHeight, 8), m.Pole, new Vector3(0f, PoleHeight / 2f, 0f));
+        TownProps.Part(post, "Housing", MeshBuilder.RoundedBox(new Vector3(0.5f, 1.35f, 0.28f), 0.06f, 2), m.Housing, HeadCentre);
+        var lens = MeshBuilder.Cylinder(LensRadius, 0.04f, 16);
+        Material[] off = [m.RedOff, m.AmberOff, m.GreenOff];
+        for (var k = 0; k < 3; k++)
+        {
+            Lens(post, "Lens", lens, off[k], HeadCentre, k, 0.15f);
         }
     }
 
-    // Red over amber over green, unlit; the four states' lit lenses are the light's lamps.
-    private static void LampHead(GameObject post, TrafficMaterials m, TrafficLightScript script)
+    // The four states' lit lenses, over the unlit ones, are the light's lamps.
+    private static void Lamps(GameObject post, TrafficMaterials m, TrafficLightScript script)
     {
-        TownProps.Part(post, "Pole", MeshBuilder.Cylinder(0.07f, PoleHeight, 8), m.Pole, new Vector3(0f, PoleHeight / 2f, 0f));
-        var head = new Vector3(0f, PoleHeight + 0.6f, 0.05f);
-        TownProps.Part(post, "Housing", MeshBuilder.RoundedBox(new Vector3(0.5f, 1.35f, 0.28f), 0.06f, 2), m.Housing, head);
-        var lens = MeshBuilder.Cylinder(LensRadius, 0.04f, 16);
         var litLens = MeshBuilder.Cylinder(LensRadius + 0.005f, 0.04f, 16);
-        Material[] off = [m.RedOff, m.AmberOff, m.GreenOff];
         Material[] on = [m.RedOn, m.AmberOn, m.GreenOn];
-        for (var k = 0; k < 3; k++)
-        {
-            Lens(post, "Lens", lens, off[k], head, k, 0.15f);
-        }
-
         int[][] litByState = [[0], [0, 1], [2], [1]];
         for (var state = 0; state < 4; state++)
         {
@@ -198,7 +211,7 @@ public static class TrafficLayoutBuilder
             lamp.Transform.SetParent(post.Transform, false);
             foreach (var k in litByState[state])
             {
-                Lens(lamp, "Lit Lens", litLens, on[k], head, k, 0.17f);
+                Lens(lamp, "Lit Lens", litLens, on[k], HeadCentre, k, 0.17f);
             }
 
             lamp.SetActive(state == 0);

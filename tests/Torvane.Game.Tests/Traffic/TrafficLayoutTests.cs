@@ -78,7 +78,7 @@ public sealed class TrafficLayoutTests
     }
 
     [Fact]
-    public void Lights_become_groups_in_file_order_with_four_lamps_and_a_stop_zone_ending_at_the_painted_line()
+    public void Lights_become_groups_in_file_order_with_four_lamps_drawn_apart_from_the_combined_posts_and_a_stop_zone_ending_at_the_painted_line()
     {
         using var rig = new TrafficRig();
         var layout = LevelLayoutBuilder.Build(rig.World, LevelFile.Parse(Traffic, "traffic.json"), null);
@@ -88,6 +88,12 @@ public sealed class TrafficLayoutTests
         Assert.Equal(3f, east.signalDuration);
         Assert.Equal(["Lamp 1", "Lamp 2", "Lamp 3", "Lamp 4"], east.lights.Select(l => l.Name));
         Assert.Equal(new Vector3(6f, 0f, 10f), east.Transform.Find(TrafficLayoutBuilder.StopLineName)!.Position with { Y = 0f }, new Vector3Comparer());
+        var lit = new List<MeshRenderer>();
+        east.lights[0].GetComponentsInChildren(lit);
+        Assert.NotEmpty(lit);
+        Assert.All(lit, r => Assert.True(r.Enabled));
+        Assert.False(east.Transform.Find("Pole")!.GameObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.NotNull(layout.Root.Transform.Find(TrafficLayoutBuilder.LightsName)!.Find(StaticScenery.CombinedName));
 
         // The zone lies on the side the light faces, its traffic's side, up to just past the line.
         var zone = east.GetComponent<BoxCollider>()!;
