@@ -310,7 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shader.Draw(_gpuMeshes[i], material, _textures.Get(material.MainTexture, _frame), item.Renderer.ReceiveShadows, _models[i]);
             LitDraws++;
             Triangles += item.Mesh.TriangleCount;
-            if (++_drawsSinceFlush == FlushEveryDraws && _flush != null)
+            if (_flush != null && ++_drawsSinceFlush == FlushEveryDraws)
             {
                 _flush();
                 _drawsSinceFlush = 0;

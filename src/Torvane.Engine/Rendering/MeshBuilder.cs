@@ -251,7 +251,17 @@ public static class MeshBuilder
     /// A wheel turning about the x axis: a dark tyre (tread and sidewalls) around a light rim with a
     /// hub, coloured per vertex so one material serves both.
     /// </summary>
-    public static Mesh Wheel(float radius, float width, float rimRadius, int segments = 20, Color? tyre = null, Color? rim = null)
+    public static Mesh Wheel(float radius, float width, float rimRadius, int segments = 20, Color? tyre = null, Color? rim = null) =>
+        BuildWheel(radius, width, rimRadius, segments, tyre, rim, recessedHub: true);
+
+    /// <summary>
+    /// A wheel for cars seen from afar: <see cref="Wheel"/>'s tyre with a flat rim on each side and
+    /// no recess or hub, under half the triangles.
+    /// </summary>
+    public static Mesh PlainWheel(float radius, float width, float rimRadius, int segments = 12, Color? tyre = null, Color? rim = null) =>
+        BuildWheel(radius, width, rimRadius, segments, tyre, rim, recessedHub: false);
+
+    private static Mesh BuildWheel(float radius, float width, float rimRadius, int segments, Color? tyre, Color? rim, bool recessedHub)
     {
         var tyreColor = tyre ?? new Color(0.12f, 0.12f, 0.13f);
         var rimColor = rim ?? new Color(0.78f, 0.8f, 0.82f);
@@ -263,15 +273,24 @@ public static class MeshBuilder
         b.Tube(radius, radius, -w, w, segments, tyreColor);
         b.Disc(w, radius, rimRadius, segments, up: true, tyreColor);
         b.Disc(-w, radius, rimRadius, segments, up: false, tyreColor);
-        var inset = w * 0.6f;
-        b.Tube(rimRadius, rimRadius, inset, w, segments, rimColor, inward: true);
-        b.Tube(rimRadius, rimRadius, -w, -inset, segments, rimColor, inward: true);
-        b.Disc(inset, rimRadius, rimRadius * 0.3f, segments, up: true, rimColor);
-        b.Disc(-inset, rimRadius, rimRadius * 0.3f, segments, up: false, rimColor);
-        b.Disc(inset + (w * 0.15f), rimRadius * 0.3f, 0f, segments, up: true, rimColor * 0.8f);
-        b.Disc(-inset - (w * 0.15f), rimRadius * 0.3f, 0f, segments, up: false, rimColor * 0.8f);
-        b.Tube(rimRadius * 0.3f, rimRadius * 0.3f, inset, inset + (w * 0.15f), segments, rimColor * 0.8f);
-        b.Tube(rimRadius * 0.3f, rimRadius * 0.3f, -inset - (w * 0.15f), -inset, segments, rimColor * 0.8f);
+        if (recessedHub)
+        {
+            var inset = w * 0.6f;
+            b.Tube(rimRadius, rimRadius, inset, w, segments, rimColor, inward: true);
+            b.Tube(rimRadius, rimRadius, -w, -inset, segments, rimColor, inward: true);
+            b.Disc(inset, rimRadius, rimRadius * 0.3f, segments, up: true, rimColor);
+            b.Disc(-inset, rimRadius, rimRadius * 0.3f, segments, up: false, rimColor);
+            b.Disc(inset + (w * 0.15f), rimRadius * 0.3f, 0f, segments, up: true, rimColor * 0.8f);
+            b.Disc(-inset - (w * 0.15f), rimRadius * 0.3f, 0f, segments, up: false, rimColor * 0.8f);
+            b.Tube(rimRadius * 0.3f, rimRadius * 0.3f, inset, inset + (w * 0.15f), segments, rimColor * 0.8f);
+            b.Tube(rimRadius * 0.3f, rimRadius * 0.3f, -inset - (w * 0.15f), -inset, segments, rimColor * 0.8f);
+        }
+        else
+        {
+            b.Disc(w, rimRadius, 0f, segments, up: true, rimColor);
+            b.Disc(-w, rimRadius, 0f, segments, up: false, rimColor);
+        }
+
         b.Rotate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f));
         return b.Build("Wheel");
     }

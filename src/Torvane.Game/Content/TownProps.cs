@@ -12,8 +12,8 @@ namespace Torvane.Game.Content;
 /// </summary>
 public static class TownProps
 {
-    /// <summary>Sides of the town's own cars' wheels: small, mostly under the body and seen from afar, they need fewer than the player's car.</summary>
-    public const int WheelSegments = 12;
+    // Parked cars stand by the dozen in car parks: their rounded edges get fewer steps than the player's car.
+    private const int CarCurveSegments = 3;
 
     /// <summary>A conifer: a trunk under a cone crown.</summary>
     public static GameObject Tree(World world, string name)
@@ -56,14 +56,15 @@ public static class TownProps
         var bodyBottom = wheelRadius * 0.55f;
         var cabinHeight = box.Y - bodyBottom - bodyHeight;
         var color = materials.CarPaints[paint % materials.CarPaints.Count];
-        Part(root, "Body", MeshBuilder.RoundedBox(new Vector3(box.X, bodyHeight, box.Z * 0.94f), 0.25f, 5), color, new Vector3(0f, bodyBottom + (bodyHeight / 2f), 0f));
-        Part(root, "Cabin", MeshBuilder.RoundedBox(new Vector3(box.X * 0.9f, cabinHeight, box.Z * 0.5f), 0.22f, 5), materials.CarGlass, new Vector3(0f, box.Y - (cabinHeight / 2f), -box.Z * 0.08f));
-        var wheel = MeshBuilder.Wheel(wheelRadius, 0.3f, wheelRadius * 0.65f, WheelSegments);
+        Part(root, "Body", MeshBuilder.RoundedBox(new Vector3(box.X, bodyHeight, box.Z * 0.94f), 0.25f, CarCurveSegments), color, new Vector3(0f, bodyBottom + (bodyHeight / 2f), 0f));
+        Part(root, "Cabin", MeshBuilder.RoundedBox(new Vector3(box.X * 0.9f, cabinHeight, box.Z * 0.5f), 0.22f, CarCurveSegments), materials.CarGlass, new Vector3(0f, box.Y - (cabinHeight / 2f), -box.Z * 0.08f));
+        var wheel = MeshBuilder.PlainWheel(wheelRadius, 0.3f, wheelRadius * 0.65f);
         var x = (box.X / 2f) - 0.03f;
         var z = box.Z * 0.3f;
         foreach (var (wx, wz) in new[] { (-x, z), (x, z), (-x, -z), (x, -z) })
         {
-            Part(root, "Wheel", wheel, materials.Tyre, new Vector3(wx, wheelRadius, wz));
+            // Under the body, whose shadow already covers theirs.
+            Part(root, "Wheel", wheel, materials.Tyre, new Vector3(wx, wheelRadius, wz), castShadows: false);
         }
 
         return root;

@@ -135,7 +135,7 @@ public static class TrafficVehicleModels
 
     private static void Wheels(TrafficVehicleScript vehicle, TrafficMaterials m, float radius, float width, float x, float[] axles)
     {
-        var mesh = MeshBuilder.Wheel(radius, width, radius * 0.62f, TownProps.WheelSegments);
+        var mesh = MeshBuilder.PlainWheel(radius, width, radius * 0.62f);
         var wheels = new List<Transform>();
         foreach (var z in axles)
         {

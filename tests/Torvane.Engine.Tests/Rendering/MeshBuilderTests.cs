@@ -16,6 +16,7 @@ public class MeshBuilderTests
         { "sphere", MeshBuilder.Sphere(1f, 12, 8) },
         { "rounded box", MeshBuilder.RoundedBox(new Vector3(1.8f, 0.8f, 4f), 0.25f, 4) },
         { "wheel", MeshBuilder.Wheel(0.4f, 0.3f, 0.25f, 16) },
+        { "plain wheel", MeshBuilder.PlainWheel(0.4f, 0.3f, 0.25f, 12) },
         { "frustum", MeshBuilder.Frustum(new Vector2(1.7f, 2.8f), new Vector2(1.4f, 1.9f), 0.6f, new Vector2(0f, -0.3f)) },
         { "arch", MeshBuilder.Arch(0.4f, 0.5f, 0.1f, 180f, 10) },
         { "solid arch", MeshBuilder.Arch(0f, 0.4f, 0.2f, 200f, 10) },
@@ -60,10 +61,12 @@ public class MeshBuilderTests
         MathAssert.Near(size / 2f, max);
     }
 
-    [Fact]
-    public void A_wheel_turns_about_the_x_axis()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wheel_turns_about_the_x_axis(bool plain)
     {
-        var (min, max) = MeshBuilder.Wheel(0.4f, 0.3f, 0.25f).Bounds();
+        var (min, max) = (plain ? MeshBuilder.PlainWheel(0.4f, 0.3f, 0.25f) : MeshBuilder.Wheel(0.4f, 0.3f, 0.25f)).Bounds();
 
         Assert.Equal(0.3f, max.X - min.X, 3);
         Assert.Equal(0.8f, max.Y - min.Y, 2);
