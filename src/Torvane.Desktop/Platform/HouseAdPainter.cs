@@ -45,6 +45,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
     public void Paint(World world, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(world);
+        _textures.NextFrame();
         if (world.GetSystem<HouseAds>() is not { } ads || width <= 0 || height <= 0)
         {
             return;

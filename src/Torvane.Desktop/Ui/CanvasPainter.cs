@@ -34,6 +34,7 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
     {
         _ = width;
         _height = height;
+        _textures.NextFrame();
         _graphics.Clear();
         Canvas.CollectGraphics(world, _graphics);
         Rect? clip = null;

@@ -1,50 +1,42 @@
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using EngineTexture = Torvane.Engine.Rendering.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
 
 namespace Torvane.Desktop.Ui;
 
 /// <summary>
-/// The GPU copies of the UI's textures: uploaded on first use, re-uploaded when a texture's
-/// version moves on, unloaded on <see cref="Dispose"/>. Engine textures keep their bottom row
-/// first; the UI draws them with raylib's top-left source rectangles, so rows are flipped on upload.
+/// The GPU copies of the UI's textures: uploaded on first use, uploaded again when a texture's
+/// version moves on, freed when no painted frame has used them for a while (the panel or scene
+/// that showed them is gone), all freed on <see cref="Dispose"/>. Engine textures keep their bottom
+/// row first; the UI draws them with raylib's top-left source rectangles, so rows are flipped on upload.
 /// </summary>
 public sealed class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private const int EvictEveryFrames = 300;
+
+    private readonly GpuCache<EngineTexture, GpuTexture> _cache;
     private byte[] _flipped = [];
+    private long _frame;
+
+    public UiTextureCache() => _cache = new GpuCache<EngineTexture, GpuTexture>(static t => t.Version, Upload, Raylib.UnloadTexture);
 
     /// <summary>The GPU texture for <paramref name="texture"/>, current with its pixels.</summary>
-    public GpuTexture Get(EngineTexture texture)
+    public GpuTexture Get(EngineTexture texture) => _cache.Get(texture, _frame);
+
+    /// <summary>Starts a painted frame: every so often, textures no recent frame has drawn are freed.</summary>
+    public void NextFrame()
     {
-        if (_entries.TryGetValue(texture, out var entry))
+        if (++_frame % EvictEveryFrames == 0)
         {
-            if (entry.Version != texture.Version)
-            {
-                Raylib.UpdateTexture(entry.Gpu, TopRowFirst(texture));
-                _entries[texture] = entry with { Version = texture.Version };
-            }
-
-            return entry.Gpu;
+            _cache.EvictUnused(_frame);
         }
-
-        var gpu = Upload(texture);
-        _entries[texture] = new Entry(gpu, texture.Version);
-        return gpu;
     }
 
     /// <inheritdoc/>
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
+    public void Dispose() => _cache.Dispose();
 
-        _entries.Clear();
-    }
-
-    private byte[] TopRowFirst(EngineTexture texture)
+    private unsafe GpuTexture Upload(EngineTexture texture)
     {
         var source = texture.Pixels;
         if (_flipped.Length != source.Length)
@@ -53,12 +45,7 @@ public sealed class UiTextureCache : IDisposable
         }
 
         EngineTexture.CopyRowsFlipped(source, _flipped, texture.Width * 4);
-        return _flipped;
-    }
-
-    private unsafe GpuTexture Upload(EngineTexture texture)
-    {
-        fixed (byte* pixels = TopRowFirst(texture))
+        fixed (byte* pixels = _flipped)
         {
             var image = new Image
             {
@@ -73,6 +60,4 @@ public sealed class UiTextureCache : IDisposable
             return gpu;
         }
     }
-
-    private readonly record struct Entry(GpuTexture Gpu, int Version);
 }
