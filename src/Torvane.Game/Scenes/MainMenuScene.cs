@@ -26,6 +26,10 @@ public static class MainMenuScene
     private static readonly Vector2 LogoSize = new(720f, 180f);
     private static readonly Vector2 SettingsSize = new(700f, 640f);
 
+    // The logo, the buttons and the bottom row side by side: in a smaller or oddly shaped window the
+    // whole screen shrinks instead of its parts running into each other.
+    private static readonly Vector2 ScreenMinimumSize = new(800f, 620f);
+
     // Room around the tallest dialog, so it shrinks to fit a short, wide window.
     private static readonly Vector2 DialogMargin = new(40f, 40f);
 
@@ -45,6 +49,7 @@ public static class MainMenuScene
         menu.developerLink = DeveloperLink;
 
         var canvas = MenuUi.Screen(world, "Main Menu Canvas");
+        canvas.MinimumSize = ScreenMinimumSize;
         BuildLogo(world, canvas);
 
         var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, 10f), new Vector2(380f, 110f), MenuUi.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
