@@ -15,10 +15,10 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>Raylib's 1×1 white texture, for untextured materials.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public RlTexture Get(EngineTexture? texture, long frame) => texture == null ? White : _cache.Get(texture, frame).Texture;
+    public RlTexture Get(EngineTexture? texture, long frame) => Resolve(texture, frame).Texture;
 
-    /// <summary>True when <paramref name="texture"/> has texels clear enough to be cut out of a surface.</summary>
-    public bool HasCutouts(EngineTexture? texture, long frame) => texture != null && _cache.Get(texture, frame).HasCutouts;
+    /// <summary>The GPU copy of <paramref name="texture"/> (white when null) and whether it has texels to cut out.</summary>
+    public GpuTexture Resolve(EngineTexture? texture, long frame) => texture == null ? new GpuTexture(White, HasCutouts: false) : _cache.Get(texture, frame);
 
     /// <summary>Frees textures nothing has drawn with for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);

@@ -43,6 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GraphicsDriver.GetProcedure("glFlush");
     private int _drawsSinceFlush;
     private Raylib_cs.Mesh[] _gpuMeshes = new Raylib_cs.Mesh[256];
+    private GpuTexture[] _gpuTextures = new GpuTexture[256];
     private Matrix4x4[] _models = new Matrix4x4[256];
     private bool[] _uploaded = new bool[256];
     private long _frame;
@@ -280,7 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 _blended.Add(i, -distance);
             }
-            else if (_textures.HasCutouts(material.MainTexture, _frame))
+            else if (_gpuTextures[i].HasCutouts)
             {
                 _cutout.Add(i, distance);
             }
@@ -307,7 +308,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref readonly var item = ref _list[i];
             var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
-            shader.Draw(_gpuMeshes[i], material, _textures.Get(material.MainTexture, _frame), item.Renderer.ReceiveShadows, _models[i]);
+            shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, item.Renderer.ReceiveShadows, _models[i]);
             LitDraws++;
             Triangles += item.Mesh.TriangleCount;
             if (_flush != null && ++_drawsSinceFlush == FlushEveryDraws)
@@ -340,7 +341,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    // Builds the frame's list and, once for every pass, its GPU meshes and raylib model matrices.
+    // Builds the frame's list and, once for every pass, its GPU meshes, textures and raylib model matrices.
     private void ResolveList(World world)
     {
         _list.Build(world);
@@ -348,6 +349,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var size = Math.Max(_list.Count, _gpuMeshes.Length * 2);
             Array.Resize(ref _gpuMeshes, size);
+            Array.Resize(ref _gpuTextures, size);
             Array.Resize(ref _models, size);
             Array.Resize(ref _uploaded, size);
         }
@@ -356,6 +358,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref readonly var item = ref _list[i];
             _uploaded[i] = _meshes.TryGet(item.Mesh, _frame, out _gpuMeshes[i]);
+            _gpuTextures[i] = _textures.Resolve((item.Renderer.SharedMaterial ?? _fallbackMaterial).MainTexture, _frame);
             _models[i] = SpaceConversion.ModelMatrix(item.LocalToWorld);
         }
     }
