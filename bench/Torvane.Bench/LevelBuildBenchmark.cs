@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Torvane.Engine.Core;
+using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
 using Torvane.Game.Traffic;
 

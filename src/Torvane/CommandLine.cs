@@ -1,13 +1,14 @@
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
-using Torvane.Engine.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
-using Torvane.Game.Scenes;
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Game.Level;
+using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 

@@ -6,7 +6,7 @@ using Torvane.Engine.Storage;
 using Torvane.Game.Capture;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
 
 namespace Torvane;

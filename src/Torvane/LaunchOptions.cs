@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level;
 
 namespace Torvane;
 

@@ -4,7 +4,6 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
-using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Util;
 

@@ -2,6 +2,9 @@ using Torvane.Engine.Core;
 using Torvane.Game.Ads;
 using Torvane.Game.Audio;
 using Torvane.Game.Driving;
+using Torvane.Game.FrontEnd;
+using Torvane.Game.Garage;
+using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
@@ -23,7 +26,7 @@ public static class GameScenes
         AdsManagerPrefab.Register(world);
         var catalog = LevelCatalog.ForApplication();
         MusicPrefab.Register(world);
-        SplashScreen.Register(world);
+        SplashSceneBuilder.Register(world);
         MainMenuScene.Register(world);
         LevelSelectionScene.Register(world, catalog);
         LoadingScene.Register(world);

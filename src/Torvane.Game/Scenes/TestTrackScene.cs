@@ -6,7 +6,8 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Rules;
 
 namespace Torvane.Game.Scenes;
 

@@ -1,5 +1,3 @@
-using Torvane.Game.Level;
-
 namespace Torvane.Game.Session;
 
 /// <summary>The tags the game's rules look objects up by; scene builders tag with these only.</summary>

@@ -4,8 +4,8 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
-using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Rendering;
 using Torvane.Game.Cameras;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
 
 namespace Torvane.Game.Tests.Cameras;
 

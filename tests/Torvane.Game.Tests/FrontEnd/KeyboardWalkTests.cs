@@ -1,6 +1,6 @@
 using Torvane.Engine.Input;
-using Torvane.Game.Level;
-using Torvane.Game.Scenes;
+using Torvane.Game.FrontEnd;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.FrontEnd;

@@ -1,5 +1,4 @@
 using Torvane.Engine.UI;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.FrontEnd;

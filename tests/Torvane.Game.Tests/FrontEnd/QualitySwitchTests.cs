@@ -3,7 +3,6 @@ using Torvane.Engine.Input;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Tests.Level;
 

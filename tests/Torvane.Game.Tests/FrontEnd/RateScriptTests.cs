@@ -1,9 +1,6 @@
 using Torvane.Engine.Audio;
-using Torvane.Engine.Core;
 using Torvane.Engine.Input;
-using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.FrontEnd;

@@ -3,7 +3,7 @@ using Torvane.Engine.Input;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.FrontEnd;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 
@@ -44,7 +44,7 @@ public sealed class SceneFlowTests
         Assert.Equal((2, SceneNames.Level), (Constants.levelNum, Constants.SceneToLoad));
         Assert.InRange(play.WaitForScene(SceneNames.Level), 1.95, 2.05);
         Assert.True(play.Object(LevelScene.LevelManagerName).Transform.GetChild(1).GameObject.ActiveSelf);
-        Assert.NotNull(play.Component<Game.Level.LevelCompleteScript>().rateDialog!.GetComponent<RateScript>());
+        Assert.NotNull(play.Component<Game.Level.Screens.LevelCompleteScript>().rateDialog!.GetComponent<RateScript>());
     }
 
     [Fact]

@@ -1,8 +1,6 @@
 using Torvane.Engine.Audio;
-using Torvane.Engine.Core;
 using Torvane.Game.Audio;
 using Torvane.Game.Content;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.FrontEnd;

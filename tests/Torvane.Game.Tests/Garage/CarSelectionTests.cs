@@ -1,9 +1,7 @@
 using Torvane.Engine.Input;
-using Torvane.Engine.Rendering;
-using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Garage;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level;
 using Torvane.Game.Session;
 using Torvane.Game.Tests.Ads;
 

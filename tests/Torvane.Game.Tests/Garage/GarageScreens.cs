@@ -1,15 +1,12 @@
 using System.Globalization;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform;
-using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
-using Torvane.Engine.Audio;
 using Torvane.Game.Audio;
+using Torvane.Game.Garage;
+using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
-
 using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.Garage;

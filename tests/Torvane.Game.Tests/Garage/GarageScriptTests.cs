@@ -1,7 +1,6 @@
 using Torvane.Engine.Input;
 using Torvane.Engine.UI;
 using Torvane.Game.Garage;
-using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Tests.Ads;
 

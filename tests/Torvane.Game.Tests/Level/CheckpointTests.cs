@@ -3,7 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

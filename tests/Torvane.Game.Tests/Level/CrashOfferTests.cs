@@ -1,4 +1,4 @@
-using Torvane.Game.Level;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

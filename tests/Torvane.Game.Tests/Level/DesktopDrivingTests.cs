@@ -1,12 +1,14 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
-using Torvane.Engine.UI;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -1,7 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Screens;
 
 namespace Torvane.Game.Tests.Level;
 

@@ -1,7 +1,7 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -4,7 +4,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -1,6 +1,6 @@
 using System.Text;
-using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
+using Torvane.Game.Level.Screens;
 
 namespace Torvane.Game.Tests.Level;
 

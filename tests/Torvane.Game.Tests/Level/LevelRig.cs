@@ -4,7 +4,8 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rewind;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

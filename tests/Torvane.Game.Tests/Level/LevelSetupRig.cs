@@ -2,7 +2,8 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rewind;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
-using Torvane.Engine.Core;
-using Torvane.Game.Level;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

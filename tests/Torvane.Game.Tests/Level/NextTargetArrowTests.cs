@@ -3,7 +3,8 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.Level;

@@ -94,7 +94,7 @@ public sealed class OutcomeKeysTests
         play.Host.StepSeconds(0.8);
         play.Host.Tap(Key.Enter);
         Assert.True(play.RewindScreen.ActiveSelf);
-        var slider = play.RewindScreen.GetComponent<Torvane.Game.Level.RewindScript>()!.timeSlider;
+        var slider = play.RewindScreen.GetComponent<Torvane.Game.Level.Rewind.RewindScript>()!.timeSlider;
         Assert.Equal(0f, slider.Value);
 
         play.Host.Press(Key.Left);

@@ -5,7 +5,9 @@ using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Rewind;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -3,7 +3,7 @@ using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Game.Level;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

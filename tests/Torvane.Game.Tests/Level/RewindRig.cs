@@ -3,7 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 

@@ -1,6 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 

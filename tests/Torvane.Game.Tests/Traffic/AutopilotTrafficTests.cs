@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
-using Torvane.Game.Scenes;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 using Torvane.Game.Tests.Level;
 using Torvane.Game.Traffic;

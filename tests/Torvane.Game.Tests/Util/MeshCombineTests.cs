@@ -2,7 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
-using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
 using Torvane.Game.Tests.Level;
 using Torvane.Game.Util;
 

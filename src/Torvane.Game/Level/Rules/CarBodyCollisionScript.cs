@@ -1,0 +1,28 @@
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Level.Rules;
+
+/// <summary>On the car's body: collects a checkpoint it drives into and tells the chain.</summary>
+public sealed class CarBodyCollisionScript : Behaviour, ITriggerEnterHandler
+{
+    public AudioSource checkpointSound = null!;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.Name.Contains("CheckPoint", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var container = other.Transform.Parent!.GameObject;
+        Destroy(other.GameObject);
+        container.SendMessage("CheckPointReached");
+        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        {
+            checkpointSound.Play();
+        }
+    }
+}

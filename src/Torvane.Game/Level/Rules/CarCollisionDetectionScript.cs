@@ -1,0 +1,147 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.Tweening;
+using Torvane.Game.Level.Rewind;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Level.Rules;
+
+/// <summary>
+/// On the car: touching anything tagged "Collider" is a crash. The car freezes, a crash camera
+/// shows the point of impact and then the rewind offer comes up; a finished rewind restores play.
+/// </summary>
+public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHandler
+{
+    private const string ObstacleTag = "Collider";
+    private const string IgnoredTag = "CarIgnoreObjects";
+    private const float SideDistance = 9.7f;
+    private const float SideHeight = 3.6f;
+    private const float FlyOutSeconds = 1f;
+
+    public GameObject gamePlayUI = null!;
+    public GameObject crashText = null!;
+    public GameObject progressbar = null!;
+    public Transform hitCamera = null!;
+    public RecordingScript recordingScript = null!;
+    public GameObject watchAdDialog = null!;
+    private bool canLook = true;
+    private Vector3 targetPos;
+    private Vector3 targetRot;
+    private GameObject? mainCamera;
+    private GameObject? parkingPoint;
+    private bool isHitToBuilding;
+    private Rigidbody _body = null!;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        var hit = collision.GameObject;
+        if (hit.CompareTag(IgnoredTag) || Constants.isLevelFail || !hit.CompareTag(ObstacleTag))
+        {
+            return;
+        }
+
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
+        World.Log.Info($"Crash on level {Constants.levelNum}: the car hit '{hit.Name}' at {point}.");
+        Crash(point, hit.Name.Contains("building", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The car got past the level's edge or fell below its ground: a crash like any other, the
+    /// camera staying at the driver's view since there is nothing to show from the side.
+    /// </summary>
+    public void LeftTheWorld()
+    {
+        if (Constants.isLevelFail)
+        {
+            return;
+        }
+
+        World.Log.Info($"Crash on level {Constants.levelNum}: the car left the world at {Transform.Position}.");
+        Crash(Transform.Position, hitBuilding: true);
+    }
+
+    public void ContinueFromCrash()
+    {
+        Constants.isLevelFail = false;
+        SendMessage("RecoverCar");
+        canLook = true;
+        isHitToBuilding = false;
+        mainCamera?.SetActive(true);
+        hitCamera.GameObject.SetActive(false);
+        _body.IsKinematic = false;
+        parkingPoint?.SetActive(true);
+        gamePlayUI.SetActive(true);
+
+        // Play goes on, so the in-play indicator the crash hid comes back with the rest.
+        progressbar.SetActive(true);
+    }
+
+    private void Crash(Vector3 point, bool hitBuilding)
+    {
+        Constants.isLevelFail = true;
+        SendMessage("CarCrashed");
+        targetPos = point;
+        hitCamera.Position = SidePosition();
+        isHitToBuilding = hitBuilding;
+        StartRoutine(ShowHitPoint());
+    }
+
+    protected override void Start()
+    {
+        _body = GetComponent<Rigidbody>()!;
+        parkingPoint = World.Find("Parking Point");
+        mainCamera = Camera.Main(World)?.GameObject;
+    }
+
+    protected override void Update()
+    {
+        if (canLook)
+        {
+            hitCamera.LookAt(targetPos);
+            targetRot = hitCamera.EulerAngles;
+        }
+    }
+
+    private IEnumerator<Wait> ShowHitPoint()
+    {
+        // At least one frame, so the look from the side position has been taken into targetRot.
+        yield return Wait.Seconds(0.01f);
+        canLook = false;
+        if (mainCamera != null)
+        {
+            hitCamera.Position = mainCamera.Transform.Position;
+            hitCamera.Rotation = mainCamera.Transform.Rotation;
+            mainCamera.SetActive(false);
+        }
+
+        hitCamera.GameObject.SetActive(true);
+        hitCamera.GameObject.SendMessage("ShakeCamera");
+        _body.IsKinematic = true;
+        parkingPoint?.SetActive(false);
+        gamePlayUI.SetActive(false);
+        progressbar.SetActive(false);
+        recordingScript.StopRecording();
+
+        yield return Wait.Seconds(0.7f);
+        if (!isHitToBuilding)
+        {
+            // The car is frozen, so the side position is the one the camera was first placed at.
+            var tweens = World.Tweens();
+            tweens.Rotate(hitCamera, targetRot, FlyOutSeconds);
+            tweens.Move(hitCamera, SidePosition(), FlyOutSeconds);
+        }
+
+        // The fly-out is still running when the offer comes up.
+        yield return Wait.Seconds(0.7f);
+        crashText.SetActive(false);
+        watchAdDialog.SetActive(true);
+    }
+
+    private Vector3 SidePosition()
+    {
+        var side = targetPos.X > Transform.Position.X ? SideDistance : -SideDistance;
+        return new Vector3(targetPos.X + side, targetPos.Y + SideHeight, targetPos.Z);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
+using Torvane.Engine.Tweening;
+using Torvane.Engine.UI;
+using Torvane.Game.Ads;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Session;
+
+namespace Torvane.Game.Level.Screens;
+
+/// <summary>
+/// The level-complete screen: settles the level's stars, reward and unlock before its first frame,
+/// then slides in, brings its buttons in one by one and pops the stars in.
+/// </summary>
+public sealed class LevelCompleteScript : Behaviour
+{
+    public const float DialogRestY = -28f;
+    public const float MenuRestX = -7f;
+    public const float MenuHiddenX = -238f;
+    public const float RateDialogDelay = 1f;
+    private const float MoneyPulseScale = 1.2f;
+    private const float MoneyPulseSeconds = 0.15f;
+
+    public TimeScript timer = null!;
+    public GameObject dialog = null!;
+    public Text levelText = null!;
+    public Transform stars = null!;
+    public Transform menu = null!;
+    public Image screenShot = null!;
+    public Text moneyText = null!;
+    public GameObject rateDialog = null!;
+
+    // Beyond the designed fields: the time the stars were earned with, and what the last level says.
+    public Text? timeText;
+    public GameObject? lastLevelNote;
+    public Text? nextLabel;
+
+    private int levelCoins;
+    private AudioSource? buttonSound;
+    private AdsManager? adsManager;
+
+    /// <summary>Three stars under the best time, two under twice it, else one; whole seconds count.</summary>
+    public static int Stars(float gameTime, float bestTime)
+    {
+        var t = MathF.Floor(gameTime);
+        var earned = 3;
+        if (bestTime <= t)
+        {
+            earned = 2;
+            if (2f * bestTime <= t)
+            {
+                earned = 1;
+            }
+        }
+
+        return earned;
+    }
+
+    /// <summary>True on the last level of the tables, where Next has no level to go to.</summary>
+    public static bool IsLastLevel(int levelNum) => levelNum >= LevelsData.LevelCount;
+
+    public void NextLevelClicked()
+    {
+        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.ClearFlags();
+
+        // The tables end at the last level: the player has finished the game, so show every level's stars.
+        if (IsLastLevel(Constants.levelNum))
+        {
+            World.Scenes.LoadScene(OutcomeScreen.LevelSelectionScene);
+            return;
+        }
+
+        Constants.levelNum += 1;
+        adsManager?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
+        World.Scenes.ReloadScene();
+    }
+
+    public void RestartClicked()
+    {
+        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.ClearFlags();
+        adsManager?.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
+        World.Scenes.ReloadScene();
+    }
+
+    public void MainMenuClicked()
+    {
+        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.ClearFlags();
+        OutcomeScreen.LoadMainMenu(World);
+    }
+
+    public void LevelsClicked()
+    {
+        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.ClearFlags();
+        World.Scenes.LoadScene(OutcomeScreen.LevelSelectionScene);
+    }
+
+    public void FBShareClicked() => OutcomeScreen.Click(World, buttonSound);
+
+    public void DisMissAnimation()
+    {
+        var tweens = World.Tweens();
+        for (var i = 0; i < menu.ChildCount; i++)
+        {
+            var rect = menu.GetChild(i).GameObject.GetComponent<RectTransform>()!;
+            tweens.Kill(rect);
+            rect.AnchoredPosition = new Vector2(MenuHiddenX, rect.AnchoredPosition.Y);
+        }
+
+        for (var i = 0; i < stars.ChildCount; i++)
+        {
+            var star = stars.GetChild(i);
+            tweens.Kill(star);
+            star.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void Start()
+    {
+        var n = Constants.levelNum;
+        var settings = World.Settings;
+        if (settings.GetInt(SettingsKeys.Mfx, 0) == 1)
+        {
+            GetComponent<AudioSource>()!.Volume = 0f;
+        }
+
+        buttonSound = OutcomeScreen.FindButtonSound(World);
+        var best = LevelsData.GetLevelBestTime(n - 1);
+        var coins = LevelsData.GetLevelCoins(n - 1);
+
+        levelCoins = coins + settings.GetInt(SettingsKeys.Money, 0);
+        settings.SetInt(SettingsKeys.Money, levelCoins);
+        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        levelText.Value = OutcomeScreen.LevelCaption(n);
+
+        var earned = Stars(timer.gameTime, best);
+        for (var i = earned; i < stars.ChildCount; i++)
+        {
+            stars.GetChild(i).GameObject.SetActive(false);
+        }
+
+        if (settings.GetInt(SettingsKeys.LevelStars(n)) < earned)
+        {
+            settings.SetInt(SettingsKeys.LevelStars(n), earned);
+        }
+
+        ShowOutcomeDetails(n);
+        OutcomeScreen.SlideY(dialog, DialogRestY);
+        StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
+        adsManager = AdsManagerPrefab.Find(World);
+        if (settings.GetInt(SettingsKeys.DidRate, 0) == 0 && n % 4 == 0)
+        {
+            StartRoutine(ShowRateDialog());
+        }
+
+        if (Constants.gamePlayAdCount % 2 == 0)
+        {
+            settings.SetInt(SettingsKeys.FirstTimeGamePlayAd, 1);
+            adsManager?.ShowAdmobInterstitial();
+        }
+
+        Constants.gamePlayAdCount += 1;
+        if (settings.GetInt(SettingsKeys.UnlockedLevels, 1) < n + 1)
+        {
+            settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
+        }
+
+        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
+    }
+
+    private void ShowOutcomeDetails(int n)
+    {
+        if (timeText != null)
+        {
+            timeText.Value = timer.timeText.Value;
+        }
+
+        var last = IsLastLevel(n);
+        lastLevelNote?.SetActive(last);
+        if (last && nextLabel != null)
+        {
+            nextLabel.Value = "FINISH";
+        }
+    }
+
+    private IEnumerator<Wait> ShowMenu(float delay)
+    {
+        yield return Wait.For(OutcomeScreen.ShowMenu(this, menu, delay, MenuRestX));
+        ShowStars();
+    }
+
+    private void ShowStars()
+    {
+        stars.GameObject.SetActive(true);
+        World.Tweens().Scale(moneyText.Transform, new Vector3(MoneyPulseScale, MoneyPulseScale, 0f), MoneyPulseSeconds).SetLoops(2, LoopType.PingPong);
+        moneyText.GetComponent<AudioSource>()?.Play();
+    }
+
+    private IEnumerator<Wait> ShowRateDialog()
+    {
+        yield return Wait.Seconds(RateDialogDelay);
+        rateDialog.SetActive(true);
+    }
+}
