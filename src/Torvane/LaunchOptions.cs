@@ -30,6 +30,7 @@ public sealed class LaunchOptions
           --no-ads            the house-ad networks fill nothing (the same as --ad-fill 0)
           --ad-fill RATE      share of ad loads that fill, 0 to 1 (default 1)
           --ad-delay SECONDS  how long an ad takes to load (default 1)
+          --ad-cap SECONDS    least time between two interstitials (default 120; 0 no cap)
           --offline           behave as if the device had no network: every ad load fails
           --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
           --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
@@ -78,6 +79,8 @@ public sealed class LaunchOptions
     public float AdFillRate { get; private set; } = 1f;
 
     public float AdLoadDelaySeconds { get; private set; } = 1f;
+
+    public float AdCapSeconds { get; private set; } = Engine.Platform.Ads.HouseAds.DefaultInterstitialCapSeconds;
 
     public bool Offline { get; private set; }
 
@@ -163,6 +166,9 @@ public sealed class LaunchOptions
                     break;
                 case "--ad-delay":
                     options.AdLoadDelaySeconds = Fraction(Value(), option, 60f, ref error);
+                    break;
+                case "--ad-cap":
+                    options.AdCapSeconds = Fraction(Value(), option, 3600f, ref error);
                     break;
                 case "--offline":
                     options.Offline = true;

@@ -19,6 +19,9 @@ public sealed class HouseAds : WorldSystem
     /// <summary>Real seconds a load takes unless told otherwise.</summary>
     public const float DefaultLoadDelaySeconds = 1f;
 
+    /// <summary>Least real seconds between two interstitials unless told otherwise.</summary>
+    public const float DefaultInterstitialCapSeconds = 120f;
+
     // A smart banner's height at the 720-pixel reference height of the UI.
     private const float BannerReferenceHeight = 64f;
     private const float ReferenceHeight = 720f;
@@ -33,6 +36,9 @@ public sealed class HouseAds : WorldSystem
     private readonly List<Thread> _initializing = new();
     private float _fillRate = 1f;
     private float _loadDelay = DefaultLoadDelaySeconds;
+    private float _interstitialCap = DefaultInterstitialCapSeconds;
+    private double _clock;
+    private double? _lastInterstitialAt;
     private int _nextCreative;
 
     /// <summary>Creates the networks; <paramref name="seed"/> makes the fill decisions repeat.</summary>
@@ -62,6 +68,19 @@ public sealed class HouseAds : WorldSystem
         get => _loadDelay;
         set => _loadDelay = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
+
+    /// <summary>
+    /// The frequency cap, as a network keeps it on its side: an interstitial asked for sooner than
+    /// this many real seconds after the last one showed is declined (0: no cap).
+    /// </summary>
+    public float InterstitialCapSeconds
+    {
+        get => _interstitialCap;
+        set => _interstitialCap = float.IsFinite(value) ? Math.Max(0f, value) : DefaultInterstitialCapSeconds;
+    }
+
+    /// <summary>The game says it is paused: no interstitial is shown over a paused game.</summary>
+    public bool GamePaused { get; set; }
 
     /// <summary>Real seconds before an interstitial's close button works.</summary>
     public float InterstitialCloseDelaySeconds { get; set; } = 2f;
@@ -177,6 +196,30 @@ public sealed class HouseAds : WorldSystem
         screen.SetTopInset(Display.VisibleBanner is { Position: BannerPosition.Top } ? BannerHeight(screen.Height) : 0);
     }
 
+    // Declined shows are answered in the log only, as a network's no-fill is.
+    internal bool MayShowInterstitial()
+    {
+        string? reason = null;
+        if (GamePaused)
+        {
+            reason = "the game is paused";
+        }
+        else if (_lastInterstitialAt is { } last && _clock - last < InterstitialCapSeconds)
+        {
+            reason = $"frequency cap, the last one showed {_clock - last:0} s ago";
+        }
+
+        if (reason != null)
+        {
+            World.Log.Info($"The display network declined an interstitial: {reason}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    internal void InterstitialShown() => _lastInterstitialAt = _clock;
+
     internal bool Present(FullWindowAd ad)
     {
         if (FullWindow != null)
@@ -194,6 +237,7 @@ public sealed class HouseAds : WorldSystem
     protected internal override void AfterInput()
     {
         var seconds = World.Time.UnscaledDeltaTime;
+        _clock += seconds;
         RunMainThreadQueue();
         ResolveLoads(seconds);
         Video.Advance(seconds);
