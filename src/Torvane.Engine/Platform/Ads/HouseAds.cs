@@ -94,6 +94,12 @@ public sealed class HouseAds : WorldSystem
     /// <summary>The game's art the ads are drawn from, by the names of <see cref="HouseAdPictures"/>.</summary>
     public Dictionary<string, Texture2D> Pictures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A player pressed an ad's call-to-action button (the banner's or an interstitial's, which
+    /// then closes): the game takes them to the creative's destination.
+    /// </summary>
+    public event Action<HouseAdCreative>? ActionClicked;
+
     /// <summary>The ad covering the window, or null.</summary>
     public FullWindowAd? FullWindow { get; private set; }
 
@@ -114,15 +120,10 @@ public sealed class HouseAds : WorldSystem
     public void CloseFullWindow()
     {
         RequireMainThread("CloseFullWindow");
-        if (FullWindow is not { CanClose: true } ad)
+        if (FullWindow is { CanClose: true } ad)
         {
-            return;
+            Dismiss(ad);
         }
-
-        FullWindow = null;
-        World.Time.Suspended = false;
-        AudioSystem.Of(World).Suspended = false;
-        ad.Closed();
     }
 
     internal void RequireMainThread(string operation)
@@ -247,6 +248,10 @@ public sealed class HouseAds : WorldSystem
             ad.Advance(seconds);
             TakeInput(ad);
         }
+        else if (Display.VisibleBanner is { Creative: { } creative } banner)
+        {
+            TakeBannerClicks(banner, creative);
+        }
     }
 
     private void RunMainThreadQueue()
@@ -336,16 +341,52 @@ public sealed class HouseAds : WorldSystem
     {
         var input = World.Input;
         var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
+        var action = false;
         var pointers = input.PointerEvents;
+        var (width, height) = (World.Screen.Width, World.Screen.Height);
         for (var i = 0; i < pointers.Count; i++)
         {
-            close |= pointers[i].Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointers[i].Position, World.Screen.Width, World.Screen.Height);
+            if (pointers[i].Phase != PointerPhase.Up)
+            {
+                continue;
+            }
+
+            close |= FullWindowAd.HitsClose(pointers[i].Position, width, height);
+            action |= !ad.IsVideo && FullWindowAd.ActionButton(width, height).Contains(pointers[i].Position);
         }
 
         input.Withhold();
-        if (close)
+        if (action)
+        {
+            // Following the ad leaves it at once, whether or not its close button has woken.
+            Dismiss(ad);
+            ActionClicked?.Invoke(ad.Creative);
+        }
+        else if (close)
         {
             CloseFullWindow();
+        }
+    }
+
+    private void Dismiss(FullWindowAd ad)
+    {
+        FullWindow = null;
+        World.Time.Suspended = false;
+        AudioSystem.Of(World).Suspended = false;
+        ad.Closed();
+    }
+
+    private void TakeBannerClicks(HouseBanner banner, HouseAdCreative creative)
+    {
+        var pointers = World.Input.PointerEvents;
+        var button = banner.ActionButton(World.Screen.Width, World.Screen.Height);
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].Phase == PointerPhase.Up && button.Contains(pointers[i].Position))
+            {
+                ActionClicked?.Invoke(creative);
+                return;
+            }
         }
     }
 }
