@@ -23,8 +23,27 @@ public sealed class UiNavigation
 
     internal UiNavigation(World world) => _world = world;
 
-    /// <summary>The group the keys act on, or null when no group is active.</summary>
-    public NavigationGroup? Current => _groups.Count > 0 ? _groups[^1] : null;
+    /// <summary>
+    /// The group the keys act on: of the active groups, the one drawn on top (a later canvas, else
+    /// later in its canvas), so a dialog opened under another never takes the keys from it; the one
+    /// activated last among equals. Null when no group is active.
+    /// </summary>
+    public NavigationGroup? Current
+    {
+        get
+        {
+            NavigationGroup? top = null;
+            for (var i = 0; i < _groups.Count; i++)
+            {
+                if (top == null || DrawOrder.Compare(_world, _groups[i].Transform, top.Transform) >= 0)
+                {
+                    top = _groups[i];
+                }
+            }
+
+            return top;
+        }
+    }
 
     internal void Activate(NavigationGroup group)
     {
