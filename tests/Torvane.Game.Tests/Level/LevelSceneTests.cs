@@ -37,14 +37,7 @@ internal sealed class LevelScenePlay : IDisposable
 
     public void Dispose()
     {
-        Constants.levelNum = 1;
-        Constants.carNum = 0;
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
-        Constants.isFromGamePlay = false;
-        Constants.isSlowMotion = false;
-        Constants.gamePlayAdCount = 1;
-        Constants.SceneToLoad = null;
+        Constants.Reset();
         Host.Dispose();
     }
 }

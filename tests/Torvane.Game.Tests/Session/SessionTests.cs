@@ -72,7 +72,6 @@ public class SessionTests
 
         Assert.Equal(shownChild, layouts.FindIndex(l => l.ActiveSelf));
         Assert.Single(layouts, l => l.ActiveSelf);
-        Constants.levelNum = 1;
     }
 
     [Fact]
@@ -81,7 +80,6 @@ public class SessionTests
         using var host = new HeadlessHost();
         Constants.levelNum = 7;
         host.Build(w => new GameObject(w, "Levels").AddComponent<LevelsData>());
-        Constants.levelNum = 1;
         Assert.True(host.LogContains("no layout for level 7"));
     }
 }
