@@ -76,15 +76,22 @@ public static class ShowroomStage
         return bar;
     }
 
-    /// <summary>A balance panel at the top right with a coin and the amount; returns the amount's text.</summary>
-    public static Text Balance(Transform parent, string name, Vector2 position)
+    /// <summary>The colour of the coins garage's tokens, set apart from the gold of the player's money.</summary>
+    public static readonly Color TokenColor = Color.FromHex("#7FD6E8");
+
+    /// <summary>
+    /// A balance panel at the top right with its currency's picture and the amount: the player's
+    /// money as a gold coin, the coins garage's coins as a blue token. Returns the amount's text.
+    /// </summary>
+    public static Text Balance(Transform parent, string name, Vector2 position, UiIcon currency = UiIcon.Coin)
     {
         var world = parent.World;
+        var tint = currency == UiIcon.Token ? TokenColor : MenuUi.Gold;
         var panel = UiBuilder.Rect(parent, name, new Vector2(1f, 1f), position, new Vector2(230f, 64f));
         UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
-        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
+        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, currency), tint);
         var text = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Amount", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(170f, 56f)), "0", 34f);
-        text.Color = MenuUi.Gold;
+        text.Color = tint;
         return text;
     }
 
