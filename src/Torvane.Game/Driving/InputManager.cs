@@ -5,6 +5,9 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Driving;
@@ -51,7 +54,7 @@ public sealed class InputManager : Behaviour
 
     public void AcceleratorDown()
     {
-        accelPedal?.SendMessage("Rotate", PedalPressed);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         if (isReverseGear)
         {
             isAcceleratorPressed = false;
@@ -66,7 +69,7 @@ public sealed class InputManager : Behaviour
 
     public void AcceleratorUp()
     {
-        accelPedal?.SendMessage("Rotate", PedalReleased);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         if (isReverseGear)
         {
             isReversePressed = false;
@@ -77,25 +80,25 @@ public sealed class InputManager : Behaviour
 
     public void ReverseDown(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalPressed);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isReversePressed = true;
     }
 
     public void ReverseUp(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalReleased);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isReversePressed = false;
     }
 
     public void HandbrakeDown()
     {
-        brakePedal?.SendMessage("Rotate", PedalPressed);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isHandBrakePressed = true;
     }
 
     public void HandbrakeUp()
     {
-        brakePedal?.SendMessage("Rotate", PedalReleased);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isHandBrakePressed = false;
     }
 
@@ -126,7 +129,7 @@ public sealed class InputManager : Behaviour
             buttonSound?.Play();
         }
 
-        camManager?.SendMessage("ChangeCamera");
+        camManager?.SendMessage(nameof(CarCam.ChangeCamera));
     }
 
     public void SwitchControls(int controlNum)
@@ -226,7 +229,7 @@ public sealed class InputManager : Behaviour
         if (!isTimerStarted)
         {
             isTimerStarted = true;
-            World.Find("Time")?.SendMessage("StartTimer");
+            World.Find("Time")?.SendMessage(nameof(TimeScript.StartTimer));
         }
     }
 
@@ -240,11 +243,11 @@ public sealed class InputManager : Behaviour
         if (!pauseDialog.ActiveSelf)
         {
             pauseDialog.SetActive(true);
-            pauseDialog.SendMessage("PauseClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.PauseClicked));
         }
         else
         {
-            pauseDialog.SendMessage("ResumeClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.ResumeClicked));
         }
     }
 
