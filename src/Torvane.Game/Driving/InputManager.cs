@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -47,10 +46,6 @@ public sealed class InputManager : Behaviour
     private GameObject? camManager;
     private AudioSource? buttonSound;
     private bool isTimerStarted;
-
-    // The external-steering scheme logs its value every frame; the text is rebuilt only when it changes.
-    private float _loggedSteerValue = float.NaN;
-    private string _loggedSteerText = string.Empty;
 
     public void AcceleratorDown()
     {
@@ -304,9 +299,8 @@ public sealed class InputManager : Behaviour
             case 2:
                 steerValue = Math.Clamp(input.Acceleration.X, -1f, 1f);
                 break;
-            case 3:
-                LogSteerValue();
-                break;
+
+            // The steering wheel scheme hands its value in through SetSteerValue.
         }
     }
 
@@ -337,17 +331,6 @@ public sealed class InputManager : Behaviour
         {
             steerValue = Math.Clamp(horizontal, -1f, 1f);
         }
-    }
-
-    private void LogSteerValue()
-    {
-        if (!steerValue.Equals(_loggedSteerValue))
-        {
-            _loggedSteerValue = steerValue;
-            _loggedSteerText = "Steer value: " + steerValue.ToString(CultureInfo.InvariantCulture);
-        }
-
-        World.Log.Info(_loggedSteerText);
     }
 
     private void HandToCar()
