@@ -10,7 +10,7 @@ internal static class TrafficBodies
     public static readonly object Go = true;
     public static readonly object Stop = false;
 
-    public const string StopVehicle = "StopVehicle";
+    public const string StopVehicle = nameof(TrafficVehicleScript.StopVehicle);
 
     /// <summary>
     /// The root a collider belongs to: the object of its rigid body (a traffic vehicle, or the
