@@ -33,11 +33,11 @@ public static class DrivingBenchmark
 
         Console.WriteLine();
         Console.WriteLine("Full lock (share of steps with a wheel off the ground, greatest tilt, rolled over)");
-        Console.WriteLine("| car | 30 km/h circle, 20 s | top speed then full lock, 10 s |");
-        Console.WriteLine("|---|---|---|");
+        Console.WriteLine("| car | 30 km/h circle, 20 s | full lock from 55 km/h, 10 s | from top speed, 10 s |");
+        Console.WriteLine("|---|---|---|---|");
         foreach (var profile in CarProfiles.All)
         {
-            Console.WriteLine($"| {profile.Name} | {Circle(profile)} | {LockFromTop(profile)} |");
+            Console.WriteLine($"| {profile.Name} | {Circle(profile)} | {LockFrom(profile, 55f)} | {LockFrom(profile, float.MaxValue)} |");
         }
 
         Console.WriteLine();
@@ -91,11 +91,13 @@ public static class DrivingBenchmark
         return watch + $", {rig.SpeedKmh:0} km/h";
     }
 
-    private static string LockFromTop(CarProfile profile)
+    // Full throttle until the car reaches the speed (or its top speed in 30 s), then full lock with
+    // the throttle still held.
+    private static string LockFrom(CarProfile profile, float kmh)
     {
         using var rig = new Rig(profile);
         rig.Car.motorInput = 1f;
-        for (var i = 0; i < 30 * 60; i++)
+        for (var i = 0; i < 30 * 60 && rig.SpeedKmh < kmh; i++)
         {
             rig.Step();
         }
