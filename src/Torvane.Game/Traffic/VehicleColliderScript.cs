@@ -33,7 +33,8 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
 
     public void OnTriggerExit(Collider other)
     {
-        if (TrafficBodies.RootOf(other).CompareTag(SceneTags.Vehicle))
+        // A vehicle leaving does not release the vehicle while the player's car still stands ahead.
+        if (!isPlayerCarAhead && TrafficBodies.RootOf(other).CompareTag(SceneTags.Vehicle))
         {
             Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
         }
