@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -36,6 +35,7 @@ public sealed class LevelCompleteScript : Behaviour
     public Text? timeText;
     public GameObject? lastLevelNote;
     public Text? nextLabel;
+    public Text? earnedText;
 
     private int levelCoins;
     private AudioSource? buttonSound;
@@ -133,9 +133,13 @@ public sealed class LevelCompleteScript : Behaviour
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        levelCoins = coins + settings.GetInt(SettingsKeys.Money, 0);
-        settings.SetInt(SettingsKeys.Money, levelCoins);
-        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        levelCoins = Purse.Add(settings, coins);
+        moneyText.Value = Purse.Format(levelCoins);
+        if (earnedText != null)
+        {
+            earnedText.Value = Purse.Earned(coins);
+        }
+
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
