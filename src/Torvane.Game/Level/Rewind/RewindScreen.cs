@@ -29,9 +29,9 @@ public static class RewindScreen
     private const float EndLabelFontSize = 24f;
     private const float EndLabelY = -54f;
 
-    private static readonly Color StripColor = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color RewoundColor = Color.FromHex("#F0A030");
-    private static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
+    private static readonly Color StripColor = UiPalette.Ink.WithAlpha(0.72f);
+    private static readonly Color RewoundColor = UiPalette.Orange;
+    private static readonly Color ConfirmColor = UiPalette.Green;
 
     /// <summary>
     /// Builds the screen under <paramref name="canvas"/>, inactive until an offer dialog shows it,
