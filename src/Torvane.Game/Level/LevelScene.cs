@@ -11,6 +11,7 @@ using Torvane.Game.FrontEnd;
 using Torvane.Game.Garage;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -119,6 +120,7 @@ public static class LevelScene
             crash.watchAdDialog = outcomes.RewindOffer.GameObject;
         }
 
+        LevelRecords.Attach(manager, car, ui.Time, ui.Hud, outcomes, autopilot);
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
         InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
@@ -136,7 +138,7 @@ public static class LevelScene
             view.max = layout.EdgeMax;
         }
 
-        if (autopilot)
+        if (autopilot || Constants.isShowMe)
         {
             var pilot = hub.GameObject.AddComponent<Autopilot>();
             pilot.inputManager = hub;

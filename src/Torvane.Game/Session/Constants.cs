@@ -27,6 +27,9 @@ public static class Constants
     /// <summary>Counts outcome screens; the level-complete screen asks for an interstitial only while it is even.</summary>
     public static int gamePlayAdCount = 1;
 
+    /// <summary>The autopilot is showing the player how the level is driven; the run earns nothing.</summary>
+    public static bool isShowMe;
+
     /// <summary>Slow motion is on.</summary>
     public static bool isSlowMotion;
 }

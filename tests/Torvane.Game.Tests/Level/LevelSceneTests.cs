@@ -43,6 +43,7 @@ internal sealed class LevelScenePlay : IDisposable
         Constants.isLevelFail = false;
         Constants.isFromGamePlay = false;
         Constants.isSlowMotion = false;
+        Constants.isShowMe = false;
         Constants.gamePlayAdCount = 1;
         Constants.SceneToLoad = null;
         Host.Dispose();

@@ -23,9 +23,9 @@ internal sealed class OutcomePlay : IDisposable
 
     private readonly LevelScenePlay _play;
 
-    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f)
+    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f, int carNum = 0)
     {
-        _play = new LevelScenePlay(levelNum, settings: settings);
+        _play = new LevelScenePlay(levelNum, settings: settings, carNum: carNum);
         Ads.FillRate = fillRate;
         Ads.LoadDelaySeconds = 0f;
         if (registerMenus)
