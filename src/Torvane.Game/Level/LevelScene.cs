@@ -120,7 +120,7 @@ public static class LevelScene
             crash.watchAdDialog = outcomes.RewindOffer.GameObject;
         }
 
-        LevelRecords.Attach(manager, car, ui.Time, ui.Hud, outcomes, autopilot);
+        LevelRecords.Attach(manager, car, ui.Time, ui.Hud, ui.DialogCanvas, outcomes, autopilot);
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
         InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 

@@ -205,6 +205,66 @@ public sealed class BestRunTests
         Assert.Null(GhostTable.Load(play.World, 1, 0));
     }
 
+    [Fact]
+    public void TheReplayDrivesTheLastRunAtEachSpeedPausesScrubsChangesViewsAndEscapeReturnsToTheScreenWithNothingStoredChanged()
+    {
+        var store = SettingsStore.OpenInMemory(new DebugLog());
+        using var play = new OutcomePlay(settings: store, autopilot: true);
+        for (var frame = 0; frame < 60 * 40 && !Constants.isLevelComplete; frame++)
+        {
+            play.Host.Step();
+        }
+
+        play.Host.StepSeconds(4);
+        var complete = play.Complete;
+        Assert.True(complete.IsActiveAndEnabled);
+        var stored = Snapshot(store);
+        var path = play.Object(LevelScene.LevelManagerName).GetComponent<RunRecorder>()!.Path;
+
+        play.Click(complete, LevelRecords.ReplayButtonName);
+        play.Host.Step();
+        var replay = play.Object(ReplayScreen.Name).GetComponent<ReplayScript>()!;
+        var puppet = play.Object("Replay Car").Transform;
+        Assert.True(replay.IsActiveAndEnabled);
+        Assert.False(complete.GameObject.ActiveSelf);
+        Assert.True(play.Object(ReplayScreen.CameraName).ActiveSelf);
+
+        (int Speed, double Seconds, float Advance)[] steps = [(0, 1.0, 0.5f), (1, 1.0, 1f), (2, 1.0, 2f)];
+        foreach (var (speed, seconds, advance) in steps)
+        {
+            replay.SetSpeed(speed);
+            var before = replay.PlaybackTime;
+            play.Host.StepSeconds(seconds);
+            Assert.Equal(before + advance, replay.PlaybackTime, 0.05f);
+            path.Sample(replay.PlaybackTime, out var expected, out _);
+            Assert.InRange(Vector3.Distance(expected, puppet.Position), 0f, 0.001f);
+        }
+
+        play.Host.Tap(Torvane.Engine.Input.Key.Space);
+        var held = replay.PlaybackTime;
+        play.Host.StepSeconds(1);
+        Assert.True(replay.Paused);
+        Assert.Equal(held, replay.PlaybackTime);
+        play.Host.Tap(Torvane.Engine.Input.Key.Left);
+        Assert.Equal(held - ReplayScript.ScrubSeconds, replay.PlaybackTime, 0.001f);
+
+        var camera = play.Object(ReplayScreen.CameraName).GetComponent<ReplayCamera>()!;
+        foreach (var view in new[] { ReplayView.TopDown, ReplayView.Orbit, ReplayView.Follow })
+        {
+            play.Host.Tap(Torvane.Engine.Input.Key.C);
+            Assert.Equal(view, camera.view);
+            play.Host.Step();
+            var offset = camera.Transform.Position - puppet.Position;
+            Assert.InRange(offset.Y, 1f, ReplayCamera.TopDownHeight + 0.5f);
+        }
+
+        play.Host.Tap(Torvane.Engine.Input.Key.Escape);
+        Assert.False(replay.GameObject.ActiveSelf);
+        Assert.True(complete.GameObject.ActiveSelf);
+        Assert.False(play.Object(ReplayScreen.CameraName).ActiveSelf);
+        Assert.Equal(stored, Snapshot(store));
+    }
+
     private static void WinWithTheAutopilot(SettingsStore store, out float time)
     {
         using var play = new LevelScenePlay(1, autopilot: true, settings: store);
@@ -219,4 +279,7 @@ public sealed class BestRunTests
         Assert.Contains(play.Host.LogEntries, e => e.Message.StartsWith("Ghost of level 1 in car 0 saved", StringComparison.Ordinal));
     }
 
+
+    private static string Snapshot(SettingsStore store) =>
+        string.Join(",", store.GetInt(SettingsKeys.Money), store.GetInt(SettingsKeys.LevelStars(1)), store.GetInt(SettingsKeys.UnlockedLevels), BestTimes.ForCar(store, 1, 0), BestTimes.Overall(store, 1));
 }

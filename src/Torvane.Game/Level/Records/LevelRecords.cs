@@ -11,7 +11,7 @@ namespace Torvane.Game.Level.Records;
 
 /// <summary>
 /// Wires the level's own past into its scene: the run recorder, the ghost of the best run, the best
-/// time beside the stopwatch, and "show me" (the caption while it runs, its buttons on the fail
+/// time beside the stopwatch, the replay of the last run (its screen and the outcome screens' buttons), and "show me" (the caption while it runs, its buttons on the fail
 /// screen and in the pause menu).
 /// </summary>
 public static class LevelRecords
@@ -21,6 +21,7 @@ public static class LevelRecords
     public const string ShowMeCaptionName = "Show Me Caption";
     public const string ShowMeButtonName = "Show Me Button";
     public const string GhostButtonName = "Ghost Button";
+    public const string ReplayButtonName = "Replay Button";
     public const string NoShowMeText = "NO DEMO HERE";
 
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -28,10 +29,14 @@ public static class LevelRecords
     private static readonly Vector2 PauseButtonSize = new(150f, 78f);
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
-    /// <summary>What the level's parts of this feature are.</summary>
-    public sealed record Parts(RunRecorder Recorder, GhostCar Ghost);
+    private static readonly Vector2 CompleteReplayPosition = new(0f, -215f);
+    private static readonly Vector2 CompleteReplaySize = new(240f, 60f);
+    private static readonly Vector2 FailReplayPosition = new(-130f, -185f);
 
-    public static Parts Attach(GameObject manager, GameObject car, TimeScript timer, Canvas hud, OutcomeScreens outcomes, bool autopilot)
+    /// <summary>What the level's parts of this feature are.</summary>
+    public sealed record Parts(RunRecorder Recorder, GhostCar Ghost, ReplayScript Replay);
+
+    public static Parts Attach(GameObject manager, GameObject car, TimeScript timer, Canvas hud, Canvas dialogs, OutcomeScreens outcomes, bool autopilot)
     {
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(outcomes);
@@ -69,12 +74,21 @@ public static class LevelRecords
         }
 
         AddGhostSwitch(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(290f, 82f));
-        return new Parts(recorder, ghost);
+        var replay = ReplayScreen.Build(dialogs, recorder, car);
+        AddReplay(replay, outcomes.LevelComplete.GameObject, CompleteReplayPosition, CompleteReplaySize);
+        AddReplay(replay, outcomes.Fail.GameObject, FailReplayPosition, FailButtonSize);
+        return new Parts(recorder, ghost, replay);
     }
 
     /// <summary>The solid body of an outcome screen or the pause menu, where its own buttons sit.</summary>
     public static RectTransform OutcomeScreenBody(GameObject screen) =>
         screen.Transform.Find("dialog")!.Find("Body")!.GameObject.GetComponent<RectTransform>()!;
+
+    private static void AddReplay(ReplayScript replay, GameObject screen, Vector2 position, Vector2 size)
+    {
+        var button = UiBuilder.Button(OutcomeScreenBody(screen).Transform, ReplayButtonName, UiBuilder.Centre, position, size, Color.FromHex("#3A7BD5"), "REPLAY", Content.UiIcon.Play);
+        button.OnClick.AddListener(() => replay.Open(screen));
+    }
 
     private static void AddShowMe(RectTransform body, Vector2 position, Vector2 size)
     {
