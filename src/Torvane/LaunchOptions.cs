@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --car N             drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
           --autopilot         let the autopilot drive the levels
           --overview          show the level from high above instead of behind the car
+          --show-me           start the level as "show me": the autopilot drives it once, then it is the player's
           --frames N          quit after N frames
           --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
           --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
@@ -55,6 +56,8 @@ public sealed class LaunchOptions
     public bool Autopilot { get; private set; }
 
     public bool Overview { get; private set; }
+
+    public bool ShowMe { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -136,6 +139,9 @@ public sealed class LaunchOptions
                     break;
                 case "--overview":
                     options.Overview = true;
+                    break;
+                case "--show-me":
+                    options.ShowMe = true;
                     break;
                 case "--frames":
                     options.Frames = PositiveInt(Value(), option, ref error);

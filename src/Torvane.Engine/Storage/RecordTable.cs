@@ -112,7 +112,7 @@ public sealed class RecordTable
 
             using var command = connection.CreateCommand();
             command.CommandText =
-                $"CREATE TABLE IF NOT EXISTS {_table} (key TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL, data BLOB NOT NULL) WITHOUT ROWID; " +
+                $"CREATE TABLE IF NOT EXISTS {_table} (key TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL, data BLOB NOT NULL); " +
                 $"INSERT INTO {_table} (key, version, data) VALUES ($key, $version, $data) " +
                 "ON CONFLICT (key) DO UPDATE SET version = excluded.version, data = excluded.data";
             command.Parameters.AddWithValue("$key", key);
