@@ -14,7 +14,7 @@ namespace Torvane.Game.Level.Records;
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
-    public static readonly Color Tint = new(0.75f, 0.9f, 1f, 0.38f);
+    public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.5f);
 
     public GameObject car = null!;
     public TimeScript timer = null!;
@@ -48,7 +48,7 @@ public sealed class GhostCar : Behaviour
             return;
         }
 
-        _look = CarLookalike.Build(car, "Ghost Look", Tint);
+        _look = CarLookalike.BuildTranslucent(car, "Ghost Look", Tint);
         _lookTransform = _look.Transform;
         _look.SetActive(false);
     }

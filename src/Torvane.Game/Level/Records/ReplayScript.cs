@@ -61,7 +61,7 @@ public sealed class ReplayScript : Behaviour
 
         _from = from;
         from.SetActive(false);
-        _puppet ??= CarLookalike.Build(car, "Replay Car", null);
+        _puppet ??= CarLookalike.Build(car, "Replay Car");
         _puppet.SetActive(true);
         HideCar();
         StopCameras();

@@ -11,13 +11,16 @@ public sealed class RunPath
     /// <summary>Samples a second of a recorded run.</summary>
     public const int DefaultRate = 20;
 
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Quaternion> _rotations = new();
+    private readonly List<Vector3> _positions;
+    private readonly List<Quaternion> _rotations;
 
-    public RunPath(int rate = DefaultRate)
+    /// <summary>An empty path with room for <paramref name="capacity"/> samples before it has to grow.</summary>
+    public RunPath(int rate = DefaultRate, int capacity = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rate, 1);
         Rate = rate;
+        _positions = new List<Vector3>(capacity);
+        _rotations = new List<Quaternion>(capacity);
     }
 
     /// <summary>Samples a second.</summary>

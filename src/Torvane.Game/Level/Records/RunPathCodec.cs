@@ -107,7 +107,7 @@ public static class RunPathCodec
             return $"cut short: {bytes.Length} bytes for {count} samples";
         }
 
-        var result = new RunPath(rate);
+        var result = new RunPath(rate, count);
         var last = ReadVector(bytes[12..]);
         var at = HeaderBytes;
         for (var i = 0; i < count; i++)

@@ -16,6 +16,9 @@ public sealed class RunRecorder : Behaviour
     // Half an hour of driving; a run left going longer keeps its first half hour.
     private const float MaxSeconds = 1800f;
 
+    // Two minutes of samples are made room for at once (about 67 KB), so a run rarely grows its path while it plays.
+    private const int ReservedSamples = 120 * RunPath.DefaultRate;
+
     public Transform target = null!;
     public TimeScript timer = null!;
 
@@ -24,7 +27,7 @@ public sealed class RunRecorder : Behaviour
     private Quaternion _lastRotation;
 
     /// <summary>The run so far (or the finished one).</summary>
-    public RunPath Path { get; } = new();
+    public RunPath Path { get; } = new(RunPath.DefaultRate, ReservedSamples);
 
     protected override void Start() => Remember(0f);
 
