@@ -20,6 +20,7 @@ public sealed class BestRunTests
         [
             (1, 0, 9.5f, "NEW BEST", 950, 950),
             (1, 0, 12.344f, "+00:02.84  (best 00:09.50)", 950, 950),
+            (1, 0, 9.5f, "EQUALS YOUR BEST", 950, 950),
             (1, 1, 11f, "NEW BEST", 1100, 950),
             (1, 0, 8.006f, "NEW BEST", 801, 801),
             (2, 0, 75.5f, "NEW BEST", 7550, 7550),

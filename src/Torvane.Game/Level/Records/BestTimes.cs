@@ -55,8 +55,8 @@ public static class BestTimes
         return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}.{hundredths % 100:00}");
     }
 
-    /// <summary>"+00:01.35": how far a run was behind a best.</summary>
-    public static string Gap(int time, int best) => (time >= best ? "+" : "-") + Format(Math.Abs(time - best));
+    /// <summary>"+00:01.35": how far a slower run was behind a best.</summary>
+    public static string Gap(int time, int best) => "+" + Format(Math.Max(0, time - best));
 
     private static int? Read(SettingsStore settings, string key)
     {

@@ -26,7 +26,7 @@ public static class LevelRecords
 
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 FailButtonSize = new(220f, 70f);
-    private static readonly Vector2 PauseButtonSize = new(150f, 78f);
+    private static readonly Vector2 PauseButtonSize = new(164f, 60f);
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
     private static readonly Vector2 CompleteReplayPosition = new(0f, -215f);
@@ -70,10 +70,10 @@ public static class LevelRecords
         if (!autopilot)
         {
             AddShowMe(OutcomeScreenBody(outcomes.Fail.GameObject), new Vector2(130f, -185f), FailButtonSize);
-            AddShowMe(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(-290f, 82f), PauseButtonSize);
+            AddShowMe(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(-286f, 82f), PauseButtonSize);
         }
 
-        AddGhostSwitch(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(290f, 82f));
+        AddGhostSwitch(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(286f, 82f));
         var replay = ReplayScreen.Build(dialogs, recorder, car);
         AddReplay(replay, outcomes.LevelComplete.GameObject, CompleteReplayPosition, CompleteReplaySize);
         AddReplay(replay, outcomes.Fail.GameObject, FailReplayPosition, FailButtonSize);

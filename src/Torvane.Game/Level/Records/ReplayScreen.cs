@@ -11,7 +11,7 @@ namespace Torvane.Game.Level.Records;
 /// <summary>
 /// Builds the replay's screen, laid out at 1280 × 720: a strip along the bottom with the view and
 /// the clock, the way back, play and pause, the speed, the view and the scrub bar, and a line of
-/// the keys above it; and the replay camera, inactive until a replay opens.
+/// the keys above it; the picture-sequence capture; and the replay camera, inactive until a replay opens.
 /// </summary>
 public static class ReplayScreen
 {
@@ -61,7 +61,8 @@ public static class ReplayScreen
         script.viewText = Line(UiBuilder.Rect(strip.Transform, "View", UiBuilder.Centre, new Vector2(-330f, CaptionY), new Vector2(480f, 42f)), 30f, TextAnchor.MiddleLeft, Color.White);
         script.timeText = Line(UiBuilder.Rect(strip.Transform, "Clock", UiBuilder.Centre, new Vector2(40f, CaptionY), new Vector2(300f, 42f)), 30f, TextAnchor.MiddleCenter, Color.White);
         var keys = Line(UiBuilder.Rect(screen.Transform, "Keys", BottomCentre, new Vector2(0f, StripPosition.Y + (StripSize.Y / 2f) + 18f), new Vector2(1200f, 30f)), 20f, TextAnchor.MiddleCenter, Muted);
-        keys.Value = "SPACE pause   LEFT/RIGHT scrub   1 2 3 speed   C view   drag, WASD, Q/E orbit   ESC back";
+        keys.Value = "SPACE pause   LEFT/RIGHT scrub   1 2 3 speed   C view   drag, WASD, Q/E orbit   P pictures   ESC back";
+        screen.GameObject.AddComponent<ReplayCapture>();
 
         var back = Button(strip, BackButtonName, "BACK", -500f, Quiet);
         back.OnClick.AddListener(script.Close);

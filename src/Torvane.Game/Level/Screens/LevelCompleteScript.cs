@@ -216,7 +216,9 @@ public sealed class LevelCompleteScript : Behaviour
             : $"Level {n} best time in car {Constants.carNum} stays {BestTimes.Format(result.PreviousCarBest!.Value)}; this run {time}.");
         if (bestText != null)
         {
-            bestText.Value = result.NewCarBest ? "NEW BEST" : $"{BestTimes.Gap(result.Time, result.PreviousCarBest!.Value)}  (best {BestTimes.Format(result.PreviousCarBest!.Value)})";
+            bestText.Value = result.NewCarBest ? "NEW BEST"
+                : result.Time == result.PreviousCarBest ? "EQUALS YOUR BEST"
+                : $"{BestTimes.Gap(result.Time, result.PreviousCarBest!.Value)}  (best {BestTimes.Format(result.PreviousCarBest!.Value)})";
             bestText.Color = result.NewCarBest ? OutcomeUi.Gold : OutcomeUi.Muted;
         }
     }
