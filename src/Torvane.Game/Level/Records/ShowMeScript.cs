@@ -24,15 +24,13 @@ public sealed class ShowMeScript : Behaviour
     // More than this many times the level's star time is a drive that has lost its way.
     private const float GiveUpFactor = 3f;
 
-    private static readonly HashSet<int> FailedLevels = new();
-
     public TimeScript timer = null!;
     public GameObject caption = null!;
 
     private bool _ending;
 
     /// <summary>True where the autopilot has not yet failed to finish level <paramref name="levelNum"/>.</summary>
-    public static bool Offered(int levelNum) => !FailedLevels.Contains(levelNum);
+    public static bool Offered(int levelNum) => !SessionState.Current.ShowMeFailedLevels.Contains(levelNum);
 
     /// <summary>Starts the demonstration of the current level from its start.</summary>
     public static void Begin(World world)
@@ -65,7 +63,7 @@ public sealed class ShowMeScript : Behaviour
         }
         else if (Constants.isLevelFail || timer.gameTime > (GiveUpFactor * LevelsData.GetLevelBestTime(n - 1)) + 10f)
         {
-            FailedLevels.Add(n);
+            SessionState.Current.ShowMeFailedLevels.Add(n);
             World.Log.Warning($"Show me could not finish level {n}; it is not offered there again.");
             End("The autopilot cannot find its way through this level.");
         }
