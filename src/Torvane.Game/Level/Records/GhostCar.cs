@@ -9,7 +9,7 @@ namespace Torvane.Game.Level.Records;
 /// <summary>
 /// The ghost of the best run in this level and car: a see-through copy of the car that drives the
 /// stored path on the stopwatch's clock, so it sets off with the player's first throttle and
-/// stands with the stopwatch. It has no collider, so it passes through everything and no trigger
+/// stands with the stopwatch (in a replay it keeps to the replay's clock). It has no collider, so it passes through everything and no trigger
 /// sees it. G shows or hides it, and the choice is kept.
 /// </summary>
 public sealed class GhostCar : Behaviour
@@ -21,6 +21,9 @@ public sealed class GhostCar : Behaviour
 
     private GameObject? _look;
     private Transform? _lookTransform;
+
+    /// <summary>While a replay plays, its clock: the ghost races the replayed run instead of the stopwatch.</summary>
+    public float? ReplayTime { get; set; }
 
     /// <summary>The path it drives, or null when this level and car have none.</summary>
     public RunPath? Path { get; private set; }
@@ -68,7 +71,7 @@ public sealed class GhostCar : Behaviour
             return;
         }
 
-        var time = timer.gameTime;
+        var time = ReplayTime ?? timer.gameTime;
         var show = time > 0f && !Hidden(World);
         if (show != _look.ActiveSelf)
         {

@@ -75,6 +75,7 @@ public static class LevelRecords
 
         AddGhostSwitch(OutcomeScreenBody(outcomes.Pause.GameObject), new Vector2(286f, 82f));
         var replay = ReplayScreen.Build(dialogs, recorder, car);
+        replay.ghost = ghost;
         AddReplay(replay, outcomes.LevelComplete.GameObject, CompleteReplayPosition, CompleteReplaySize);
         AddReplay(replay, outcomes.Fail.GameObject, FailReplayPosition, FailButtonSize);
         return new Parts(recorder, ghost, replay);

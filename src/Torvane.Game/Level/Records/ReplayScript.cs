@@ -11,7 +11,7 @@ namespace Torvane.Game.Level.Records;
 /// The replay of the last run, opened from the level-complete or level-fail screen: a copy of the
 /// car drives the recorded path while the real one is hidden, seen from the replay camera, at half,
 /// normal or double speed, paused and scrubbed on real time; the way back returns to the screen it
-/// came from as it was. It changes nothing in the level or in what is stored.
+/// came from as it was. The ghost of the best run, where there is one, races it on the replay's clock. It changes nothing in the level or in what is stored.
 /// </summary>
 public sealed class ReplayScript : Behaviour
 {
@@ -28,6 +28,7 @@ public sealed class ReplayScript : Behaviour
     public Text speedText = null!;
     public Text viewText = null!;
     public Text pauseLabel = null!;
+    public GhostCar? ghost;
 
     private readonly List<MeshRenderer> _hidden = new();
     private readonly List<Camera> _cameras = new();
@@ -104,6 +105,10 @@ public sealed class ReplayScript : Behaviour
         _stopped.Clear();
         _from.SetActive(true);
         _from = null;
+        if (ghost != null)
+        {
+            ghost.ReplayTime = null;
+        }
     }
 
     public void TogglePause()
@@ -183,6 +188,10 @@ public sealed class ReplayScript : Behaviour
         }
 
         slider.SetValueWithoutNotify(PlaybackTime);
+        if (ghost != null)
+        {
+            ghost.ReplayTime = PlaybackTime;
+        }
 
         // Tenths are enough on the clock; its text is built only when they change.
         var tenths = (int)(PlaybackTime * 10f);
