@@ -83,7 +83,15 @@ public sealed class BestRunTests
                     ghost.GetComponentsInChildren(colliders, includeInactive: true);
                     Assert.Empty(colliders);
                     Assert.InRange(Vector3.Distance(ghost.Transform.Position, car.Position), 0f, 0.05f);
-                    compared++;
+                    if (++compared == 3)
+                    {
+                        // G hides it for this and later runs; G again brings it back.
+                        again.Host.Tap(Torvane.Engine.Input.Key.G);
+                        Assert.False(look.Showing);
+                        Assert.True(GhostCar.Hidden(again.World));
+                        again.Host.Tap(Torvane.Engine.Input.Key.G);
+                        Assert.True(look.Showing);
+                    }
                 }
             }
 
