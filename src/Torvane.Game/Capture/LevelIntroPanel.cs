@@ -27,9 +27,8 @@ public static class LevelIntroPanel
 
     private static readonly Vector2 FrameSize = new(448f, 252f);
     private static readonly Vector2 CardSize = new(480f, 396f);
-    private static readonly Color Card = new(0.06f, 0.08f, 0.12f, 0.92f);
+    private static readonly Color Card = UiPalette.Ink.WithAlpha(0.92f);
     private static readonly Color Neutral = Color.FromHex("#3A4150");
-    private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color EmptyStar = new(1f, 1f, 1f, 0.3f);
 
     /// <summary>A card under <paramref name="parent"/> at <paramref name="position"/> from its <paramref name="anchor"/>; inactive until a level is set and it is shown.</summary>
@@ -48,14 +47,14 @@ public static class LevelIntroPanel
 
         var caption = UiBuilder.Text(UiBuilder.Rect(card.Transform, "Caption", new Vector2(0f, 0f), new Vector2(32f + 130f, 70f), new Vector2(260f, 56f)), "Level", 38f, TextAnchor.MiddleLeft);
         var best = UiBuilder.Text(UiBuilder.Rect(card.Transform, BestTimeName, new Vector2(0f, 0f), new Vector2(32f + 200f, 30f), new Vector2(400f, 34f)), string.Empty, 26f, TextAnchor.MiddleLeft);
-        best.Color = Gold;
+        best.Color = UiPalette.Gold;
         var slots = UiBuilder.Rect(card.Transform, "Star Slots", new Vector2(1f, 0f), new Vector2(-100f, 70f), new Vector2(150f, 48f));
         var stars = UiBuilder.Rect(card.Transform, "Stars", new Vector2(1f, 0f), new Vector2(-100f, 70f), new Vector2(150f, 48f));
         for (var s = 0; s < 3; s++)
         {
             var at = new Vector2((s - 1) * 48f, 0f);
             UiBuilder.Image(UiBuilder.Rect(slots.Transform, "Slot", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.StarOutline), EmptyStar).RaycastTarget = false;
-            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.Star), Gold).RaycastTarget = false;
+            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.Star), UiPalette.Gold).RaycastTarget = false;
         }
 
         var show = frame.GameObject.AddComponent<LevelIntroAnimationScript>();

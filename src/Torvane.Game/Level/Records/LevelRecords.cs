@@ -27,7 +27,6 @@ public static class LevelRecords
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 FailButtonSize = new(220f, 70f);
     private static readonly Vector2 PauseButtonSize = new(164f, 60f);
-    private static readonly Color Gold = Color.FromHex("#FFC93C");
 
     private static readonly Vector2 CompleteReplayPosition = new(0f, -215f);
     private static readonly Vector2 CompleteReplaySize = new(240f, 60f);
@@ -51,12 +50,12 @@ public static class LevelRecords
         ghost.timer = timer;
 
         var best = UiBuilder.Text(UiBuilder.Rect(timer.Transform, BestTimeName, UiBuilder.Centre, new Vector2(0f, -78f), new Vector2(260f, 32f)), string.Empty, 24f);
-        best.Color = Gold;
+        best.Color = UiPalette.Gold;
         best.Shadow = true;
         manager.AddComponent<BestTimeLabel>().label = best;
 
         var caption = UiBuilder.Text(UiBuilder.Rect(hud.Transform, ShowMeCaptionName, TopCentre, new Vector2(0f, -170f), new Vector2(900f, 50f)), "SHOW ME: THE AUTOPILOT DRIVES", 34f);
-        caption.Color = Gold;
+        caption.Color = UiPalette.Gold;
         caption.Shadow = true;
         caption.GameObject.SetActive(false);
         if (Constants.isShowMe)
@@ -87,7 +86,7 @@ public static class LevelRecords
 
     private static void AddReplay(ReplayScript replay, GameObject screen, Vector2 position, Vector2 size)
     {
-        var button = UiBuilder.Button(OutcomeScreenBody(screen).Transform, ReplayButtonName, UiBuilder.Centre, position, size, Color.FromHex("#3A7BD5"), "REPLAY", Content.UiIcon.Play);
+        var button = UiBuilder.Button(OutcomeScreenBody(screen).Transform, ReplayButtonName, UiBuilder.Centre, position, size, UiPalette.CoolBlue, "REPLAY", Content.UiIcon.Play);
         button.OnClick.AddListener(() => replay.Open(screen));
     }
 
@@ -95,7 +94,7 @@ public static class LevelRecords
     {
         var world = body.World;
         var offered = ShowMeScript.Offered(Constants.levelNum);
-        var button = UiBuilder.Button(body.Transform, ShowMeButtonName, UiBuilder.Centre, position, size, offered ? Color.FromHex("#2BB3A3") : Color.FromHex("#5B6B82"), offered ? "SHOW ME" : NoShowMeText);
+        var button = UiBuilder.Button(body.Transform, ShowMeButtonName, UiBuilder.Centre, position, size, offered ? UiPalette.Teal : UiPalette.Quiet, offered ? "SHOW ME" : NoShowMeText);
         button.Interactable = offered;
         button.OnClick.AddListener(() => ShowMeScript.Begin(world));
     }
@@ -103,7 +102,7 @@ public static class LevelRecords
     private static void AddGhostSwitch(RectTransform body, Vector2 position)
     {
         var world = body.World;
-        var button = UiBuilder.Button(body.Transform, GhostButtonName, UiBuilder.Centre, position, PauseButtonSize, Color.FromHex("#5B6B82"), GhostLabel(world));
+        var button = UiBuilder.Button(body.Transform, GhostButtonName, UiBuilder.Centre, position, PauseButtonSize, UiPalette.Quiet, GhostLabel(world));
         var label = UiBuilder.LabelOf(button);
         button.OnClick.AddListener(() =>
         {

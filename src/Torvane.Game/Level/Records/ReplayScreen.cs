@@ -29,10 +29,7 @@ public static class ReplayScreen
     private static readonly Vector2 SliderSize = new(470f, 34f);
     private const float RowY = -28f;
     private const float CaptionY = 38f;
-    private static readonly Color StripColor = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color Accent = Color.FromHex("#2BB3A3");
-    private static readonly Color Quiet = Color.FromHex("#5B6B82");
-    private static readonly Color Muted = Color.FromHex("#B8C4D6");
+    private static readonly Color StripColor = UiPalette.Ink.WithAlpha(0.72f);
 
     /// <summary>Builds the screen under <paramref name="canvas"/> for the run <paramref name="recorder"/> keeps of <paramref name="car"/>.</summary>
     public static ReplayScript Build(Canvas canvas, RunRecorder recorder, GameObject car)
@@ -60,22 +57,22 @@ public static class ReplayScreen
 
         script.viewText = Line(UiBuilder.Rect(strip.Transform, "View", UiBuilder.Centre, new Vector2(-330f, CaptionY), new Vector2(480f, 42f)), 30f, TextAnchor.MiddleLeft, Color.White);
         script.timeText = Line(UiBuilder.Rect(strip.Transform, "Clock", UiBuilder.Centre, new Vector2(40f, CaptionY), new Vector2(300f, 42f)), 30f, TextAnchor.MiddleCenter, Color.White);
-        var keys = Line(UiBuilder.Rect(screen.Transform, "Keys", BottomCentre, new Vector2(0f, StripPosition.Y + (StripSize.Y / 2f) + 18f), new Vector2(1200f, 30f)), 20f, TextAnchor.MiddleCenter, Muted);
+        var keys = Line(UiBuilder.Rect(screen.Transform, "Keys", BottomCentre, new Vector2(0f, StripPosition.Y + (StripSize.Y / 2f) + 18f), new Vector2(1200f, 30f)), 20f, TextAnchor.MiddleCenter, UiPalette.Muted);
         keys.Value = "SPACE pause   LEFT/RIGHT scrub   1 2 3 speed   C view   drag, WASD, Q/E orbit   P pictures   ESC back";
         screen.GameObject.AddComponent<ReplayCapture>();
 
-        var back = Button(strip, BackButtonName, "BACK", -500f, Quiet);
+        var back = Button(strip, BackButtonName, "BACK", -500f, UiPalette.Quiet);
         back.OnClick.AddListener(script.Close);
-        var pause = Button(strip, PauseButtonName, "PAUSE", -360f, Accent);
+        var pause = Button(strip, PauseButtonName, "PAUSE", -360f, UiPalette.Teal);
         pause.OnClick.AddListener(script.TogglePause);
         script.pauseLabel = UiBuilder.LabelOf(pause);
-        var slider = UiBuilder.Slider(strip.Transform, "Time Slider", UiBuilder.Centre, new Vector2(40f, RowY), SliderSize, Accent);
+        var slider = UiBuilder.Slider(strip.Transform, "Time Slider", UiBuilder.Centre, new Vector2(40f, RowY), SliderSize, UiPalette.Teal);
         slider.OnValueChanged.AddListener(script.Seek);
         script.slider = slider;
-        var speed = Button(strip, SpeedButtonName, "x1", 380f, Accent);
+        var speed = Button(strip, SpeedButtonName, "x1", 380f, UiPalette.Teal);
         speed.OnClick.AddListener(script.NextSpeed);
         script.speedText = UiBuilder.LabelOf(speed);
-        Button(strip, ViewButtonName, "VIEW", 520f, Accent).OnClick.AddListener(script.NextView);
+        Button(strip, ViewButtonName, "VIEW", 520f, UiPalette.Teal).OnClick.AddListener(script.NextView);
 
         var navigation = screen.GameObject.AddComponent<NavigationGroup>();
         navigation.Back = script.Close;
