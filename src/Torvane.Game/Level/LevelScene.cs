@@ -57,6 +57,8 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot, bool overview)
     {
+        Constants.isShowMe = SessionState.Current.ShowMeRequested;
+        SessionState.Current.ShowMeRequested = false;
         // Until a menu has made it, a level opened directly makes the ads manager itself.
         AdsManagerPrefab.CreateIfMissing(world);
         LevelData level;

@@ -34,6 +34,9 @@ public sealed class SessionState
 
     public bool IsShowMe { get; set; }
 
+    /// <summary>The next build of a level is to be a "show me"; that build takes the request.</summary>
+    public bool ShowMeRequested { get; set; }
+
     /// <summary>Levels where "show me" lost its way this session, so it is not offered there again.</summary>
     public HashSet<int> ShowMeFailedLevels { get; } = new();
 
@@ -53,6 +56,7 @@ public sealed class SessionState
         GamePlayAdCount = fresh.GamePlayAdCount;
         IsSlowMotion = fresh.IsSlowMotion;
         IsShowMe = fresh.IsShowMe;
+        ShowMeRequested = fresh.ShowMeRequested;
         ShowMeFailedLevels.Clear();
     }
 }

@@ -274,6 +274,22 @@ public sealed class BestRunTests
         Assert.Equal(stored, Snapshot(store));
     }
 
+    [Fact]
+    public void LeavingShowMeAnyOtherWayAlsoGivesTheNextLevelToThePlayer()
+    {
+        using var play = new OutcomePlay();
+        ShowMeScript.Begin(play.World);
+        play.Host.Step(2);
+        Assert.True(Constants.isShowMe);
+        Assert.NotNull(play.World.Objects.FirstOrDefault(o => o.GetComponent<Torvane.Game.Level.Tools.Autopilot>() != null));
+
+        // The pause menu's RETRY reloads without a word about the demonstration.
+        play.World.Scenes.ReloadScene();
+        play.Host.Step(2);
+        Assert.False(Constants.isShowMe);
+        Assert.Null(play.World.Objects.FirstOrDefault(o => o.GetComponent<Torvane.Game.Level.Tools.Autopilot>() != null));
+    }
+
     private static void WinWithTheAutopilot(SettingsStore store, out float time)
     {
         using var play = new LevelScenePlay(1, autopilot: true, settings: store);

@@ -37,7 +37,7 @@ public sealed class ShowMeScript : Behaviour
     {
         ArgumentNullException.ThrowIfNull(world);
         OutcomeScreen.ClearFlags();
-        Constants.isShowMe = true;
+        SessionState.Current.ShowMeRequested = true;
         world.Log.Info($"Show me: the autopilot drives level {Constants.levelNum}.");
         world.Scenes.ReloadScene();
     }

@@ -83,12 +83,11 @@ public static class OutcomeScreen
         yield return Wait.Seconds(last + delay - 0.25f);
     }
 
-    /// <summary>Clears both outcome flags and ends a demonstration: every button that leaves a level does.</summary>
+    /// <summary>Clears both outcome flags: every button that leaves a level does.</summary>
     public static void ClearFlags()
     {
         Constants.isLevelComplete = false;
         Constants.isLevelFail = false;
-        Constants.isShowMe = false;
     }
 
     /// <summary>The way to the main menu: through the loading screen.</summary>
