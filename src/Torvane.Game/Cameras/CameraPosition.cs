@@ -6,6 +6,9 @@ namespace Torvane.Game.Cameras;
 public sealed class CameraPosition
 {
     public bool isStatic;
+
+    /// <summary>Straight down from above the car, turned with its heading but never its pitch or roll.</summary>
+    public bool isTopDown;
     public float xOffset;
     public float yOffset;
     public float zOffset;
@@ -14,6 +17,9 @@ public sealed class CameraPosition
     public float cameraRotationSpeed = 5f;
     public Vector3 cameraRotationOffset;
     public bool canShake;
+
+    /// <summary>A trailing view that swings round to look back over the car while it reverses.</summary>
+    public bool turnsWhenReversing;
     public float amplitude = 1f;
     public float frequency = 0.98f;
     public int octaves = 2;

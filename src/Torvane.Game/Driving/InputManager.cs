@@ -14,8 +14,10 @@ namespace Torvane.Game.Driving;
 public sealed class InputManager : Behaviour
 {
     private const float PedalRate = 20f;
-    private const float SteerButtonStep = 0.055f;
-    private const float SteerReturnStep = 0.1f;
+    // The on-screen steering buttons turn the wheel to full lock in 0.3 s and let it come back
+    // straight in a sixth of a second, at any frame rate (per second: 0.055 and 0.1 a frame at 60).
+    private const float SteerButtonRate = 3.3f;
+    private const float SteerReturnRate = 6f;
     private const float SlowMotionScale = 0.1f;
 
     // Boxed once, so pressing a pedal does not allocate a message argument.
@@ -215,7 +217,7 @@ public sealed class InputManager : Behaviour
         var step = PedalRate * Time.FrameDeltaTime;
         UpdateThrottle(input.GetAxis("Vertical"), step);
         UpdateHandbrake(input.GetAxis("Jump"), step);
-        UpdateSteering(input);
+        UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
 
@@ -288,13 +290,13 @@ public sealed class InputManager : Behaviour
         handbrakeValue = Math.Clamp(handbrakeValue, 0f, 1f);
     }
 
-    private void UpdateSteering(InputState input)
+    private void UpdateSteering(InputState input, float dt)
     {
         switch (controlNum)
         {
             case 0:
             case 1:
-                UpdateButtonSteering(input.GetAxis("Horizontal"));
+                UpdateButtonSteering(input.GetAxis("Horizontal"), SteerButtonRate * dt, SteerReturnRate * dt);
                 break;
             case 2:
                 steerValue = Math.Clamp(input.Acceleration.X, -1f, 1f);
@@ -304,28 +306,27 @@ public sealed class InputManager : Behaviour
         }
     }
 
-    // The button rates are per frame, as the controls were tuned at a fixed frame rate.
-    private void UpdateButtonSteering(float horizontal)
+    private void UpdateButtonSteering(float horizontal, float step, float back)
     {
         if (isSteerRightPressed)
         {
-            steerValue = Math.Clamp(steerValue + SteerButtonStep, 0f, 1f);
+            steerValue = Math.Clamp(steerValue + step, 0f, 1f);
         }
         else if (steerValue > 0f && isSteerLeftPressed)
         {
-            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue - step, -1f, 0f);
         }
         else if (steerValue > 0f && horizontal == 0f)
         {
-            steerValue = Math.Clamp(steerValue - SteerReturnStep, 0f, 1f);
+            steerValue = Math.Clamp(steerValue - back, 0f, 1f);
         }
         else if (isSteerLeftPressed)
         {
-            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue - step, -1f, 0f);
         }
         else if (steerValue < 0f && horizontal == 0f)
         {
-            steerValue = Math.Clamp(steerValue + SteerReturnStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue + back, -1f, 0f);
         }
         else
         {

@@ -71,6 +71,7 @@ public static class LevelSelectionScene
         }
 
         var navigation = MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
+        selection.keys = navigation;
 
         var intro = UiBuilder.Fill(canvas.Transform, IntroPanelsName);
         selection.levelEvent.AddListener(LevelIntroPanel.Host(intro.Transform, levels.Transform, navigation).intro.SetLevelNum);

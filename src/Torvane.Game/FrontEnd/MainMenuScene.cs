@@ -124,11 +124,14 @@ public static class MainMenuScene
 
     private static void BuildQualitySwitch(Transform panel, Audio.Sfx sfx)
     {
-        MenuUi.Label(panel, "Graphics Caption", UiBuilder.Centre, new Vector2(0f, -150f), new Vector2(400f, 36f), "GRAPHICS", 28f);
-        var button = MenuUi.Button(panel, "Graphics Button", new Vector2(0f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "HIGH", UiIcon.Display, sfx.PlayButtonSound);
+        MenuUi.Label(panel, "Graphics Caption", UiBuilder.Centre, new Vector2(-150f, -150f), new Vector2(300f, 36f), "GRAPHICS", 28f);
+        var button = MenuUi.Button(panel, "Graphics Button", new Vector2(-150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "HIGH", UiIcon.Display, sfx.PlayButtonSound);
         var note = MenuUi.Label(panel, "Quality Note", UiBuilder.Centre, new Vector2(0f, -292f), new Vector2(640f, 30f), QualitySwitchScript.RestartNote, 22f);
         note.Color = UiPalette.Gold;
         QualitySwitchScript.AddTo(button, note.GameObject);
+
+        MenuUi.Label(panel, "Reverse View Caption", UiBuilder.Centre, new Vector2(150f, -150f), new Vector2(300f, 36f), "LOOK BACK REVERSING", 24f);
+        ReverseViewSwitchScript.AddTo(MenuUi.Button(panel, "Reverse View Button", new Vector2(150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "ON", UiIcon.Car, sfx.PlayButtonSound));
     }
 
     private static GameObject BuildQuitDialog(Canvas dialogs, MainMenuScript menu)

@@ -67,9 +67,12 @@ public static class RewindScreen
         slider.OnValueChanged.AddListener(_ => rewind.Rewind(slider));
         confirm.OnClick.AddListener(rewind.DoneRewinding);
 
-        // Keys and pads: left and right scrub, Enter or A confirms.
-        screen.GameObject.AddComponent<RewindSliderKeys>().slider = slider;
-        screen.GameObject.AddComponent<NavigationGroup>().Focus(confirm);
+        // Keys and pads: a tap of left or right moves the bar a notch, holding scrubs, Enter or A confirms.
+        var keys = screen.GameObject.AddComponent<RewindSliderKeys>();
+        keys.slider = slider;
+        var group = screen.GameObject.AddComponent<NavigationGroup>();
+        group.Focus(confirm);
+        group.Page = keys.Nudge;
         return rewind;
     }
 
