@@ -32,6 +32,7 @@ public sealed class LaunchOptions
           --ad-delay SECONDS  how long an ad takes to load (default 1)
           --offline           behave as if the device had no network: every ad load fails
           --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
+          --audio-out FILE    also write what the game plays to FILE (a 32-bit float stereo WAV)
           --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
         """;
 
@@ -84,6 +85,9 @@ public sealed class LaunchOptions
     public List<(string Kind, long Frame)> ShowAds { get; } = new();
 
     public string? IntroPicturesFolder { get; private set; }
+
+    /// <summary>The WAV file the mix is written to, or null.</summary>
+    public string? AudioOut { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -174,6 +178,10 @@ public sealed class LaunchOptions
                     options.IntroPicturesFolder = Value();
                     options.AdFillRate = 0f;
                     error = options.IntroPicturesFolder is { Length: > 0 } ? null : "--make-intro-pictures needs a folder";
+                    break;
+                case "--audio-out":
+                    options.AudioOut = Value();
+                    error = options.AudioOut is { Length: > 0 } ? null : "--audio-out needs a file";
                     break;
                 case "--quality":
                     var quality = Value();
