@@ -98,6 +98,15 @@ public abstract class MixingAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc/>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        lock (_gate)
+        {
+            _mixer.SetBusVolume(bus, volume);
+        }
+    }
+
+    /// <inheritdoc/>
     public void SetListenerPaused(bool paused)
     {
         lock (_gate)
