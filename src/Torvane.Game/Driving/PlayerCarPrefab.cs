@@ -26,11 +26,19 @@ public static class PlayerCarPrefab
     // every car rests at the same point of its travel and bounces at the same rate.
     private const float SuspensionReferenceMass = 1500f;
 
-    private static readonly Prefab[] Prefabs = CreatePrefabs();
+    // Engine loudness with the foot off the throttle, and how near the camera hears the car at full level.
+    private const float EngineIdleVolume = 0.5f;
+    private const float CarSoundReach = 9f;
 
-    private static AudioClip? _engineClip;
-    private static AudioClip? _skidClip;
-    private static AudioClip? _hitClip;
+    // Every car shares its clips; they are made the first time a car is built.
+    private static readonly Lazy<AudioClip> EngineClip = new(SynthClips.EngineLoop);
+    private static readonly Lazy<AudioClip> SkidClip = new(SynthClips.Skid);
+    private static readonly Lazy<AudioClip> HitClip = new(SynthClips.CrashHit);
+    private static readonly Lazy<AudioClip> SquealClip = new(SynthClips.TyreSqueal);
+    private static readonly Lazy<AudioClip> BeeperClip = new(SynthClips.ReverseBeeper);
+    private static readonly Lazy<AudioClip> HornClip = new(SynthClips.Horn);
+
+    private static readonly Prefab[] Prefabs = CreatePrefabs();
 
     /// <summary>The first car, the SUV.</summary>
     public static Prefab Prefab => Prefabs[0];
@@ -148,29 +156,45 @@ public static class PlayerCarPrefab
     private static void AddSounds(GameObject root, CarControl car, CarProfile profile)
     {
         var sounds = Child(root, "Sounds", Vector3.Zero);
-        var engine = Child(sounds, "Engine", new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f));
-        car.engineAudio = Source(engine, _engineClip ??= SynthClips.EngineHum(), loop: true, playOnAwake: true, 0.5f);
+        var front = new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f);
+        var engine = Child(sounds, "Engine", front);
+        car.engineAudio = Source(engine, EngineClip.Value, loop: true, playOnAwake: true, EngineIdleVolume);
         engine.SetActive(false);
+
+        var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
+        var squeal = Child(sounds, "Tyre Squeal", rearAxle);
+        Source(squeal, SquealClip.Value, loop: true, playOnAwake: true, 0f);
+        squeal.AddComponent<TyreSquealScript>().car = car;
+
+        var beeper = Child(sounds, "Reverse Beeper", new Vector3(0f, 0.8f, -profile.BodyHalfLength));
+        Source(beeper, BeeperClip.Value, loop: true, playOnAwake: false, 0.8f);
+        beeper.AddComponent<ReverseBeeperScript>().car = car;
+
+        var horn = Child(sounds, "Horn", front);
+        Source(horn, HornClip.Value, loop: true, playOnAwake: false, 1f);
+        horn.AddComponent<HornScript>();
         sounds.SetActive(false);
 
-        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), _hitClip ??= SynthClips.CrashHit(), loop: false, playOnAwake: false, 1f);
+        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), HitClip.Value, loop: false, playOnAwake: false, 1f);
 
         // The skid loop plays while its object is active; the step switches it.
-        var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
         var skid = Child(root, "Skid Sound AudioSource", rearAxle);
-        car.skidAudio = Source(skid, _skidClip ??= SynthClips.Skid(), loop: true, playOnAwake: true, 0.7f);
+        car.skidAudio = Source(skid, SkidClip.Value, loop: true, playOnAwake: true, 0.8f);
         skid.SetActive(false);
-        Source(Child(root, "SkidAudio", rearAxle), _skidClip, loop: false, playOnAwake: false, 0.7f);
+        Source(Child(root, "SkidAudio", rearAxle), SkidClip.Value, loop: false, playOnAwake: false, 0.8f);
 
+        // The loop fires near 40 times a second at the lowest pitch (an idle of about 1,200 rpm)
+        // and climbs with every km/h from 6 km/h, so parking speeds are heard; it tops out at 29 km/h.
         var engineSound = root.AddComponent<AudioScript>();
         engineSound.engineAudio = car.engineAudio;
-        engineSound.minPitch = 0.6f;
-        engineSound.maxPitch = 2.2f;
-        engineSound.minVolume = 0.35f;
+        engineSound.minPitch = 0.12f;
+        engineSound.maxPitch = 0.6f;
+        engineSound.minVolume = EngineIdleVolume;
         engineSound.maxVolume = 1f;
         root.AddComponent<SoundScript>();
     }
 
+    // The car's own sounds are heard from the chase camera a few metres behind at full level.
     private static AudioSource Source(GameObject owner, AudioClip clip, bool loop, bool playOnAwake, float volume)
     {
         var source = owner.AddComponent<AudioSource>();
@@ -178,6 +202,8 @@ public static class PlayerCarPrefab
         source.Loop = loop;
         source.PlayOnAwake = playOnAwake;
         source.Volume = volume;
+        source.Spatial = true;
+        source.ReferenceDistance = CarSoundReach;
         return source;
     }
 

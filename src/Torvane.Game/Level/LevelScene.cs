@@ -92,7 +92,7 @@ public static class LevelScene
 
         var completeCamera = CameraObject(world, LevelCompleteCameraName);
         var fanfare = completeCamera.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Coin();
+        fanfare.Clip = SynthClips.Fanfare();
         fanfare.PlayOnAwake = false;
         var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 

@@ -89,7 +89,7 @@ public sealed class SoundTests
         using var play = new MenuPlay(SceneNames.MainMenu);
         var sfx = play.Component<Sfx>();
         var source = sfx.GetComponent<AudioSource>()!;
-        var loop = SynthClips.EngineHum();
+        var loop = SynthClips.EngineLoop();
 
         sfx.PlaySoundEffect(loop);
         play.Settings(SettingsKeys.Sfx, 1);

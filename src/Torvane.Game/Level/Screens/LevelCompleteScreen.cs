@@ -31,8 +31,10 @@ public static class LevelCompleteScreen
     public static LevelCompleteScript Build(Canvas canvas, TimeScript timer, AudioClip swoosh)
     {
         var root = OutcomeUi.Root(canvas, Name, OutcomeUi.Dim);
-        var fanfare = root.GameObject.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Fanfare();
+        // The screen's own music, under the fanfare the closing shot plays; the music switch silences it.
+        var music = root.GameObject.AddComponent<AudioSource>();
+        music.Clip = SynthClips.VictoryPad();
+        music.Bus = AudioBus.Music;
 
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
         var menu = UiBuilder.Fill(dialog.Transform, "menu");

@@ -1,4 +1,5 @@
 using Torvane.Engine.Audio;
+using Torvane.Game.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
@@ -52,6 +53,11 @@ public sealed class LevelFailScript : Behaviour
     {
         var n = Constants.levelNum;
         buttonSound = OutcomeScreen.FindButtonSound(World);
+        if (EffectsSwitch.IsOn(World))
+        {
+            GetComponent<AudioSource>()?.Play();
+        }
+
         levelText.Value = OutcomeScreen.LevelCaption(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(OutcomeScreen.ShowMenu(this, menu, OutcomeScreen.MenuDelay, MenuRestX));
