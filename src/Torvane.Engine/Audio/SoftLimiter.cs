@@ -8,10 +8,10 @@ namespace Torvane.Engine.Audio;
 internal sealed class SoftLimiter
 {
     /// <summary>Level above which the gain starts pulling down.</summary>
-    public const float Threshold = 0.7f;
+    public const float Threshold = 0.8f;
 
     /// <summary>Where the soft knee begins.</summary>
-    public const float Knee = 0.85f;
+    public const float Knee = 0.9f;
 
     /// <summary>The highest level the output can take; a little under full scale.</summary>
     public const float Ceiling = 0.98f;

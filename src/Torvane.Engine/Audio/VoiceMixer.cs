@@ -12,7 +12,7 @@ internal sealed class VoiceMixer
     public const float FadeSeconds = 0.005f;
 
     /// <summary>Gain of the summed buses before the limiter: room for several loud sounds at once.</summary>
-    public const float MasterGain = 0.5f;
+    public const float MasterGain = 0.7f;
 
     /// <summary>Voices heard at once; beyond it the quietest are faded out and kept in time unheard.</summary>
     public const int MaxAudibleVoices = 32;

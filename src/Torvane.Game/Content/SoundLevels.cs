@@ -49,7 +49,7 @@ public static class SoundLevels
         SoundKind.Alert => -14,
         SoundKind.Reward => -16,
         SoundKind.Mechanical => -19,
-        SoundKind.Engine => -17,
+        SoundKind.Engine => -15,
         SoundKind.Tyres => -18,
         SoundKind.Motion => -22,
         SoundKind.Signal => -22,

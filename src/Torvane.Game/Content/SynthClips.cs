@@ -248,9 +248,9 @@ public static class SynthClips
             var firing = (int)cycles;
             var since = (cycles - firing) / EngineFiringsPerSecond;
             var a = strength[firing % strength.Length];
-            var knock = Math.Exp(-since / 0.0009) * Math.Sin(2 * Math.PI * 2000 * since);
+            var knock = Math.Exp(-since / 0.0009) * Math.Sin(2 * Math.PI * 2400 * since);
             var port = 0.55 * Math.Exp(-since / 0.0005) * Math.Sin(2 * Math.PI * 5300 * since);
-            var body = 0.35 * Math.Sin(2 * Math.PI * cycles);
+            var body = 0.2 * Math.Sin(2 * Math.PI * cycles);
             var puff = 0.25 + Math.Exp(-since / 0.0012);
             buffer[i] = (float)((a * (knock + port)) + body + (0.5 * a * puff * hiss[i]));
         }

@@ -27,7 +27,7 @@ public static class PlayerCarPrefab
     private const float SuspensionReferenceMass = 1500f;
 
     // Engine loudness with the foot off the throttle, and how near the camera hears the car at full level.
-    private const float EngineIdleVolume = 0.5f;
+    private const float EngineIdleVolume = 0.6f;
     private const float CarSoundReach = 9f;
 
     // Every car shares its clips; they are made the first time a car is built.
@@ -184,11 +184,11 @@ public static class PlayerCarPrefab
         Source(Child(root, "SkidAudio", rearAxle), SkidClip.Value, loop: false, playOnAwake: false, 0.8f);
 
         // The loop fires near 40 times a second at the lowest pitch (an idle of about 1,200 rpm)
-        // and climbs with every km/h from 6 km/h, so parking speeds are heard; it tops out at 29 km/h.
+        // and climbs with every km/h from 6 km/h, so parking speeds are heard; it tops out at 38 km/h.
         var engineSound = root.AddComponent<AudioScript>();
         engineSound.engineAudio = car.engineAudio;
         engineSound.minPitch = 0.12f;
-        engineSound.maxPitch = 0.6f;
+        engineSound.maxPitch = 0.8f;
         engineSound.minVolume = EngineIdleVolume;
         engineSound.maxVolume = 1f;
         root.AddComponent<SoundScript>();

@@ -12,7 +12,7 @@ namespace Torvane.Game.Traffic;
 public sealed class TrafficEngineSound : Behaviour
 {
     private const float IdlePitch = 0.12f;
-    private const float TopPitch = 0.6f;
+    private const float TopPitch = 0.8f;
     private const float UnitPitchSpeed = 48f / 3.6f;
     private const float IdleVolume = 0.45f;
     private const float DrivingVolume = 0.75f;
