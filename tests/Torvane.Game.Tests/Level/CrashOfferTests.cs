@@ -156,4 +156,22 @@ public sealed class CrashOfferTests
         Assert.All([0, 1, 2], i => Assert.Equal(LevelFailScript.MenuRestX, OutcomePlay.X(fail.menu.GetChild(i)), 2));
         Assert.Equal(LevelFailScript.DialogRestY, OutcomePlay.Y(fail.dialog), 2);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_fail_screen_plays_its_sting_only_with_effects_on(int sfx, bool plays)
+    {
+        using var play = new OutcomePlay();
+        play.World.Settings.SetInt(SettingsKeys.Sfx, sfx);
+        play.Host.StepSeconds(2.1);
+        Constants.isLevelFail = true;
+        var fail = play.Fail;
+        fail.GameObject.SetActive(true);
+        play.Host.Step();
+
+        var sting = fail.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal("fail", sting.Clip!.Name);
+        Assert.Equal(plays, sting.IsPlaying);
+    }
 }
