@@ -18,9 +18,6 @@ public sealed class TrafficEngineSound : Behaviour
     private const float DrivingVolume = 0.75f;
     private const float EaseSeconds = 0.4f;
 
-    // Shared by every vehicle of every level.
-    private static readonly Lazy<AudioClip> Clip = new(SynthClips.EngineLoop);
-
     public TrafficVehicleScript vehicle = null!;
 
     /// <summary>Pitch relative to the car's: below 1 for a bigger engine.</summary>
@@ -32,7 +29,7 @@ public sealed class TrafficEngineSound : Behaviour
     public static TrafficEngineSound Add(GameObject owner, TrafficVehicleScript vehicle, float pitchScale)
     {
         var source = owner.AddComponent<AudioSource>();
-        source.Clip = Clip.Value;
+        source.Clip = GeneratedAssets.Clip(owner.World, "Car/Engine", SynthClips.EngineLoop);
         source.Loop = true;
         source.PlayOnAwake = false;
         source.Spatial = true;
@@ -49,7 +46,7 @@ public sealed class TrafficEngineSound : Behaviour
         _engine = GetComponent<AudioSource>()!;
         _engine.Pitch = IdlePitch * pitchScale;
         _engine.Volume = IdleVolume;
-        _engine.Time = World.Random.Range(0f, Clip.Value.Length);
+        _engine.Time = World.Random.Range(0f, _engine.Clip!.Length);
         _engine.Play();
     }
 

@@ -16,17 +16,15 @@ internal static class LevelAmbience
     private const float RainVolume = 0.8f;
     private const float TownVolume = 0.6f;
 
-    // Both beds are made once and shared by every level that plays them.
-    private static readonly Lazy<AudioClip> RainClip = new(SynthClips.Rain);
-    private static readonly Lazy<AudioClip> TownClip = new(SynthClips.TownAmbience);
-
     /// <summary>Builds the rain or the town under <paramref name="parent"/>; returns it.</summary>
     public static GameObject Build(World world, Transform parent, bool rain)
     {
         var ambience = new GameObject(world, rain ? RainName : TownName);
         ambience.Transform.SetParent(parent, false);
         var source = ambience.AddComponent<AudioSource>();
-        source.Clip = rain ? RainClip.Value : TownClip.Value;
+        source.Clip = rain
+            ? GeneratedAssets.Clip(world, "Sounds/Rain", SynthClips.Rain)
+            : GeneratedAssets.Clip(world, "Sounds/Town", SynthClips.TownAmbience);
         source.Loop = true;
         source.Volume = rain ? RainVolume : TownVolume;
         return ambience;
