@@ -33,7 +33,7 @@ public static class LevelCompleteScreen
         var root = OutcomeUi.Root(canvas, Name, OutcomeUi.Dim);
         // The screen's own music, under the fanfare the closing shot plays; the music switch silences it.
         var music = root.GameObject.AddComponent<AudioSource>();
-        music.Clip = SynthClips.VictoryPad();
+        music.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/VictoryPad", SynthClips.VictoryPad);
         music.Bus = AudioBus.Music;
 
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
@@ -46,7 +46,7 @@ public static class LevelCompleteScreen
         script.menu = menu.Transform;
 
         var starGroup = UiBuilder.Rect(body.Transform, "stars", UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var starPop = SynthClips.StarPop();
+        var starPop = GeneratedAssets.Clip(canvas.World, "Sounds/StarPop", SynthClips.StarPop);
         for (var i = 0; i < StarPositions.Length; i++)
         {
             OutcomeUi.Picture(body, "Star Slot " + (i + 1), UiIcon.StarOutline, StarSlot, StarPositions[i], StarSizes[i]);
@@ -71,7 +71,7 @@ public static class LevelCompleteScreen
         var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(64f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
         money.Color = OutcomeUi.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
-        coin.Clip = SynthClips.Coin();
+        coin.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/Coin", SynthClips.Coin);
         coin.PlayOnAwake = false;
         script.moneyText = money;
 
