@@ -35,8 +35,19 @@ internal sealed class SoftLimiter
         for (var i = 0; i + 1 < stereo.Length; i += 2)
         {
             var peak = Math.Max(Math.Abs(stereo[i]), Math.Abs(stereo[i + 1]));
+            if (_gain == 1f && peak <= Threshold)
+            {
+                // Under the threshold and under the knee: the sound passes as it is.
+                continue;
+            }
+
             var wanted = peak > Threshold ? Threshold / peak : 1f;
             _gain += (wanted - _gain) * (wanted < _gain ? _attack : _release);
+            if (wanted == 1f && _gain > 0.9999f)
+            {
+                _gain = 1f;
+            }
+
             stereo[i] = Bend(stereo[i] * _gain);
             stereo[i + 1] = Bend(stereo[i + 1] * _gain);
         }

@@ -32,6 +32,7 @@ internal sealed class VoiceMixer
     private readonly float[] _busVolume;
     private readonly float[] _busTarget;
     private readonly float[][] _busMix;
+    private readonly bool[] _busInUse;
     private readonly Comparison<MixerVoice> _louderFirst;
     private readonly SoftLimiter _limiter;
     private readonly float _fadeStep;
@@ -52,6 +53,7 @@ internal sealed class VoiceMixer
         _busVolume = Enumerable.Repeat(1f, BusCount).ToArray();
         _busTarget = Enumerable.Repeat(1f, BusCount).ToArray();
         _busMix = new float[BusCount][];
+        _busInUse = new bool[BusCount];
         for (var bus = 0; bus < BusCount; bus++)
         {
             _busMix[bus] = [];
@@ -148,6 +150,11 @@ internal sealed class VoiceMixer
         CullQuietest();
         for (var bus = 0; bus < BusCount; bus++)
         {
+            if (!_busInUse[bus])
+            {
+                continue;
+            }
+
             if (_busMix[bus].Length < stereo.Length)
             {
                 _busMix[bus] = new float[stereo.Length];
@@ -169,9 +176,27 @@ internal sealed class VoiceMixer
         stereo.Clear();
         for (var bus = 0; bus < BusCount; bus++)
         {
-            var mix = _busMix[bus];
-            var volume = _busVolume[bus];
             var target = _busTarget[bus];
+            if (!_busInUse[bus])
+            {
+                // Nobody hears a bus without voices change its volume.
+                _busVolume[bus] = target;
+                continue;
+            }
+
+            var mix = _busMix[bus].AsSpan(0, stereo.Length);
+            var volume = _busVolume[bus];
+            if (volume == target)
+            {
+                var gain = volume * MasterGain;
+                for (var i = 0; i < stereo.Length; i++)
+                {
+                    stereo[i] += mix[i] * gain;
+                }
+
+                continue;
+            }
+
             for (var i = 0; i < stereo.Length; i += 2)
             {
                 volume = target > volume ? Math.Min(target, volume + _glideStep) : Math.Max(target, volume - _glideStep);
@@ -190,9 +215,11 @@ internal sealed class VoiceMixer
     private void CullQuietest()
     {
         _byLoudness.Clear();
+        Array.Clear(_busInUse);
         foreach (var voice in _voices)
         {
             voice.Culled = false;
+            _busInUse[(int)voice.Bus] |= !voice.Finished;
             if (!voice.Finished && !voice.Releasing && !voice.Held)
             {
                 _byLoudness.Add(voice);
