@@ -6,8 +6,9 @@ namespace Torvane.Game.Driving;
 
 /// <summary>
 /// The squeal of tyres starting to slide: silent while they grip, louder and a little higher the
-/// further the most-sliding wheel slips sideways. Sits on its own looping source under the car's
-/// "Sounds", so it is off whenever the car's sounds are.
+/// further the most-sliding wheel slips, sideways in a hard turn or along the road when a wheel
+/// locks or spins. Sits on its own looping source under the car's "Sounds", so it is off whenever
+/// the car's sounds are.
 /// </summary>
 public sealed class TyreSquealScript : Behaviour
 {
@@ -24,6 +25,10 @@ public sealed class TyreSquealScript : Behaviour
     /// <summary>Slip angle in degrees where it is at its loudest.</summary>
     public float fullAtSlip = 20f;
 
+    /// <summary>Share of a wheel's speed lost or gained against the road (a locked or spinning wheel) where the squeal begins, and where it is loudest.</summary>
+    public float quietAtSpin = 0.25f;
+    public float fullAtSpin = 0.8f;
+
     private readonly WheelCollider[] _wheels = new WheelCollider[4];
     private AudioSource _squeal = null!;
 
@@ -39,16 +44,18 @@ public sealed class TyreSquealScript : Behaviour
 
     protected override void FixedUpdate()
     {
-        var slip = 0f;
+        var slide = 0f;
         foreach (var wheel in _wheels)
         {
             if (wheel.GetGroundHit(out var hit))
             {
-                slip = Math.Max(slip, Math.Abs(hit.SidewaysSlip));
+                var sideways = SmoothStep((Math.Abs(hit.SidewaysSlip) - quietAtSlip) / (fullAtSlip - quietAtSlip));
+                var along = SmoothStep((Math.Abs(hit.ForwardSlip) - quietAtSpin) / (fullAtSpin - quietAtSpin));
+                slide = Math.Max(slide, Math.Max(sideways, along));
             }
         }
 
-        Amount = SmoothStep((slip - quietAtSlip) / (fullAtSlip - quietAtSlip)) * SmoothStep((car.Speed - QuietBelowKmh) / (FullFromKmh - QuietBelowKmh));
+        Amount = slide * SmoothStep((car.Speed - QuietBelowKmh) / (FullFromKmh - QuietBelowKmh));
         var ease = 1f - MathF.Exp(-Time.DeltaTime / EaseSeconds);
         _squeal.Volume += (Amount - _squeal.Volume) * ease;
         _squeal.Pitch = 0.92f + (0.2f * _squeal.Volume);

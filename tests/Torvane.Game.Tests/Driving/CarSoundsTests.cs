@@ -30,6 +30,23 @@ public sealed class CarSoundsTests
     }
 
     [Fact]
+    public void Locked_wheels_squeal_as_the_car_slides_on_and_fall_quiet_once_it_stops()
+    {
+        using var rig = new CarRig().Dropped();
+        rig.Child("Sounds").SetActive(true);
+        var squeal = Sound(rig, "Tyre Squeal");
+        rig.SetSpeed(40f);
+        rig.Car.isHandBrakePressed = true;
+        rig.Run(10);
+        var sliding = squeal.Volume;
+        rig.RunSeconds(4);
+
+        Assert.InRange(sliding, 0.3f, 1f);
+        Assert.True(rig.SpeedKmh < 1f);
+        Assert.InRange(squeal.Volume, 0f, 0.01f);
+    }
+
+    [Fact]
     public void The_beeper_sounds_while_the_car_rolls_backwards_and_stops_with_it()
     {
         using var rig = SoundingCar();
