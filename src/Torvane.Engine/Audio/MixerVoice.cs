@@ -154,6 +154,12 @@ internal sealed class MixerVoice
         var rateRatio = Clip.SampleRate / (double)outputRate;
         var fadeTarget = Held || Releasing || Culled ? 0f : 1f;
         var frames = stereo.Length / 2;
+        if (channels == 1 && fadeTarget == 1f && IsSettled)
+        {
+            MixSettledMono(stereo, rateRatio);
+            return;
+        }
+
         for (var i = 0; i < frames; i++)
         {
             if (fadeTarget == 0f && _fade <= 0f)
@@ -199,6 +205,11 @@ internal sealed class MixerVoice
             _left = Glide(_left, _targetLeft, glideStep);
             _right = Glide(_right, _targetRight, glideStep);
             _pitch += (_targetPitch - _pitch) * pitchGlide;
+            if (Math.Abs(_targetPitch - _pitch) < 1e-6)
+            {
+                _pitch = _targetPitch;
+            }
+
             _cursor += _pitch * rateRatio;
             if (_cursor < length)
             {
@@ -215,6 +226,44 @@ internal sealed class MixerVoice
                 _cursor = length;
                 _fade = 0f;
                 return;
+            }
+            else
+            {
+                _cursor = length;
+                Finished = true;
+                return;
+            }
+        }
+    }
+
+    // Fully faded in with nothing gliding: every frame is the same few steps.
+    private bool IsSettled => _fade >= 1f && _volume == _targetVolume && _left == _targetLeft && _right == _targetRight && _pitch == _targetPitch;
+
+    private void MixSettledMono(Span<float> stereo, double rateRatio)
+    {
+        var samples = Clip.SampleArray;
+        var length = Clip.Frames;
+        var step = _pitch * rateRatio;
+        var left = _volume * _left;
+        var right = _volume * _right;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            var index = (int)_cursor;
+            var next = index + 1 < length ? index + 1 : Loop ? 0 : -1;
+            var a = samples[index];
+            var b = next >= 0 ? samples[next] : 0f;
+            var value = a + ((b - a) * (float)(_cursor - index));
+            stereo[i] += value * left;
+            stereo[i + 1] += value * right;
+            _cursor += step;
+            if (_cursor < length)
+            {
+                continue;
+            }
+
+            if (Loop)
+            {
+                _cursor %= length;
             }
             else
             {
