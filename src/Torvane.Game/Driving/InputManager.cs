@@ -1,10 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Driving;
@@ -47,13 +49,9 @@ public sealed class InputManager : Behaviour
     private AudioSource? buttonSound;
     private bool isTimerStarted;
 
-    // The external-steering scheme logs its value every frame; the text is rebuilt only when it changes.
-    private float _loggedSteerValue = float.NaN;
-    private string _loggedSteerText = string.Empty;
-
     public void AcceleratorDown()
     {
-        accelPedal?.SendMessage("Rotate", PedalPressed);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         if (isReverseGear)
         {
             isAcceleratorPressed = false;
@@ -68,7 +66,7 @@ public sealed class InputManager : Behaviour
 
     public void AcceleratorUp()
     {
-        accelPedal?.SendMessage("Rotate", PedalReleased);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         if (isReverseGear)
         {
             isReversePressed = false;
@@ -79,25 +77,25 @@ public sealed class InputManager : Behaviour
 
     public void ReverseDown(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalPressed);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isReversePressed = true;
     }
 
     public void ReverseUp(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalReleased);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isReversePressed = false;
     }
 
     public void HandbrakeDown()
     {
-        brakePedal?.SendMessage("Rotate", PedalPressed);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isHandBrakePressed = true;
     }
 
     public void HandbrakeUp()
     {
-        brakePedal?.SendMessage("Rotate", PedalReleased);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isHandBrakePressed = false;
     }
 
@@ -128,7 +126,7 @@ public sealed class InputManager : Behaviour
             buttonSound?.Play();
         }
 
-        camManager?.SendMessage("ChangeCamera");
+        camManager?.SendMessage(nameof(CarCam.ChangeCamera));
     }
 
     public void SwitchControls(int controlNum)
@@ -228,7 +226,7 @@ public sealed class InputManager : Behaviour
         if (!isTimerStarted)
         {
             isTimerStarted = true;
-            World.Find("Time")?.SendMessage("StartTimer");
+            World.Find("Time")?.SendMessage(nameof(TimeScript.StartTimer));
         }
     }
 
@@ -242,11 +240,11 @@ public sealed class InputManager : Behaviour
         if (!pauseDialog.ActiveSelf)
         {
             pauseDialog.SetActive(true);
-            pauseDialog.SendMessage("PauseClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.PauseClicked));
         }
         else
         {
-            pauseDialog.SendMessage("ResumeClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.ResumeClicked));
         }
     }
 
@@ -303,9 +301,8 @@ public sealed class InputManager : Behaviour
             case 2:
                 steerValue = Math.Clamp(input.Acceleration.X, -1f, 1f);
                 break;
-            case 3:
-                LogSteerValue();
-                break;
+
+            // The steering wheel scheme hands its value in through SetSteerValue.
         }
     }
 
@@ -335,17 +332,6 @@ public sealed class InputManager : Behaviour
         {
             steerValue = Math.Clamp(horizontal, -1f, 1f);
         }
-    }
-
-    private void LogSteerValue()
-    {
-        if (!steerValue.Equals(_loggedSteerValue))
-        {
-            _loggedSteerValue = steerValue;
-            _loggedSteerText = "Steer value: " + steerValue.ToString(CultureInfo.InvariantCulture);
-        }
-
-        World.Log.Info(_loggedSteerText);
     }
 
     private void HandToCar()

@@ -11,10 +11,10 @@ internal static class TrafficBodies
     public static readonly object Stop = false;
 
     /// <summary>What is in front of the vehicle: stop for it (false) or drive on (true).</summary>
-    public const string StopVehicle = "StopVehicle";
+    public const string StopVehicle = nameof(TrafficVehicleScript.StopVehicle);
 
     /// <summary>A light's word to the vehicles in its zone: wait (true) or go (false).</summary>
-    public const string HoldAtLight = "HoldAtLight";
+    public const string HoldAtLight = nameof(TrafficVehicleScript.HoldAtLight);
 
     public static readonly object Hold = true;
     public static readonly object Release = false;

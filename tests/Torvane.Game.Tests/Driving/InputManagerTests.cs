@@ -143,7 +143,7 @@ public sealed class InputManagerTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void External_steering_keeps_its_value_against_buttons_and_keys_and_logs_it()
+    public void External_steering_keeps_its_value_against_buttons_and_keys_without_logging_every_frame()
     {
         Reset(controls: 4);
         _rig.Hub.SetSteerValue(0.7f);
@@ -151,7 +151,7 @@ public sealed class InputManagerTests(ITestOutputHelper output) : IDisposable
         _rig.Host.Press(Key.Left);
         _rig.Host.Step(10);
         Assert.Equal(0.7f, _rig.Car.steerValue, Tolerance);
-        Assert.True(_rig.Host.LogContains("0.7"));
+        Assert.False(_rig.Host.LogContains("Steer value"));
     }
 
     [Theory]

@@ -3,6 +3,8 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Tweening;
+using Torvane.Game.Cameras;
+using Torvane.Game.Driving;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 
@@ -73,7 +75,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     public void ContinueFromCrash()
     {
         Constants.isLevelFail = false;
-        SendMessage("RecoverCar");
+        SendMessage(nameof(CarControl.RecoverCar));
         canLook = true;
         isHitToBuilding = false;
         mainCamera?.SetActive(true);
@@ -89,7 +91,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     private void Crash(Vector3 point, bool hitBuilding)
     {
         Constants.isLevelFail = true;
-        SendMessage("CarCrashed");
+        SendMessage(nameof(CarControl.CarCrashed));
         targetPos = point;
         hitCamera.Position = SidePosition();
         isHitToBuilding = hitBuilding;
@@ -142,7 +144,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         }
 
         hitCamera.GameObject.SetActive(true);
-        hitCamera.GameObject.SendMessage("ShakeCamera");
+        hitCamera.GameObject.SendMessage(nameof(CameraShakeScript.ShakeCamera));
         _body.IsKinematic = true;
         parkingPoint?.SetActive(false);
         gamePlayUI.SetActive(false);
