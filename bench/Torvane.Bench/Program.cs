@@ -32,6 +32,9 @@ switch (which)
     case "menus":
         MenuBenchmark.Run();
         break;
+    case "ghost":
+        GhostBenchmark.Run();
+        break;
     case "driving":
         DrivingBenchmark.Run();
         break;
@@ -42,7 +45,7 @@ switch (which)
         LevelSimBenchmark.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, adsession");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, ghost, adsession");
         Environment.ExitCode = 2;
         break;
 }
