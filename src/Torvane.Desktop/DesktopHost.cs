@@ -40,6 +40,7 @@ public sealed unsafe class DesktopHost : IDisposable
         _options = options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Attach(world.Log);
         Quality = OpenWindowForQuality(options);
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.

@@ -36,10 +36,24 @@ public static class CommandLine
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Line);
+            return 0;
+        }
+
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
-        using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
-        var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var folders = SystemFolders.Current;
+        using var logFile = LogFile.Attach(log, folders.Logs());
+        log.Info(AppVersion.Line);
+        var folder = folders.Data(options.DataDir);
+        if ((StartupChecks.Content(AppFolders.ShippedContent) ?? StartupChecks.DataFolder(folder)) is { } startupError)
+        {
+            log.Error(startupError.Sentence);
+            return startupError.ExitCode;
+        }
+
         using var settings = SettingsStore.Open(folder, log);
         using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
         using var world = new World(log, settings, audio: audio);
@@ -136,6 +150,7 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
 
         // The window shows at once, before the first scene is built.
+        ClipboardSystem.Of(world).Clipboard = new RaylibClipboard();
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)

@@ -10,6 +10,7 @@ public sealed class LaunchOptions
     public const string Usage = """
         torvane [options]
           --help              show this text
+          --version           show the game's version
           --data-dir DIR      keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
@@ -33,9 +34,12 @@ public sealed class LaunchOptions
           --offline           behave as if the device had no network: every ad load fails
           --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
           --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
+          --make-icons DIR    packaging: write the game's icon as PNG files in the desktop's icon sizes under DIR
         """;
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -85,6 +89,8 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
+    public string? IconsFolder { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
@@ -101,6 +107,13 @@ public sealed class LaunchOptions
             {
                 case "--help":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
+                    break;
+                case "--make-icons":
+                    options.IconsFolder = Value();
+                    error = options.IconsFolder is { Length: > 0 } ? null : "--make-icons needs a folder";
                     break;
                 case "--windowed":
                     options.Fullscreen = false;
