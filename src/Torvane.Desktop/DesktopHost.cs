@@ -43,6 +43,8 @@ public sealed unsafe class DesktopHost : IDisposable
         RaylibMessages.Attach(world.Log);
         Quality = OpenWindowForQuality(options);
 
+        WindowIcon.Set(options.Icons);
+
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)

@@ -7,6 +7,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -18,6 +19,7 @@ namespace Torvane;
 public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
+    private const int WindowIconLargest = 128;
     private const float ToastFontSize = 26f;
     private const float PausedFontSize = 72f;
 
@@ -40,6 +42,11 @@ public static class CommandLine
         {
             Console.WriteLine(AppVersion.Line);
             return 0;
+        }
+
+        if (options.IconsFolder is { } icons)
+        {
+            return IconFiles.Write(icons);
         }
 
         var log = new DebugLog();
@@ -122,6 +129,7 @@ public static class CommandLine
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,
+            Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
         };
         if (options.FixedStep)
         {
