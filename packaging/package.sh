@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Builds the release archives: a self-contained, ReadyToRun-compiled game for each platform, its
-# native libraries and content beside it, packed as artifacts/torvane-<version>-<rid>.tar.gz (or
+# Builds the release archives: the game as one self-contained, ReadyToRun-compiled executable for
+# each platform, its native libraries and content beside it, packed as artifacts/torvane-<version>-<rid>.tar.gz (or
 # .zip for Windows). The Linux archive also carries the launcher entry, its icons and the script
 # that installs them. Each archive's contents are checked before it is kept.
 #
@@ -33,9 +33,10 @@ for rid in "${rids[@]}"; do
 
     name="torvane-$version-$rid"
     dir="$work/$name"
-    # Not trimmed: the engine finds components' message methods by reflection.
+    # One self-contained executable, compiled ahead for a quicker start; the native libraries stay
+    # beside it. Not trimmed: the engine finds components' message methods by reflection.
     dotnet publish src/Torvane -c Release -r "$rid" --self-contained -v quiet -nologo \
-        -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir"
+        -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir"
 
     if [[ "$rid" == linux-* ]]; then
         cp packaging/linux/torvane.desktop packaging/linux/install-desktop-entry.sh "$dir/"
