@@ -11,7 +11,7 @@ public sealed class LaunchOptions
         torvane [options]
           --help              show this text
           --version           show the game's version
-          --data-dir DIR      keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)
+          --data-dir DIR      keep saved progress in DIR (else $TORVANE_DATA_DIR, else the system's data folder)
           --windowed          open in a window (the default)
           --fullscreen        cover the screen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
