@@ -42,6 +42,7 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Attach(world.Log);
         Quality = OpenWindowForQuality(options);
+        RaylibMessages.WindowOpened();
 
         WindowIcon.Set(options.Icons);
 

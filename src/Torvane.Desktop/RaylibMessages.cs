@@ -22,13 +22,21 @@ public static unsafe class RaylibMessages
 
     private static DebugLog? _log;
     private static string? _lastError;
+    private static volatile bool _opening;
 
-    /// <summary>Routes the library's messages through here; fatal ones are logged to <paramref name="log"/> before the process ends.</summary>
+    /// <summary>
+    /// Routes the library's messages through here until the game's window is open (see
+    /// <see cref="WindowOpened"/>); fatal ones are logged to <paramref name="log"/> before the process ends.
+    /// </summary>
     public static void Attach(DebugLog log)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        _opening = true;
         Raylib.SetTraceLogCallback(&OnMessage);
     }
+
+    /// <summary>The window is open: later messages are only printed (the benchmark's reference window retries on its own).</summary>
+    public static void WindowOpened() => _opening = false;
 
     /// <summary>
     /// What a message means for opening the window: an error to stop with, or null when it is not
@@ -76,7 +84,7 @@ public static unsafe class RaylibMessages
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
         Console.WriteLine($"{LevelName((TraceLogLevel)level)}: {message}");
-        if (Classify(message, _lastError) is { } error)
+        if (_opening && Classify(message, _lastError) is { } error)
         {
             _log?.Error(error.Sentence);
             Console.Out.Flush();

@@ -28,6 +28,10 @@ public sealed class UiFonts : IDisposable
         {
             log.Warning("No TTF font found on the system or in the game's content; UI text uses the built-in font.");
         }
+        else
+        {
+            log.Info($"UI text uses {_regularPath} and {_boldPath}.");
+        }
     }
 
     /// <summary>A face for text <paramref name="pixelSize"/> pixels high.</summary>
