@@ -27,13 +27,6 @@ public static class MenuUi
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
-    public static readonly Color Green = Color.FromHex("#3C9A5F");
-    public static readonly Color Blue = Color.FromHex("#2F80ED");
-    public static readonly Color Orange = Color.FromHex("#F0A030");
-    public static readonly Color Red = Color.FromHex("#D9453B");
-    public static readonly Color Slate = Color.FromHex("#56606E");
-    public static readonly Color Gold = Color.FromHex("#FFC93C");
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.78f);
 
     private const string BackdropPath = "UI/Sprites/MenuBackdrop";
     private const int BackdropWidth = 640;
@@ -82,7 +75,7 @@ public static class MenuUi
     public static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var panel = UiBuilder.Rect(parent, name, anchor, position, size);
-        UiBuilder.Image(panel, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), PanelColor);
+        UiBuilder.Image(panel, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), UiPalette.MenuPanel);
         return panel;
     }
 
@@ -110,7 +103,7 @@ public static class MenuUi
     public static Text Title(Transform parent, string value, Vector2 position, float fontSize = 60f, float width = 1000f)
     {
         var text = UiBuilder.Text(UiBuilder.Rect(parent, "Title", TopCentre, position, new Vector2(width, fontSize * 1.3f)), value, fontSize);
-        text.Color = Gold;
+        text.Color = UiPalette.Gold;
         text.OutlineWidth = 3f;
         text.Shadow = true;
         return text;
@@ -156,14 +149,10 @@ public static class MenuUi
 
     // Dusk over a low town: a sky gradient with a warm glow at the horizon, two rows of building
     // silhouettes with a few lit windows, and a road with its centre dashes along the bottom.
-    private static Sprite Backdrop(World world)
-    {
-        var sprite = world.Resources.Load<Sprite>(BackdropPath);
-        if (sprite != null)
-        {
-            return sprite;
-        }
+    private static Sprite Backdrop(World world) => GeneratedAssets.Sprite(world, BackdropPath, DrawBackdrop);
 
+    private static Sprite DrawBackdrop()
+    {
         var texture = new Texture2D(BackdropWidth, BackdropHeight) { Name = "MenuBackdrop", Wrap = WrapMode.Clamp };
         var top = Color.FromHex("#16213E");
         var horizon = Color.FromHex("#3A6EA5");
@@ -204,9 +193,7 @@ public static class MenuUi
         }
 
         texture.MarkChanged();
-        sprite = new Sprite("MenuBackdrop", texture);
-        world.Resources.Register(BackdropPath, sprite);
-        return sprite;
+        return new Sprite("MenuBackdrop", texture);
     }
 
     // A building's height for column x: blocks of varying width, heights from a fixed hash.

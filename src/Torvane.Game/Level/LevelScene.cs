@@ -75,7 +75,7 @@ public static class LevelScene
         click.Clip = SynthClips.ButtonClick();
         click.PlayOnAwake = false;
 
-        ModificationTextures.Register(world.Resources);
+        ModificationTextures.Register(world);
         var cars = BuildCars(world, hub);
         var car = cars.GetChild(Math.Clamp(Constants.carNum, 0, cars.ChildCount - 1)).GameObject;
         var mainCamera = car.GetComponentInChildren<Camera>(includeInactive: true)!.GameObject;
@@ -203,6 +203,8 @@ public static class LevelScene
         spot.progressbar = ui.ProgressBar;
         spot.gameplayUI = ui.GameUI;
         spot.levelCompletCam = completeCamera;
+        spot.checkpoints = layout.CheckpointChain.Transform;
+        spot.look = layout.ParkingPoint.GetComponent<ParkingSpotLook>();
         layout.StartPoint.AddComponent<PlayerCarSpawnerScript>();
         var bounds = layout.Root.AddComponent<WorldBoundsScript>();
         bounds.min = layout.EdgeMin - new Vector2(LeaveWorldMargin);

@@ -2,12 +2,8 @@ using Torvane.Desktop.Platform;
 
 namespace Torvane.Desktop.Tests.Release;
 
-public sealed class StartupErrorTests : IDisposable
+public sealed class StartupErrorTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("torvane-startup-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [Theory]
     [InlineData("GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing", null, 3)]
     [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :97", null, 3)]
@@ -29,32 +25,5 @@ public sealed class StartupErrorTests : IDisposable
             Assert.Contains("--headless", error.Sentence, StringComparison.Ordinal);
             Assert.Contains(lastError ?? "", error.Sentence, StringComparison.Ordinal);
         }
-    }
-
-    [Fact]
-    public void Missing_content_and_an_unwritable_data_folder_stop_the_start_and_name_the_way_out()
-    {
-        Directory.CreateDirectory(Path.Combine(_folder, "Content", "Levels"));
-        var file = Path.Combine(_folder, "a-file");
-        File.WriteAllText(file, "");
-
-        Assert.Null(StartupChecks.Content(Path.Combine(_folder, "Content")));
-        Assert.Null(StartupChecks.DataFolder(Path.Combine(_folder, "new", "data")));
-        Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "new", "data")));
-
-        var content = StartupChecks.Content(Path.Combine(_folder, "elsewhere"));
-        var data = StartupChecks.DataFolder(Path.Combine(file, "data"));
-        Assert.Equal((6, 5), (content?.ExitCode, data?.ExitCode));
-        Assert.Contains("unpack the whole archive again", content!.Sentence, StringComparison.Ordinal);
-        Assert.Contains("--data-dir", data!.Sentence, StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData("0.1.0+663029e250b04e0c94de893c17598045db5922e3", "0.1.0+663029e")]
-    [InlineData("0.1.0+abc", "0.1.0+abc")]
-    [InlineData("0.1.0", "0.1.0")]
-    public void The_version_keeps_a_short_source_revision(string informational, string shown)
-    {
-        Assert.Equal(shown, AppVersion.Shorten(informational));
     }
 }

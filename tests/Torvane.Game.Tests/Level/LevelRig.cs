@@ -222,8 +222,7 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
+        Constants.Reset();
         Host.Dispose();
     }
 
@@ -286,6 +285,7 @@ internal sealed class LevelRig : IDisposable
         spot.progressbar = ProgressBar;
         spot.gameplayUI = GamePlayUI;
         spot.levelCompletCam = LevelCompleteCamera;
+        spot.checkpoints = Chain;
         SpotProbe = Spot.AddComponent<MessageProbe>();
         SpotEntries = Spot.AddComponent<TriggerLog>();
     }

@@ -49,9 +49,19 @@ internal sealed class LevelReader
             _errors.Add("", $"a level may hold at most {LevelLimits.MaxObjects} objects (got {objects})");
         }
 
-        return start is null || spot is null
-            ? null
-            : new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        if (start is null || spot is null)
+        {
+            return null;
+        }
+
+        var data = new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        // Placement is judged once the objects themselves are sound.
+        if (_errors.Count == 0)
+        {
+            LevelOverlaps.Report(data, _errors);
+        }
+
+        return data;
     }
 
     private Checkpoint ReadCheckpoint(JsonObjectReader r, int index)

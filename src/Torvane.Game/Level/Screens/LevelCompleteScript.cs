@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -14,7 +13,7 @@ namespace Torvane.Game.Level.Screens;
 /// The level-complete screen: settles the level's stars, reward and unlock before its first frame,
 /// then slides in, brings its buttons in one by one and pops the stars in.
 /// </summary>
-public sealed class LevelCompleteScript : Behaviour
+public sealed class LevelCompleteScript : OutcomeScript
 {
     public const float DialogRestY = -28f;
     public const float MenuRestX = -7f;
@@ -36,10 +35,9 @@ public sealed class LevelCompleteScript : Behaviour
     public Text? timeText;
     public GameObject? lastLevelNote;
     public Text? nextLabel;
+    public Text? earnedText;
 
     private int levelCoins;
-    private AudioSource? buttonSound;
-    private AdsManager? adsManager;
 
     /// <summary>Three stars under the best time, two under twice it, else one; whole seconds count.</summary>
     public static int Stars(float gameTime, float bestTime)
@@ -63,7 +61,7 @@ public sealed class LevelCompleteScript : Behaviour
 
     public void NextLevelClicked()
     {
-        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.Click(World, ButtonSound);
         OutcomeScreen.ClearFlags();
 
         // The tables end at the last level: the player has finished the game, so show every level's stars.
@@ -74,33 +72,13 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         Constants.levelNum += 1;
-        adsManager?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
+        Ads?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
         World.Scenes.ReloadScene();
     }
 
-    public void RestartClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
-        World.Scenes.ReloadScene();
-    }
+    public void RestartClicked() => Retry(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
 
-    public void MainMenuClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        OutcomeScreen.LoadMainMenu(World);
-    }
-
-    public void LevelsClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        World.Scenes.LoadScene(OutcomeScreen.LevelSelectionScene);
-    }
-
-    public void FBShareClicked() => OutcomeScreen.Click(World, buttonSound);
+    public void FBShareClicked() => OutcomeScreen.Click(World, ButtonSound);
 
     public void DisMissAnimation()
     {
@@ -129,13 +107,17 @@ public sealed class LevelCompleteScript : Behaviour
             GetComponent<AudioSource>()!.Volume = 0f;
         }
 
-        buttonSound = OutcomeScreen.FindButtonSound(World);
+        ButtonSound = OutcomeScreen.FindButtonSound(World);
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        levelCoins = coins + settings.GetInt(SettingsKeys.Money, 0);
-        settings.SetInt(SettingsKeys.Money, levelCoins);
-        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        levelCoins = Purse.Add(settings, coins);
+        moneyText.Value = Purse.Format(levelCoins);
+        if (earnedText != null)
+        {
+            earnedText.Value = Purse.Earned(coins);
+        }
+
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
@@ -152,7 +134,7 @@ public sealed class LevelCompleteScript : Behaviour
         ShowOutcomeDetails(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
-        adsManager = AdsManagerPrefab.Find(World);
+        Ads = AdsManagerPrefab.Find(World);
         if (settings.GetInt(SettingsKeys.DidRate, 0) == 0 && n % 4 == 0)
         {
             StartRoutine(ShowRateDialog());
@@ -161,7 +143,7 @@ public sealed class LevelCompleteScript : Behaviour
         if (Constants.gamePlayAdCount % 2 == 0)
         {
             settings.SetInt(SettingsKeys.FirstTimeGamePlayAd, 1);
-            adsManager?.ShowAdmobInterstitial();
+            Ads?.ShowAdmobInterstitial();
         }
 
         Constants.gamePlayAdCount += 1;
@@ -170,7 +152,7 @@ public sealed class LevelCompleteScript : Behaviour
             settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
         }
 
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
+        Ads?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
 
     private void ShowOutcomeDetails(int n)
