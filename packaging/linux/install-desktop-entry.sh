@@ -26,8 +26,15 @@ for size_dir in "$here"/icons/hicolor/*; do
     cp "$size_dir/apps/torvane.png" "$data/icons/hicolor/$size/apps/torvane.png"
 done
 
-# The entry runs the game by its full path; a path with spaces is quoted as the entry format asks.
-sed "s|^Exec=.*|Exec=\"$here/torvane\"|" "$here/torvane.desktop" > "$entry"
+# The entry runs the game by its full path, quoted as the entry format asks: inside the quotes
+# \ " ` $ take a backslash, then every backslash is doubled for the file, and % is written %%.
+exec_path=$(printf '%s/torvane' "$here" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+while IFS= read -r line; do
+    case "$line" in
+        Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
+        *) printf '%s\n' "$line" ;;
+    esac
+done < "$here/torvane.desktop" > "$entry"
 chmod 644 "$entry"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 echo "Torvane is in the application menu now ($entry)."
