@@ -34,6 +34,8 @@ public sealed class LaunchOptions
 
     public bool Overview { get; private set; }
 
+    public bool ShowMe { get; private set; }
+
     public long Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
@@ -67,6 +69,9 @@ public sealed class LaunchOptions
 
     public string? IconsFolder { get; private set; }
 
+    /// <summary>The WAV file the mix is written to, or null.</summary>
+    public string? AudioOut { get; private set; }
+
     /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
     public static RootCommand Command(Func<LaunchOptions, int> run)
     {
@@ -99,6 +104,7 @@ public sealed class LaunchOptions
         o.Value<int?>("--car", "N", "drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)", Read.Car, $"a car number from 0 to {Game.Driving.CarProfiles.Count - 1}", (l, v) => l.Car = v);
         o.Flag("--autopilot", "let the autopilot drive the levels", l => l.Autopilot = true);
         o.Flag("--overview", "show the level from high above instead of behind the car", l => l.Overview = true);
+        o.Flag("--show-me", "start the level as \"show me\": the autopilot drives it once, then it is the player's", l => l.ShowMe = true);
         var frames = o.Value<long>("--frames", "N", "quit after N frames", Read.PositiveInt, "a positive whole number", (l, v) => l.Frames = v);
         var screenshot = o.Value<string>("--screenshot", "FILE", "save the last frame to FILE (.png or .jpg); needs --frames", Read.Text, "a file", (l, v) => l.Screenshot = v);
         o.Flag("--headless", "run without a window (at 1/60 s a frame; --click and --hold work too)", l => l.Headless = true);
@@ -113,6 +119,7 @@ public sealed class LaunchOptions
         o.Value<float>("--ad-cap", "SECONDS", "least time between two interstitials (default 120; 0 no cap)", Read.Fraction(3600f), "a number from 0 to 3600", (l, v) => l.AdCapSeconds = v);
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
+        o.Value<string>("--audio-out", "FILE", "also write what the game plays to FILE (a 32-bit float stereo WAV), windowed or headless", Read.Text, "a file", (l, v) => l.AudioOut = v);
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
         o.Value<string>("--make-icons", "DIR", "packaging: write the game's icon as PNG files in the desktop's icon sizes under DIR", Read.Text, "a folder", (l, v) => l.IconsFolder = v);
         o.Version("show the game's version", AppVersion.Line);

@@ -11,6 +11,7 @@ using Torvane.Game.FrontEnd;
 using Torvane.Game.Garage;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -56,6 +57,8 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot, bool overview)
     {
+        Constants.isShowMe = SessionState.Current.ShowMeRequested;
+        SessionState.Current.ShowMeRequested = false;
         // Until a menu has made it, a level opened directly makes the ads manager itself.
         AdsManagerPrefab.CreateIfMissing(world);
         LevelData level;
@@ -72,7 +75,7 @@ public static class LevelScene
 
         var hub = new GameObject(world, "InputManager").AddComponent<InputManager>();
         var click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();
-        click.Clip = SynthClips.ButtonClick();
+        click.Clip = Audio.MenuSounds.Click(world);
         click.PlayOnAwake = false;
 
         ModificationTextures.Register(world);
@@ -92,7 +95,7 @@ public static class LevelScene
 
         var completeCamera = CameraObject(world, LevelCompleteCameraName);
         var fanfare = completeCamera.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Coin();
+        fanfare.Clip = GeneratedAssets.Clip(world, "Sounds/Fanfare", SynthClips.Fanfare);
         fanfare.PlayOnAwake = false;
         var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
@@ -119,6 +122,7 @@ public static class LevelScene
             crash.watchAdDialog = outcomes.RewindOffer.GameObject;
         }
 
+        LevelRecords.Attach(manager, car, ui.Time, ui.Hud, ui.DialogCanvas, outcomes, autopilot);
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
         InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
@@ -136,7 +140,7 @@ public static class LevelScene
             view.max = layout.EdgeMax;
         }
 
-        if (autopilot)
+        if (autopilot || Constants.isShowMe)
         {
             var pilot = hub.GameObject.AddComponent<Autopilot>();
             pilot.inputManager = hub;
@@ -152,7 +156,7 @@ public static class LevelScene
     private static Transform BuildCars(World world, InputManager hub)
     {
         var cars = new GameObject(world, CarsName).Transform;
-        var chimeClip = SynthClips.CheckpointChime();
+        var chimeClip = GeneratedAssets.Clip(world, "Sounds/CheckpointChime", SynthClips.CheckpointChime);
         for (var i = 0; i < CarProfiles.Count; i++)
         {
             var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);
