@@ -43,6 +43,9 @@ public sealed class CarSelectionScript : Behaviour
 
     private Vector3 initialPos;
     private int selectedCarNum;
+    // What the car selection reads as the balance before anything has been stored.
+    private const int MoneyDefault = 100;
+
     private readonly int[] prices = [0, 5000, 7000, 10000, 15000, 17000];
 
     // Kept so a reward that arrives after the screen is gone is still stored.
@@ -88,7 +91,7 @@ public sealed class CarSelectionScript : Behaviour
     public void UnlockCarClicked()
     {
         PlayButtonSound();
-        var enough = _settings.GetInt(SettingsKeys.Money, 100) >= prices[selectedCarNum];
+        var enough = Balance.Read(_settings, SettingsKeys.Money, MoneyDefault) >= prices[selectedCarNum];
         (enough ? unlockDialog : watchVideoDialog).SetActive(true);
     }
 
@@ -96,10 +99,9 @@ public sealed class CarSelectionScript : Behaviour
     {
         PlayButtonSound();
         unlockDialog.SetActive(false);
-        var left = _settings.GetInt(SettingsKeys.Money, 100) - prices[selectedCarNum];
-        _settings.SetInt(SettingsKeys.Money, left);
-        money.Value = Format(left);
-        _settings.SetInt(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1);
+        _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Money, -prices[selectedCarNum], MoneyDefault)
+            .Set(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1));
+        money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
         carLockedUI.SetActive(false);
         playButton.SetActive(true);
     }
@@ -120,11 +122,10 @@ public sealed class CarSelectionScript : Behaviour
 
     public void GiveReward()
     {
-        var total = _settings.GetInt(SettingsKeys.Money, 100) + VideoReward;
-        _settings.SetInt(SettingsKeys.Money, total);
+        Balance.Add(_settings, SettingsKeys.Money, VideoReward, MoneyDefault);
         if (IsActiveAndEnabled)
         {
-            money.Value = Format(total);
+            money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
         }
     }
 
@@ -164,7 +165,7 @@ public sealed class CarSelectionScript : Behaviour
         var shown = cars.GetChild(selectedCarNum);
         shown.GameObject.SetActive(true);
         initialPos = shown.Position;
-        money.Value = Format(_settings.GetInt(SettingsKeys.Money, 100));
+        money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
         CheckForLock();
         ShowCaption();
         HideUI();

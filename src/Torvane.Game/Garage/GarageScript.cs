@@ -112,19 +112,19 @@ public sealed class GarageScript : Behaviour
         PlayClick();
 
         // The balance must exceed the price: a car is never bought down to nothing.
-        var remaining = _settings.GetInt(SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
+        var remaining = Balance.Read(_settings, SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
         if (remaining <= 0)
         {
             dialog.SetActive(true);
             return;
         }
 
-        _settings.SetInt(SettingsKeys.Coins, remaining);
-        coinsText.Value = Format(remaining);
+        _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Coins, -priceArray[selectedCarNum], 0)
+            .Set(SettingsKeys.GarageCar(selectedCarNum), 1));
+        coinsText.Value = Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         unlockButton.SetActive(false);
         priceTag.SetActive(false);
         equipButton.Color = Color.White;
-        _settings.SetInt(SettingsKeys.GarageCar(selectedCarNum), 1);
     }
 
     public void CancelClicked()
@@ -202,11 +202,10 @@ public sealed class GarageScript : Behaviour
             return;
         }
 
-        var coins = _settings.GetInt(SettingsKeys.Coins, 0) + AdReward;
-        _settings.SetInt(SettingsKeys.Coins, coins);
+        Balance.Add(_settings, SettingsKeys.Coins, AdReward, 0);
         if (IsActiveAndEnabled)
         {
-            coinsText.Value = Format(coins);
+            coinsText.Value = Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         }
     }
 
@@ -215,7 +214,7 @@ public sealed class GarageScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.GarageCar(0), 1);
         Shown().SendMessage("RotateCar", true);
-        coinsText.Value = Format(_settings.GetInt(SettingsKeys.Coins, 0));
+        coinsText.Value = Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         ShowSelectedCar();
     }
 

@@ -26,14 +26,14 @@ public sealed class RewindDialogScript : Behaviour
 
     public void YesClicked()
     {
-        var money = World.Settings.GetInt(SettingsKeys.Money, MoneyDefault);
+        var money = Balance.Read(World.Settings, SettingsKeys.Money, MoneyDefault);
         if (money < RewindPrice)
         {
             watchVideoDialog.SetActive(true);
         }
         else
         {
-            World.Settings.SetInt(SettingsKeys.Money, money - RewindPrice);
+            Balance.Add(World.Settings, SettingsKeys.Money, -RewindPrice, MoneyDefault);
             rewindUI.SetActive(true);
         }
 
@@ -50,7 +50,7 @@ public sealed class RewindDialogScript : Behaviour
 
     protected override void OnEnable()
     {
-        moneyText.Value = OutcomeScreen.Number(World.Settings.GetInt(SettingsKeys.Money, MoneyDefault));
+        moneyText.Value = OutcomeScreen.Number(Balance.Read(World.Settings, SettingsKeys.Money, MoneyDefault));
         dialog.GetComponent<RectTransform>()!.AnchoredPosition = _hidden;
         OutcomeScreen.Slide(dialog, Vector2.Zero);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
@@ -133,9 +134,8 @@ public sealed class LevelCompleteScript : Behaviour
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        levelCoins = coins + settings.GetInt(SettingsKeys.Money, 0);
-        settings.SetInt(SettingsKeys.Money, levelCoins);
-        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        // Everything the win earns is saved in one batch, so the file holds all of it or none.
+        var outcome = Balance.Add(new SettingsBatch(), SettingsKeys.Money, coins, 0);
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
@@ -144,10 +144,9 @@ public sealed class LevelCompleteScript : Behaviour
             stars.GetChild(i).GameObject.SetActive(false);
         }
 
-        if (settings.GetInt(SettingsKeys.LevelStars(n)) < earned)
-        {
-            settings.SetInt(SettingsKeys.LevelStars(n), earned);
-        }
+        settings.Write(outcome.Raise(SettingsKeys.LevelStars(n), earned).Raise(SettingsKeys.UnlockedLevels, n + 1));
+        levelCoins = Balance.Read(settings, SettingsKeys.Money, 0);
+        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
 
         ShowOutcomeDetails(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
@@ -165,10 +164,6 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         Constants.gamePlayAdCount += 1;
-        if (settings.GetInt(SettingsKeys.UnlockedLevels, 1) < n + 1)
-        {
-            settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
-        }
 
         adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
