@@ -66,7 +66,7 @@ public static class LevelScene
         catch (LevelLoadException e)
         {
             world.Log.Error(e.Message);
-            LevelSceneUi.BuildLoadError(world, e);
+            LevelSceneUi.BuildLoadError(world, "THIS LEVEL COULD NOT BE LOADED", e.Errors);
             return;
         }
 

@@ -72,6 +72,12 @@ public static class LevelFile
         using (document)
         {
             var errors = new LevelErrors(sourceName);
+            TextCheck.Check(document.RootElement, "", errors);
+            if (errors.Count > 0)
+            {
+                throw new LevelLoadException(sourceName, errors.Messages);
+            }
+
             var level = new LevelReader(errors).Read(document.RootElement);
             if (level is null || errors.Count > 0)
             {
