@@ -49,9 +49,18 @@ internal sealed class LevelReader
             _errors.Add("", $"a level may hold at most {LevelLimits.MaxObjects} objects (got {objects})");
         }
 
-        return start is null || spot is null
-            ? null
-            : new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        if (start is null || spot is null)
+        {
+            return null;
+        }
+
+        var data = new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        if (_errors.Count == 0)
+        {
+            LayoutCheck.Check(data, _errors);
+        }
+
+        return data;
     }
 
     private Checkpoint ReadCheckpoint(JsonObjectReader r, int index)

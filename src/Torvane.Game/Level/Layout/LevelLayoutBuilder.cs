@@ -25,9 +25,6 @@ public static class LevelLayoutBuilder
     public const string CheckpointAnimateParameter = "canAnimate";
     public const string WorldEdgeName = "World Edge";
 
-    /// <summary>How far outside the level's ground areas and buildings its ring of fences stands.</summary>
-    public const float WorldEdgeMargin = 1.5f;
-
     /// <summary>
     /// Kerbs collide only this high: a wheel's suspension rolls over the step, and the car's belly
     /// (about 0.25 m up, 0.125 m at full compression) never reaches it, so a kerb can neither crash
@@ -48,7 +45,7 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
-    private const float WorldEdgeThickness = 0.15f;
+    private const float WorldEdgeThickness = LevelFootprint.FenceThickness;
     private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
@@ -104,9 +101,7 @@ public static class LevelLayoutBuilder
     // leads off into the open: past the last street there is always something to hit.
     private static (Vector2 Min, Vector2 Max) BuildWorldEdge(World world, LevelData data, GameObject group)
     {
-        var (min, max) = Footprint(data);
-        min -= new Vector2(WorldEdgeMargin);
-        max += new Vector2(WorldEdgeMargin);
+        var (min, max) = LevelFootprint.Fence(data);
         var centre = (min + max) / 2f;
         var size = max - min;
         void Side(string name, Vector2 at, float yaw, float length)
@@ -126,7 +121,7 @@ public static class LevelLayoutBuilder
 
     private static (GameObject Ground, List<GameObject> Shaking) BuildGround(World world, LevelData data, Transform root, TownMaterials materials)
     {
-        var (min, max) = Footprint(data);
+        var (min, max) = LevelFootprint.Of(data);
         var centre = (min + max) / 2f;
         var size = max - min + new Vector2(2f * GroundMargin);
 
@@ -400,35 +395,5 @@ public static class LevelLayoutBuilder
         var group = new GameObject(world, name);
         group.Transform.SetParent(root.Transform, false);
         return group;
-    }
-
-    // The level's extent on the ground, from the turned corners of everything laid or built in it.
-    private static (Vector2 Min, Vector2 Max) Footprint(LevelData data)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        void Include(Vector3 position, float yaw, Vector2 size)
-        {
-            var (sin, cos) = MathF.SinCos(yaw * Mathx.Deg2Rad);
-            var half = size / 2f;
-            var reach = new Vector2((MathF.Abs(cos) * half.X) + (MathF.Abs(sin) * half.Y), (MathF.Abs(sin) * half.X) + (MathF.Abs(cos) * half.Y));
-            var p = new Vector2(position.X, position.Z);
-            min = Vector2.Min(min, p - reach);
-            max = Vector2.Max(max, p + reach);
-        }
-
-        Include(data.Start.Position, 0f, Vector2.Zero);
-        Include(data.ParkingSpot.Position, data.ParkingSpot.Yaw, new Vector2(data.ParkingSpot.Size.X, data.ParkingSpot.Size.Z));
-        foreach (var area in data.Ground)
-        {
-            Include(area.Position, area.Yaw, new Vector2(area.Size.X, area.Size.Z));
-        }
-
-        foreach (var building in data.Buildings)
-        {
-            Include(building.Position, building.Yaw, new Vector2(building.Size.X, building.Size.Z));
-        }
-
-        return (min, max);
     }
 }
