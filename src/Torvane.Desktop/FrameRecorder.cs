@@ -68,7 +68,7 @@ public sealed class FrameRecorder
     /// </summary>
     public double CpuMillisecondsPerFrame => Recorded == _seconds.Length ? (_cpuAtEnd - _cpuAtStart).TotalMilliseconds / Recorded : double.NaN;
 
-    /// <summary>A line of results: median and worst frame time, processor time and bytes allocated per frame.</summary>
+    /// <summary>A line of results: median, 99th-percentile and worst frame time, the frames over twice the median, processor time and bytes allocated per frame.</summary>
     public string Report(string label)
     {
         if (Recorded == 0)
@@ -78,9 +78,26 @@ public sealed class FrameRecorder
 
         var sorted = Sorted();
         var median = Median;
+        var p99 = sorted[Math.Min(Recorded - 1, (int)Math.Ceiling(Recorded * 0.99) - 1)] * 1000.0;
         var worst = sorted[^1] * 1000.0;
+        var slow = SlowFrames(median);
         var bytes = (double)(_allocatedAtEnd - _allocatedAtStart) / Recorded;
-        return $"{label}: {Recorded} frames, median {median:F2} ms, worst {worst:F2} ms, cpu {CpuMillisecondsPerFrame:F2} ms/frame, allocated {bytes:F1} bytes/frame";
+        return $"{label}: {Recorded} frames, median {median:F2} ms, p99 {p99:F2} ms, worst {worst:F2} ms, {slow} over twice the median, cpu {CpuMillisecondsPerFrame:F2} ms/frame, allocated {bytes:F1} bytes/frame";
+    }
+
+    /// <summary>Recorded frames that took more than twice <paramref name="medianMilliseconds"/>: the hitches a player feels.</summary>
+    private int SlowFrames(double medianMilliseconds)
+    {
+        var slow = 0;
+        foreach (var seconds in _seconds.AsSpan(0, Recorded))
+        {
+            if (seconds * 1000.0 > 2.0 * medianMilliseconds)
+            {
+                slow++;
+            }
+        }
+
+        return slow;
     }
 
     private double[] Sorted()

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
@@ -21,21 +22,18 @@ public static class CommandLine
     private const float ToastFontSize = 26f;
     private const float PausedFontSize = 72f;
 
+    private const int UsageError = 2;
+
+    /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"torvane: {error}\n\n{LaunchOptions.Usage}");
-            return 2;
-        }
+        var result = LaunchOptions.Command(Run).Parse(args);
+        var status = result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+        return result.Errors.Count > 0 ? UsageError : status;
+    }
 
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
-
+    private static int Run(LaunchOptions options)
+    {
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
         using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));

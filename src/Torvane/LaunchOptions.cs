@@ -1,41 +1,19 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
 using Torvane.Game.Level;
 
 namespace Torvane;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>
+/// What the command line asked for, and the command line itself: <see cref="Declare"/> names each
+/// option once, with its help text, how its value is read and what it sets; the help, the parse
+/// errors and the usage text come from those declarations.
+/// </summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
-        torvane [options]
-          --help              show this text
-          --data-dir DIR      keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)
-          --windowed          open in a window (the default)
-          --fullscreen        cover the screen (F11 or Alt+Enter toggles)
-          --size WxH          window size in pixels (default 1280x720)
-          --scene NAME        start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)
-          --level N           play level N in the Level scene (default 1); without --scene, start in that level
-          --car N             drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)
-          --autopilot         let the autopilot drive the levels
-          --overview          show the level from high above instead of behind the car
-          --frames N          quit after N frames
-          --screenshot FILE   save the last frame to FILE (.png or .jpg); needs --frames
-          --headless          run without a window (at 1/60 s a frame; --click and --hold work too)
-          --click X,Y@FRAME   click at window pixel X,Y (from the top-left) on frame FRAME; repeatable
-          --hold KEY@A-B      hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable
-          --fixed-step        advance 1/60 s per frame whatever the clock says (repeatable scripted runs)
-          --bench-frames N    time N frames of the scene and of an empty window, then quit
-          --quality LEVEL     picture quality low, medium or high (kept for later starts)
-          --no-ads            the house-ad networks fill nothing (the same as --ad-fill 0)
-          --ad-fill RATE      share of ad loads that fill, 0 to 1 (default 1)
-          --ad-delay SECONDS  how long an ad takes to load (default 1)
-          --offline           behave as if the device had no network: every ad load fails
-          --show-ad KIND@N    show a house ad (interstitial, video, native) on frame N, to see how it looks
-          --make-intro-pictures DIR  content preparation: picture every level with the capture tool into DIR
-        """;
-
-    public bool Help { get; private set; }
+    private bool _sceneGiven;
+    private bool _levelGiven;
 
     public string? DataDir { get; private set; }
 
@@ -85,220 +63,144 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
-    /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why in <paramref name="error"/>.</summary>
+    /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
+    public static RootCommand Command(Func<LaunchOptions, int> run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var options = Declare();
+        options.Root.SetAction(result => run(options.Read(result)));
+        return options.Root;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var options = new LaunchOptions();
-        var sceneGiven = false;
-        var levelGiven = false;
-        error = null;
-        for (var i = 0; i < args.Length; i++)
+        var options = Declare();
+        var result = options.Root.Parse(args);
+        error = result.Errors.Count > 0 ? string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) : null;
+        return error == null ? options.Read(result) : null;
+    }
+
+    // Every option of the game, in the order the help lists them.
+    private static OptionList Declare()
+    {
+        var o = new OptionList("A 3D parking game: drive through the town's levels and park.");
+        o.Value<string>("--data-dir", "DIR", "keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)", Read.Text, "a folder", (l, v) => l.DataDir = v);
+        o.Flag("--windowed", "open in a window (the default)", l => l.Fullscreen = false);
+        o.Flag("--fullscreen", "cover the screen (F11 or Alt+Enter toggles)", l => l.Fullscreen = true);
+        o.Value<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", Read.Size, "WIDTHxHEIGHT (at least 320x200)", (l, v) => (l.Width, l.Height) = v);
+        o.Value<string>("--scene", "NAME", "start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)", Read.Text, "a name", (l, v) => (l.Scene, l._sceneGiven) = (v, true));
+        o.Value<long>("--level", "N", "play level N in the Level scene (default 1); without --scene, start in that level", Read.PositiveInt, "a positive whole number", (l, v) => (l.Level, l._levelGiven) = ((int)v, true));
+        o.Value<int?>("--car", "N", "drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)", Read.Car, $"a car number from 0 to {Game.Driving.CarProfiles.Count - 1}", (l, v) => l.Car = v);
+        o.Flag("--autopilot", "let the autopilot drive the levels", l => l.Autopilot = true);
+        o.Flag("--overview", "show the level from high above instead of behind the car", l => l.Overview = true);
+        var frames = o.Value<long>("--frames", "N", "quit after N frames", Read.PositiveInt, "a positive whole number", (l, v) => l.Frames = v);
+        var screenshot = o.Value<string>("--screenshot", "FILE", "save the last frame to FILE (.png or .jpg); needs --frames", Read.Text, "a file", (l, v) => l.Screenshot = v);
+        o.Flag("--headless", "run without a window (at 1/60 s a frame; --click and --hold work too)", l => l.Headless = true);
+        o.Each<(Vector2, long)>("--click", "X,Y@FRAME", "click at window pixel X,Y (from the top-left) on frame FRAME; repeatable", Read.Click, "X,Y@FRAME (pixels from the top-left, frame from 1)", (l, v) => l.Clicks.Add(v));
+        o.Each<(Engine.Input.Key, long, long)>("--hold", "KEY@A-B", "hold KEY (Up, Space, W, ...) from frame A to frame B; repeatable", Read.Hold, "KEY@FROM-TO (a key name such as Up or Space, frames from 1)", (l, v) => l.Holds.Add(v));
+        o.Flag("--fixed-step", "advance 1/60 s per frame whatever the clock says (repeatable scripted runs)", l => l.FixedStep = true);
+        o.Value<long>("--bench-frames", "N", "time N frames of the scene and of an empty window, then quit", Read.PositiveInt, "a positive whole number", (l, v) => l.BenchFrames = (int)v);
+        o.Value<Engine.Rendering.QualityLevel?>("--quality", "LEVEL", "picture quality low, medium or high (kept for later starts)", Read.Quality, "low, medium or high", (l, v) => l.Quality = v);
+        o.Flag("--no-ads", "the house-ad networks fill nothing (the same as --ad-fill 0)", l => l.AdFillRate = 0f);
+        o.Value<float>("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", Read.Fraction(1f), "a number from 0 to 1", (l, v) => l.AdFillRate = v);
+        o.Value<float>("--ad-delay", "SECONDS", "how long an ad takes to load (default 1)", Read.Fraction(60f), "a number from 0 to 60", (l, v) => l.AdLoadDelaySeconds = v);
+        o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
+        o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
+        o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
+        OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
+        o.Finish(l =>
         {
-            var option = args[i];
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            switch (option)
+            if (l._levelGiven && !l._sceneGiven)
             {
-                case "--help":
-                    options.Help = true;
-                    break;
-                case "--windowed":
-                    options.Fullscreen = false;
-                    break;
-                case "--fullscreen":
-                    options.Fullscreen = true;
-                    break;
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--data-dir":
-                    options.DataDir = Value();
-                    error = options.DataDir is { Length: > 0 } ? null : "--data-dir needs a folder";
-                    break;
-                case "--scene":
-                    sceneGiven = true;
-                    options.Scene = Value() ?? "";
-                    error = options.Scene.Length > 0 ? null : "--scene needs a name";
-                    break;
-                case "--screenshot":
-                    options.Screenshot = Value();
-                    error = options.Screenshot is { Length: > 0 } ? null : "--screenshot needs a file";
-                    break;
-                case "--level":
-                    levelGiven = true;
-                    options.Level = (int)PositiveInt(Value(), option, ref error);
-                    break;
-                case "--car":
-                    error = ParseCar(Value(), options);
-                    break;
-                case "--autopilot":
-                    options.Autopilot = true;
-                    break;
-                case "--overview":
-                    options.Overview = true;
-                    break;
-                case "--frames":
-                    options.Frames = PositiveInt(Value(), option, ref error);
-                    break;
-                case "--bench-frames":
-                    options.BenchFrames = (int)PositiveInt(Value(), option, ref error);
-                    break;
-                case "--size":
-                    error = ParseSize(Value(), options);
-                    break;
-                case "--click":
-                    error = ParseClick(Value(), options);
-                    break;
-                case "--fixed-step":
-                    options.FixedStep = true;
-                    break;
-                case "--hold":
-                    error = ParseHold(Value(), options);
-                    break;
-                case "--no-ads":
-                    options.AdFillRate = 0f;
-                    break;
-                case "--ad-fill":
-                    options.AdFillRate = Fraction(Value(), option, 1f, ref error);
-                    break;
-                case "--ad-delay":
-                    options.AdLoadDelaySeconds = Fraction(Value(), option, 60f, ref error);
-                    break;
-                case "--offline":
-                    options.Offline = true;
-                    break;
-                case "--show-ad":
-                    error = ParseShowAd(Value(), options);
-                    break;
-                case "--make-intro-pictures":
-                    options.IntroPicturesFolder = Value();
-                    options.AdFillRate = 0f;
-                    error = options.IntroPicturesFolder is { Length: > 0 } ? null : "--make-intro-pictures needs a folder";
-                    break;
-                case "--quality":
-                    var quality = Value();
-                    options.Quality = Engine.Rendering.QualityPreset.TryParse(quality, out var level) ? level : null;
-                    error = options.Quality != null ? null : $"--quality needs low, medium or high, not '{quality}'";
-                    break;
-                default:
-                    error = $"unknown option '{option}'";
-                    break;
+                l.Scene = LevelScene.SceneName;
+            }
+        });
+        return o;
+    }
+
+    // How option values are read: each returns false for a value the option cannot take.
+    private static class Read
+    {
+        public static bool Text(string text, out string value) => (value = text).Length > 0;
+
+        public static bool PositiveInt(string text, out long value) =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0 && value <= int.MaxValue;
+
+        public static OptionList.Reader<float> Fraction(float most) => (string text, out float value) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= most;
+
+        public static bool Quality(string text, out Engine.Rendering.QualityLevel? value)
+        {
+            value = Engine.Rendering.QualityPreset.TryParse(text, out var level) ? level : null;
+            return value != null;
+        }
+
+        public static bool Car(string text, out int? value)
+        {
+            value = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Game.Driving.CarProfiles.Count ? n : null;
+            return value != null;
+        }
+
+        public static bool Size(string text, out (int Width, int Height) value)
+        {
+            var parts = text.Split('x', 'X');
+            value = default;
+            return parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out value.Width)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out value.Height)
+                && value.Width is >= 320 and <= 16384 && value.Height is >= 200 and <= 16384;
+        }
+
+        public static bool ShowAd(string text, out (string Kind, long Frame) value)
+        {
+            var at = text.Split('@');
+            value = default;
+            if (at.Length == 2 && AdPreview.Kinds.Contains(at[0])
+                && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+            {
+                value = (at[0], frame);
+                return true;
             }
 
-            if (error != null)
+            return false;
+        }
+
+        public static bool Click(string text, out (Vector2 Position, long Frame) value)
+        {
+            var at = text.Split('@');
+            var xy = at.Length == 2 ? at[0].Split(',') : [];
+            value = default;
+            if (xy.Length == 2
+                && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+                && x >= 0 && y >= 0 && frame > 0)
             {
-                return null;
+                value = (new Vector2(x, y), frame);
+                return true;
             }
+
+            return false;
         }
 
-        if (levelGiven && !sceneGiven)
+        public static bool Hold(string text, out (Engine.Input.Key Key, long From, long To) value)
         {
-            options.Scene = LevelScene.SceneName;
+            var at = text.Split('@');
+            var range = at.Length == 2 ? at[1].Split('-') : [];
+            value = default;
+            if (range.Length == 2
+                && Enum.TryParse<Engine.Input.Key>(at[0], ignoreCase: true, out var key) && key != Engine.Input.Key.None
+                && long.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                && long.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+                && from > 0 && to >= from)
+            {
+                value = (key, from, to);
+                return true;
+            }
+
+            return false;
         }
-
-        if (options.Screenshot != null && options.Frames == 0)
-        {
-            error = "--screenshot needs --frames N (the frame to save)";
-            return null;
-        }
-
-        return options;
-    }
-
-    private static long PositiveInt(string? text, string option, ref string? error)
-    {
-        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= int.MaxValue)
-        {
-            return n;
-        }
-
-        error = $"{option} needs a positive whole number, not '{text}'";
-        return 0;
-    }
-
-    private static float Fraction(string? text, string option, float most, ref string? error)
-    {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0f && value <= most)
-        {
-            return value;
-        }
-
-        error = $"{option} needs a number from 0 to {most.ToString(CultureInfo.InvariantCulture)}, not '{text}'";
-        return 0f;
-    }
-
-    private static string? ParseShowAd(string? text, LaunchOptions options)
-    {
-        var at = text?.Split('@') ?? [];
-        if (at.Length == 2 && AdPreview.Kinds.Contains(at[0])
-            && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
-        {
-            options.ShowAds.Add((at[0], frame));
-            return null;
-        }
-
-        return $"--show-ad needs KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)}), not '{text}'";
-    }
-
-    private static string? ParseCar(string? text, LaunchOptions options)
-    {
-        var last = Game.Driving.CarProfiles.Count - 1;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last)
-        {
-            options.Car = n;
-            return null;
-        }
-
-        return $"--car needs a car number from 0 to {last}, not '{text}'";
-    }
-
-    private static string? ParseSize(string? text, LaunchOptions options)
-    {
-        var parts = text?.Split('x', 'X') ?? [];
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
-        {
-            options.Width = w;
-            options.Height = h;
-            return null;
-        }
-
-        return $"--size needs WIDTHxHEIGHT (at least 320x200), not '{text}'";
-    }
-
-    private static string? ParseClick(string? text, LaunchOptions options)
-    {
-        var at = text?.Split('@') ?? [];
-        var xy = at.Length == 2 ? at[0].Split(',') : [];
-        if (xy.Length == 2
-            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
-            && x >= 0 && y >= 0 && frame > 0)
-        {
-            options.Clicks.Add((new Vector2(x, y), frame));
-            return null;
-        }
-
-        return $"--click needs X,Y@FRAME (pixels from the top-left, frame from 1), not '{text}'";
-    }
-
-    private static string? ParseHold(string? text, LaunchOptions options)
-    {
-        var at = text?.Split('@') ?? [];
-        var range = at.Length == 2 ? at[1].Split('-') : [];
-        if (range.Length == 2
-            && Enum.TryParse<Engine.Input.Key>(at[0], ignoreCase: true, out var key) && key != Engine.Input.Key.None
-            && long.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
-            && long.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
-            && from > 0 && to >= from)
-        {
-            options.Holds.Add((key, from, to));
-            return null;
-        }
-
-        return $"--hold needs KEY@FROM-TO (a key name such as Up or Space, frames from 1), not '{text}'";
     }
 }

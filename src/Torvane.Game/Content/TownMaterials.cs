@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
@@ -8,42 +7,45 @@ using Torvane.Game.Level.Data;
 namespace Torvane.Game.Content;
 
 /// <summary>
-/// The town's shared materials, made once per world: every street, wall and prop of every layout
+/// The town's shared materials, made once per world over textures drawn once per process: every street, wall and prop of every layout
 /// draws with these, so the textures are generated once and the look stays the same everywhere.
 /// Textured materials tile by metre: build their meshes with a <c>uvPerMetre</c> of 1.
 /// </summary>
 public sealed class TownMaterials
 {
-    private static readonly ConditionalWeakTable<World, TownMaterials> Cache = new();
+    private const string ResourcePath = "Materials/Town";
 
-    private TownMaterials()
+    private TownMaterials(World world)
     {
-        Grass = Tiled("Grass", TownSurfaces.Grass(), 6f);
-        Asphalt = Tiled("Asphalt", TownSurfaces.Asphalt(seed: 11), 5f);
-        Pavement = Tiled("Pavement", TownSurfaces.Concrete(), 2.5f);
-        Cobbles = Tiled("Cobbles", TownTextures.Cobbles(), 1.5f);
-        Water = Tiled("Water", TownTextures.Water(31), 8f);
+        Material Tiled(string name, Func<Texture2D> draw, float metresPerTile) => TiledOver(name, GeneratedAssets.Texture(world, "Town/" + name, draw), metresPerTile);
+        Material Glowing(string name, Func<Texture2D> draw, Color emission) => GlowingOver(name, GeneratedAssets.Texture(world, "Town/" + name, draw), emission);
+
+        Grass = Tiled("Grass", () => TownSurfaces.Grass(), 6f);
+        Asphalt = Tiled("Asphalt", () => TownSurfaces.Asphalt(seed: 11), 5f);
+        Pavement = Tiled("Pavement", () => TownSurfaces.Concrete(), 2.5f);
+        Cobbles = Tiled("Cobbles", () => TownTextures.Cobbles(), 1.5f);
+        Water = Tiled("Water", () => TownTextures.Water(31), 8f);
         Paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.90f), Emission = new Color(0.08f, 0.08f, 0.07f) };
-        Kerb = Tiled("Kerb", TownSurfaces.KerbStripes(), 1f);
+        Kerb = Tiled("Kerb", () => TownSurfaces.KerbStripes(), 1f);
 
         // A facade tile is one storey (3 m) by one window bay.
         var pane = new Color(0.22f, 0.34f, 0.48f);
         var frame = new Color(0.92f, 0.92f, 0.88f);
-        Brick = Tiled("Brick", TownSurfaces.Brick(), 3f);
-        BrickFacade = Tiled("Brick Facade", TownTextures.WindowWall(TownSurfaces.Brick(), frame, pane), 3f);
-        GlassFacade = Tiled("Glass Facade", TownSurfaces.GlassFacade(), 6f);
-        StuccoFacade = Tiled("Stucco Facade", TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);
-        MetalFacade = Tiled("Metal Facade", TownTextures.Corrugated(new Color(0.62f, 0.68f, 0.72f), 12), 3f);
+        Brick = Tiled("Brick", () => TownSurfaces.Brick(), 3f);
+        BrickFacade = Tiled("Brick Facade", () => TownTextures.WindowWall(TownSurfaces.Brick(), frame, pane), 3f);
+        GlassFacade = Tiled("Glass Facade", () => TownSurfaces.GlassFacade(), 6f);
+        StuccoFacade = Tiled("Stucco Facade", () => TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);
+        MetalFacade = Tiled("Metal Facade", () => TownTextures.Corrugated(new Color(0.62f, 0.68f, 0.72f), 12), 3f);
         ContainerPaints =
         [
-            Tiled("Container Red", TownTextures.Corrugated(new Color(0.70f, 0.20f, 0.14f), 10), 2.6f),
-            Tiled("Container Blue", TownTextures.Corrugated(new Color(0.16f, 0.32f, 0.58f), 10), 2.6f),
-            Tiled("Container Green", TownTextures.Corrugated(new Color(0.20f, 0.48f, 0.32f), 10), 2.6f),
-            Tiled("Container Orange", TownTextures.Corrugated(new Color(0.88f, 0.52f, 0.14f), 10), 2.6f),
-            Tiled("Container Grey", TownTextures.Corrugated(new Color(0.58f, 0.60f, 0.62f), 10), 2.6f),
+            Tiled("Container Red", () => TownTextures.Corrugated(new Color(0.70f, 0.20f, 0.14f), 10), 2.6f),
+            Tiled("Container Blue", () => TownTextures.Corrugated(new Color(0.16f, 0.32f, 0.58f), 10), 2.6f),
+            Tiled("Container Green", () => TownTextures.Corrugated(new Color(0.20f, 0.48f, 0.32f), 10), 2.6f),
+            Tiled("Container Orange", () => TownTextures.Corrugated(new Color(0.88f, 0.52f, 0.14f), 10), 2.6f),
+            Tiled("Container Grey", () => TownTextures.Corrugated(new Color(0.58f, 0.60f, 0.62f), 10), 2.6f),
         ];
         CraneYellow = new Material("Crane") { Color = new Color(0.95f, 0.72f, 0.12f) };
-        ConcreteFacade = Tiled("Concrete Facade", TownTextures.WindowWall(TownTextures.ConcretePanels(23), new Color(0.35f, 0.37f, 0.40f), pane), 3f);
+        ConcreteFacade = Tiled("Concrete Facade", () => TownTextures.WindowWall(TownTextures.ConcretePanels(23), new Color(0.35f, 0.37f, 0.40f), pane), 3f);
         Roof = new Material("Roof") { Color = new Color(0.55f, 0.52f, 0.50f) };
         RoofUnit = new Material("Roof Unit") { Color = new Color(0.70f, 0.71f, 0.72f) };
 
@@ -65,12 +67,12 @@ public sealed class TownMaterials
             new Material("Car Paint Green") { Color = new Color(0.22f, 0.55f, 0.36f) },
         ];
 
-        CheckpointNext = Glowing("Checkpoint Green", TownTextures.Chevrons(new Color(0.25f, 0.95f, 0.35f, 0.9f)), new Color(0.1f, 0.45f, 0.15f));
-        CheckpointAfter = Glowing("Checkpoint Orange", TownTextures.Bars(new Color(1f, 0.6f, 0.12f, 0.9f)), new Color(0.45f, 0.25f, 0.05f));
-        CheckpointWaiting = Glowing("Checkpoint", TownTextures.Chevrons(new Color(1f, 1f, 1f, 0.55f)), new Color(0.15f, 0.15f, 0.15f));
+        CheckpointNext = Glowing("Checkpoint Green", () => TownTextures.Chevrons(new Color(0.25f, 0.95f, 0.35f, 0.9f)), new Color(0.1f, 0.45f, 0.15f));
+        CheckpointAfter = Glowing("Checkpoint Orange", () => TownTextures.Bars(new Color(1f, 0.6f, 0.12f, 0.9f)), new Color(0.45f, 0.25f, 0.05f));
+        CheckpointWaiting = Glowing("Checkpoint", () => TownTextures.Chevrons(new Color(1f, 1f, 1f, 0.55f)), new Color(0.15f, 0.15f, 0.15f));
         SpotOutline = new Material("Spot Outline") { Color = new Color(1f, 0.85f, 0.1f), Emission = new Color(0.55f, 0.45f, 0.05f) };
         SpotFill = new Material("Spot Fill") { Color = new Color(1f, 0.85f, 0.1f, 0.22f), Emission = new Color(0.2f, 0.16f, 0.02f) };
-        ParkingIcon = new Material("Parking Icon") { MainTexture = TownTextures.ParkingIcon(), Emission = new Color(0.25f, 0.25f, 0.3f) };
+        ParkingIcon = new Material("Parking Icon") { MainTexture = GeneratedAssets.Texture(world, "Town/Parking Icon", TownTextures.ParkingIcon), Emission = new Color(0.25f, 0.25f, 0.3f) };
     }
 
     /// <summary>Grass, 6 m to a tile.</summary>
@@ -175,7 +177,7 @@ public sealed class TownMaterials
     public static TownMaterials Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Cache.GetValue(world, _ => new TownMaterials());
+        return GeneratedAssets.PerWorld(world, ResourcePath, () => new TownMaterials(world));
     }
 
     /// <summary>The ground material for <paramref name="surface"/>.</summary>
@@ -200,9 +202,9 @@ public sealed class TownMaterials
         _ => throw new ArgumentOutOfRangeException(nameof(facade), facade, null),
     };
 
-    private static Material Tiled(string name, Texture2D texture, float metresPerTile) =>
+    private static Material TiledOver(string name, Texture2D texture, float metresPerTile) =>
         new(name) { MainTexture = texture, TextureScale = new Vector2(1f / metresPerTile) };
 
-    private static Material Glowing(string name, Texture2D texture, Color emission) =>
+    private static Material GlowingOver(string name, Texture2D texture, Color emission) =>
         new(name) { MainTexture = texture, Emission = emission };
 }

@@ -5,6 +5,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Driving;
 
@@ -58,8 +59,8 @@ public static class ControlPanels
 
         GameObject? reversePedal = null;
         Image? gearButton = null;
-        var gearDrive = Icon(world, UiIcon.GearDrive);
-        var gearReverse = Icon(world, UiIcon.GearReverse);
+        var gearDrive = UiBuilder.Icon(world, UiIcon.GearDrive);
+        var gearReverse = UiBuilder.Icon(world, UiIcon.GearReverse);
         if (reverseWithGear)
         {
             gearButton = Picture(Element(world, "Gear Button", root.Transform), gearDrive, Color.White, BottomRight, new Vector2(-pedalsRight, Margin), GearButtonSize);
@@ -91,7 +92,7 @@ public static class ControlPanels
         Bind(right, inputManager.SteerRightDown, inputManager.SteerRightUp);
 
         var wheelPanel = Panel(world, "Steering Wheel Panel", root.Transform);
-        var wheelImage = Picture(Element(world, "Steering Wheel", wheelPanel.Transform), Icon(world, UiIcon.SteeringWheel), WheelColor, BottomLeft, new Vector2(Margin, Margin), new Vector2(WheelSize));
+        var wheelImage = Picture(Element(world, "Steering Wheel", wheelPanel.Transform), UiBuilder.Icon(world, UiIcon.SteeringWheel), WheelColor, BottomLeft, new Vector2(Margin, Margin), new Vector2(WheelSize));
         var wheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
         wheel.UI_Element = wheelImage;
         wheel.inputManager = inputManager;
@@ -112,7 +113,7 @@ public static class ControlPanels
 
     private static GameObject Pedal(World world, string name, Transform parent, UiIcon icon, Color color, Vector2 position, Vector2 size)
     {
-        var pedal = Picture(Element(world, name, parent), Icon(world, icon), color, BottomRight, position, size).GameObject;
+        var pedal = Picture(Element(world, name, parent), UiBuilder.Icon(world, icon), color, BottomRight, position, size).GameObject;
         pedal.AddComponent<Button>();
         pedal.AddComponent<RotateToScript>();
         return pedal;
@@ -120,8 +121,8 @@ public static class ControlPanels
 
     private static Button RoundButton(World world, string name, Transform parent, UiIcon icon, Vector2 corner, Vector2 position, float size, float iconSize)
     {
-        var backdrop = Picture(Element(world, name, parent), Icon(world, UiIcon.RoundedButton), Backdrop, corner, position, new Vector2(size));
-        var glyph = Picture(Element(world, "Icon", backdrop.Transform), Icon(world, icon), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize));
+        var backdrop = Picture(Element(world, name, parent), UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop, corner, position, new Vector2(size));
+        var glyph = Picture(Element(world, "Icon", backdrop.Transform), UiBuilder.Icon(world, icon), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize));
         glyph.RaycastTarget = false;
         return backdrop.GameObject.AddComponent<Button>();
     }
@@ -165,17 +166,4 @@ public static class ControlPanels
         return gameObject;
     }
 
-    // Every scene draws from the same sprites; the first to ask draws and registers them.
-    private static Sprite Icon(World world, UiIcon icon)
-    {
-        var path = ProceduralSprites.ResourcePath(icon);
-        if (world.Resources.Load<Sprite>(path) is { } sprite)
-        {
-            return sprite;
-        }
-
-        sprite = ProceduralSprites.Create(icon);
-        world.Resources.Register(path, sprite);
-        return sprite;
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 using Torvane.Game.Util;
 
 namespace Torvane.Game.Driving;
@@ -46,8 +47,6 @@ public static class PlayerCarLooks
     private static readonly Color HazardGlow = new(1f, 0.55f, 0.05f);
 
     private static readonly Color SkidColor = new(0.03f, 0.03f, 0.03f, 0.8f);
-
-    private static Texture2D? _tyreMark;
 
     public static CarLooks Build(GameObject root, CarProfile profile)
     {
@@ -359,7 +358,7 @@ public static class PlayerCarLooks
         particles.StartLifetime = 9f;
         particles.StartSize = s.TyreWidth + 0.1f;
         particles.EndSize = s.TyreWidth + 0.1f;
-        particles.Texture = _tyreMark ??= TyreMark();
+        particles.Texture = GeneratedAssets.Texture(root.World, "Car/Tyre Mark", TyreMark);
         particles.StartColor = SkidColor;
         particles.EndColor = SkidColor.WithAlpha(0f);
         particles.StartSpeed = 0f;

@@ -28,10 +28,6 @@ public static class PlayerCarPrefab
 
     private static readonly Prefab[] Prefabs = CreatePrefabs();
 
-    private static AudioClip? _engineClip;
-    private static AudioClip? _skidClip;
-    private static AudioClip? _hitClip;
-
     /// <summary>The first car, the SUV.</summary>
     public static Prefab Prefab => Prefabs[0];
 
@@ -149,18 +145,19 @@ public static class PlayerCarPrefab
     {
         var sounds = Child(root, "Sounds", Vector3.Zero);
         var engine = Child(sounds, "Engine", new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f));
-        car.engineAudio = Source(engine, _engineClip ??= SynthClips.EngineHum(), loop: true, playOnAwake: true, 0.5f);
+        car.engineAudio = Source(engine, GeneratedAssets.Clip(root.World, "Car/Engine", SynthClips.EngineHum), loop: true, playOnAwake: true, 0.5f);
         engine.SetActive(false);
         sounds.SetActive(false);
 
-        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), _hitClip ??= SynthClips.CrashHit(), loop: false, playOnAwake: false, 1f);
+        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), GeneratedAssets.Clip(root.World, "Car/Crash", SynthClips.CrashHit), loop: false, playOnAwake: false, 1f);
 
         // The skid loop plays while its object is active; the step switches it.
         var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
         var skid = Child(root, "Skid Sound AudioSource", rearAxle);
-        car.skidAudio = Source(skid, _skidClip ??= SynthClips.Skid(), loop: true, playOnAwake: true, 0.7f);
+        var skidClip = GeneratedAssets.Clip(root.World, "Car/Skid", SynthClips.Skid);
+        car.skidAudio = Source(skid, skidClip, loop: true, playOnAwake: true, 0.7f);
         skid.SetActive(false);
-        Source(Child(root, "SkidAudio", rearAxle), _skidClip, loop: false, playOnAwake: false, 0.7f);
+        Source(Child(root, "SkidAudio", rearAxle), skidClip, loop: false, playOnAwake: false, 0.7f);
 
         var engineSound = root.AddComponent<AudioScript>();
         engineSound.engineAudio = car.engineAudio;

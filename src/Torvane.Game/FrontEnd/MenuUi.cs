@@ -156,14 +156,10 @@ public static class MenuUi
 
     // Dusk over a low town: a sky gradient with a warm glow at the horizon, two rows of building
     // silhouettes with a few lit windows, and a road with its centre dashes along the bottom.
-    private static Sprite Backdrop(World world)
-    {
-        var sprite = world.Resources.Load<Sprite>(BackdropPath);
-        if (sprite != null)
-        {
-            return sprite;
-        }
+    private static Sprite Backdrop(World world) => GeneratedAssets.Sprite(world, BackdropPath, DrawBackdrop);
 
+    private static Sprite DrawBackdrop()
+    {
         var texture = new Texture2D(BackdropWidth, BackdropHeight) { Name = "MenuBackdrop", Wrap = WrapMode.Clamp };
         var top = Color.FromHex("#16213E");
         var horizon = Color.FromHex("#3A6EA5");
@@ -204,9 +200,7 @@ public static class MenuUi
         }
 
         texture.MarkChanged();
-        sprite = new Sprite("MenuBackdrop", texture);
-        world.Resources.Register(BackdropPath, sprite);
-        return sprite;
+        return new Sprite("MenuBackdrop", texture);
     }
 
     // A building's height for column x: blocks of varying width, heights from a fixed hash.

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.FrontEnd;
 
@@ -36,15 +37,7 @@ public static class TitleLogo
     /// <summary>The logo's sprite for <paramref name="world"/>, drawn on first use.</summary>
     public static Sprite Sprite(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var sprite = world.Resources.Load<Sprite>(ResourcePath);
-        if (sprite == null)
-        {
-            sprite = Create(1280);
-            world.Resources.Register(ResourcePath, sprite);
-        }
-
-        return sprite;
+        return GeneratedAssets.Sprite(world, ResourcePath, () => Create(1280));
     }
 
     /// <summary>Draws the logo <paramref name="width"/> pixels wide (a quarter as tall).</summary>

@@ -34,7 +34,7 @@ public static class CarSelectionScene
 
     private static void Build(World world)
     {
-        ModificationTextures.Register(world.Resources);
+        ModificationTextures.Register(world);
         ShowroomStage.Build(world, new Vector3(0f, 2.3f, -7.6f), new Vector3(0f, 0.45f, 0f));
 
         var cars = new GameObject(world, CarsName).Transform;

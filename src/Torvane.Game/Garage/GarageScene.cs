@@ -35,7 +35,7 @@ public static class GarageScene
 
     private static void Build(World world)
     {
-        ModificationTextures.Register(world.Resources);
+        ModificationTextures.Register(world);
         ShowroomStage.Build(world, new Vector3(0f, 2.4f, 0f), new Vector3(0f, 0.3f, 7.5f));
 
         // Car i stands one spacing to the right of car i − 1; the script slides the row left to bring it to the middle.

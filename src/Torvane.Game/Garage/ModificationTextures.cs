@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Garage;
 
@@ -23,37 +24,27 @@ public static class ModificationTextures
     private const int LedHeight = 32;
     private const int InteriorSize = 64;
 
-    // Drawn once per process and shared by every world.
-    private static readonly Lazy<Texture2D[]> Rims = new(() => Draw(RimPath, Rim));
-    private static readonly Lazy<Texture2D[]> Leds = new(() => Draw(LedPath, Led));
-    private static readonly Lazy<Texture2D[]> Interiors = new(() => Draw(InteriorPath, Interior));
-
     /// <summary>The resource path of option <paramref name="num"/> under a category's <paramref name="path"/>.</summary>
     public static string PathOf(string path, int num) => path + num.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Registers every option texture with <paramref name="resources"/>.</summary>
-    public static void Register(ResourceStore resources)
+    /// <summary>Registers every option texture with the resources of <paramref name="world"/> (drawn once per process).</summary>
+    public static void Register(World world)
     {
-        ArgumentNullException.ThrowIfNull(resources);
-        foreach (var set in (Texture2D[][])[Rims.Value, Leds.Value, Interiors.Value])
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var (path, draw) in (ReadOnlySpan<(string, Func<int, Texture2D>)>)[(RimPath, Rim), (LedPath, Led), (InteriorPath, Interior)])
         {
-            foreach (var texture in set)
+            for (var n = 1; n <= OptionCount; n++)
             {
-                resources.Register(texture.Name, texture);
+                var name = PathOf(path, n);
+                var option = n;
+                GeneratedAssets.Texture(world, name, () =>
+                {
+                    var texture = draw(option);
+                    texture.Name = name;
+                    return texture;
+                });
             }
         }
-    }
-
-    private static Texture2D[] Draw(string path, Func<int, Texture2D> draw)
-    {
-        var textures = new Texture2D[OptionCount];
-        for (var n = 1; n <= OptionCount; n++)
-        {
-            textures[n - 1] = draw(n);
-            textures[n - 1].Name = PathOf(path, n);
-        }
-
-        return textures;
     }
 
     // A rim seen face on: spokes (or holes) over the dark brake disc, an outer ring and a hub.

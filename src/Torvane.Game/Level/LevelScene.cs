@@ -75,7 +75,7 @@ public static class LevelScene
         click.Clip = SynthClips.ButtonClick();
         click.PlayOnAwake = false;
 
-        ModificationTextures.Register(world.Resources);
+        ModificationTextures.Register(world);
         var cars = BuildCars(world, hub);
         var car = cars.GetChild(Math.Clamp(Constants.carNum, 0, cars.ChildCount - 1)).GameObject;
         var mainCamera = car.GetComponentInChildren<Camera>(includeInactive: true)!.GameObject;

@@ -1,14 +1,14 @@
-using System.Runtime.CompilerServices;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Game.Content;
 
 namespace Torvane.Game.Traffic;
 
 /// <summary>The paints, glass and lamps of the traffic vehicles and lights, made once per world.</summary>
 public sealed class TrafficMaterials
 {
-    private static readonly ConditionalWeakTable<World, TrafficMaterials> Cache = new();
+    private const string ResourcePath = "Materials/Traffic";
 
     private TrafficMaterials()
     {
@@ -83,7 +83,7 @@ public sealed class TrafficMaterials
     public static TrafficMaterials Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Cache.GetValue(world, _ => new TrafficMaterials());
+        return GeneratedAssets.PerWorld(world, ResourcePath, () => new TrafficMaterials());
     }
 
     private static Material Paint(string name, Color color) => new(name) { Color = color };

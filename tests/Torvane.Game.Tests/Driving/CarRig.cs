@@ -91,7 +91,7 @@ internal sealed class CarRig : IDisposable
 
     public void Dispose()
     {
-        Constants.isSlowMotion = false;
+        Constants.Reset();
         Physics.Dispose();
         Host.Dispose();
     }

@@ -81,9 +81,7 @@ internal sealed class DrivingRig : IDisposable
 
     public void Dispose()
     {
-        Constants.isSlowMotion = false;
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
+        Constants.Reset();
         Host.Dispose();
     }
 }

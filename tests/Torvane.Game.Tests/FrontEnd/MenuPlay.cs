@@ -20,7 +20,7 @@ internal sealed class MenuPlay : IDisposable
 {
     public MenuPlay(string? firstScene = SceneNames.Splash, float adFill = 0f)
     {
-        ResetSession();
+        Constants.Reset();
         World.Screen.Resize(1280, 720);
         EngineSystems.Add(World);
         Ads.FillRate = adFill;
@@ -84,17 +84,7 @@ internal sealed class MenuPlay : IDisposable
     {
         World.GetSystem<PhysicsSystem>()?.Dispose();
         Host.Dispose();
-        ResetSession();
+        Constants.Reset();
     }
 
-    private static void ResetSession()
-    {
-        Constants.levelNum = 1;
-        Constants.carNum = 0;
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
-        Constants.isFromGamePlay = false;
-        Constants.isSlowMotion = false;
-        Constants.SceneToLoad = null;
-    }
 }

@@ -64,10 +64,7 @@ internal sealed class GarageScreens : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
-        Constants.levelNum = 1;
-        Constants.carNum = 0;
-        Constants.SceneToLoad = null;
-        Constants.isFromGamePlay = false;
+        Constants.Reset();
         World.GetSystem<PhysicsSystem>()?.Dispose();
         Host.Dispose();
     }

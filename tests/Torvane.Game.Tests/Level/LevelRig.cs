@@ -222,8 +222,7 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose()
     {
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
+        Constants.Reset();
         Host.Dispose();
     }
 

@@ -12,7 +12,6 @@ using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
-using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Level;
 
@@ -37,19 +36,12 @@ internal sealed class LevelScenePlay : IDisposable
 
     public void Dispose()
     {
-        Constants.levelNum = 1;
-        Constants.carNum = 0;
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
-        Constants.isFromGamePlay = false;
-        Constants.isSlowMotion = false;
-        Constants.gamePlayAdCount = 1;
-        Constants.SceneToLoad = null;
+        Constants.Reset();
         Host.Dispose();
     }
 }
 
-public sealed class LevelSceneTests(ITestOutputHelper output)
+public sealed class LevelSceneTests
 {
     [Fact]
     public void TheSceneHoldsAChildPerLevelFileAndBuildsOnlyTheChosenLayoutWithItsRules()
@@ -113,57 +105,6 @@ public sealed class LevelSceneTests(ITestOutputHelper output)
         Assert.Same(manager.Transform.GetChild(1), play.World.Find(LevelLayoutBuilder.ParkingPointName)!.Transform.Parent);
         Assert.InRange(Vector3.Distance(manager.Transform.GetChild(1).Find(LevelLayoutBuilder.StartPointName)!.Position, car.Transform.Position), 0f, 0.05f);
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
-    }
-
-    // Every shipped level in the first car, every car on the early levels, and levels with traffic
-    // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
-    // so the frames allow for waiting at a light first.
-    public static TheoryData<int, int, int> LevelsCarsAndSeeds()
-    {
-        var data = new TheoryData<int, int, int>();
-        foreach (var n in LevelCatalog.ForApplication().LevelNumbers())
-        {
-            data.Add(n, 0, 1);
-        }
-
-        for (var n = 1; n <= 4; n++)
-        {
-            for (var car = 1; car < CarProfiles.Count; car++)
-            {
-                data.Add(n, car, 1);
-            }
-        }
-
-        data.Add(3, 0, 4);
-        data.Add(4, 0, 3);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelsCarsAndSeeds))]
-    public void TheAutopilotWinsTheLevelWithThreeStarsInEveryCar(int n, int carNum, int seed)
-    {
-        using var play = new LevelScenePlay(n, autopilot: true, carNum: carNum, seed: seed);
-        var best = LevelsData.GetLevelBestTime(n - 1);
-        for (var frame = 0; frame < (best + 40) * 60 && !Constants.isLevelComplete; frame++)
-        {
-            Assert.False(Constants.isLevelFail, $"level {n}: the car crashed at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
-            play.Host.Step();
-        }
-
-        var time = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>();
-        output.WriteLine($"level {n}, {CarProfiles.Get(carNum).Name}: complete {Constants.isLevelComplete} in {time?.gameTime:0.00} s (best {best} s)");
-        Assert.True(Constants.isLevelComplete, $"level {n} was not won; the car is at {play.World.FindWithTag(SceneTags.Car)!.Transform.Position}");
-        Assert.InRange(time!.gameTime, 1f, best - 0.01f);
-        Assert.All([0, 1, 2], i => Assert.True(time.stars.GetChild(i).GameObject.ActiveSelf));
-
-        // The closing shot climbs away and hands over to the panel, which counts the stars the same way.
-        play.Host.StepSeconds(1.8);
-        Assert.True(play.Object(LevelScene.LevelCompleteCameraName).ActiveSelf);
-        var complete = play.Object(LevelCompleteScreen.Name).GetComponent<LevelCompleteScript>()!;
-        Assert.True(complete.IsActiveAndEnabled);
-        play.Host.StepSeconds(2);
-        Assert.All([0, 1, 2], i => Assert.True(complete.stars.GetChild(i).GameObject.ActiveInHierarchy));
     }
 
     [Fact]

@@ -122,9 +122,7 @@ internal sealed class LevelSetupRig : IDisposable
 
     public void Dispose()
     {
-        Constants.levelNum = 1;
-        Constants.carNum = 0;
-        Constants.isFromGamePlay = false;
+        Constants.Reset();
         Host.Dispose();
     }
 }

@@ -18,9 +18,7 @@ public sealed class TimeScriptTests : IDisposable
 
     public void Dispose()
     {
-        Constants.levelNum = 1;
-        Constants.isLevelComplete = false;
-        Constants.isLevelFail = false;
+        Constants.Reset();
         _host.Dispose();
     }
 

@@ -13,25 +13,6 @@ namespace Torvane.Game.Tests.Level;
 public sealed class WorldEdgeTests
 {
     [Theory]
-    [MemberData(nameof(ShippedLevelTests.Levels), MemberType = typeof(ShippedLevelTests))]
-    public void ReversingFromTheStartEndsInACrashOnTheGroundNotAFall(int n)
-    {
-        using var play = new LevelScenePlay(n);
-        play.Host.StepSeconds(2.1);
-        var car = play.World.FindWithTag(SceneTags.Car)!.Transform;
-        play.Host.Press(Key.Down);
-        for (var frame = 0; frame < 40 * 60 && !Constants.isLevelFail; frame++)
-        {
-            play.Host.Step();
-        }
-
-        Assert.True(Constants.isLevelFail, $"level {n}: still driving at {car.Position}");
-        Assert.InRange(car.Position.Y, -0.5f, 2f);
-        var line = Assert.Single(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal)).Message;
-        Assert.StartsWith($"Crash on level {n}: the car hit '", line, StringComparison.Ordinal);
-    }
-
-    [Theory]
     [InlineData(0f, -3f, 0f)]     // fallen through the ground
     [InlineData(1f, 0.5f, 0f)]    // past the fence to the east
     [InlineData(0f, 0.5f, -1f)]   // past the fence to the south
@@ -93,4 +74,48 @@ public sealed class WorldEdgeTests
             host.World.GetSystem<PhysicsSystem>()?.Dispose();
         }
     }
+}
+
+/// <summary>Every shipped level: reversing from the start crashes on the ground; dealt out to three classes that run side by side.</summary>
+public abstract class ReversingFromTheStartTests
+{
+    public static IEnumerable<object?[]> Share(int share) => Shares.Of(ShippedLevelTests.Levels, share, 3);
+
+    protected static void ReverseFromTheStart(int n)
+    {
+        using var play = new LevelScenePlay(n);
+        play.Host.StepSeconds(2.1);
+        var car = play.World.FindWithTag(SceneTags.Car)!.Transform;
+        play.Host.Press(Key.Down);
+        for (var frame = 0; frame < 40 * 60 && !Constants.isLevelFail; frame++)
+        {
+            play.Host.Step();
+        }
+
+        Assert.True(Constants.isLevelFail, $"level {n}: still driving at {car.Position}");
+        Assert.InRange(car.Position.Y, -0.5f, 2f);
+        var line = Assert.Single(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal)).Message;
+        Assert.StartsWith($"Crash on level {n}: the car hit '", line, StringComparison.Ordinal);
+    }
+}
+
+public sealed class ReversingShare1Tests : ReversingFromTheStartTests
+{
+    [Theory]
+    [MemberData(nameof(Share), 0, MemberType = typeof(ReversingFromTheStartTests))]
+    public void ReversingFromTheStartEndsInACrashOnTheGroundNotAFall(int n) => ReverseFromTheStart(n);
+}
+
+public sealed class ReversingShare2Tests : ReversingFromTheStartTests
+{
+    [Theory]
+    [MemberData(nameof(Share), 1, MemberType = typeof(ReversingFromTheStartTests))]
+    public void ReversingFromTheStartEndsInACrashOnTheGroundNotAFall(int n) => ReverseFromTheStart(n);
+}
+
+public sealed class ReversingShare3Tests : ReversingFromTheStartTests
+{
+    [Theory]
+    [MemberData(nameof(Share), 2, MemberType = typeof(ReversingFromTheStartTests))]
+    public void ReversingFromTheStartEndsInACrashOnTheGroundNotAFall(int n) => ReverseFromTheStart(n);
 }

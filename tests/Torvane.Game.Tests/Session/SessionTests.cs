@@ -72,7 +72,6 @@ public class SessionTests
 
         Assert.Equal(shownChild, layouts.FindIndex(l => l.ActiveSelf));
         Assert.Single(layouts, l => l.ActiveSelf);
-        Constants.levelNum = 1;
     }
 
     [Fact]
@@ -81,7 +80,45 @@ public class SessionTests
         using var host = new HeadlessHost();
         Constants.levelNum = 7;
         host.Build(w => new GameObject(w, "Levels").AddComponent<LevelsData>());
-        Constants.levelNum = 1;
         Assert.True(host.LogContains("no layout for level 7"));
+    }
+
+    // Tests run side by side: two flows that start apart never see each other's session, and a
+    // fresh one starts as the game does; Reset puts every value back.
+    [Fact]
+    public void EachFlowHasASessionOfItsOwnAndResetPutsItBackToAFreshStart()
+    {
+        Constants.levelNum = 7;
+        var fresh = new int[2];
+        var seen = new int[2];
+        using var bothSet = new Barrier(2);
+        var threads = new Thread[2];
+        using (ExecutionContext.SuppressFlow())
+        {
+            for (var i = 0; i < threads.Length; i++)
+            {
+                var index = i;
+                threads[i] = new Thread(() =>
+                {
+                    fresh[index] = Constants.levelNum;
+                    Constants.levelNum = 10 + index;
+                    bothSet.SignalAndWait();
+                    seen[index] = Constants.levelNum;
+                });
+                threads[i].Start();
+            }
+        }
+
+        Array.ForEach(threads, t => t.Join());
+        Assert.Equal([1, 1], fresh);
+        Assert.Equal([10, 11], seen);
+        Assert.Equal(7, Constants.levelNum);
+
+        Constants.carNum = 3;
+        Constants.isLevelFail = true;
+        Constants.gamePlayAdCount = 4;
+        Constants.SceneToLoad = "Level";
+        Constants.Reset();
+        Assert.Equal((1, 0, false, 1, (string?)null), (Constants.levelNum, Constants.carNum, Constants.isLevelFail, Constants.gamePlayAdCount, Constants.SceneToLoad));
     }
 }

@@ -21,8 +21,6 @@ public static class ShakingGround
     private const float Thickness = 0.2f;
     private const float MetresPerTile = 2.4f;
 
-    private static Texture2D? _cobbles;
-
     /// <summary>
     /// Lays a <paramref name="width"/> × <paramref name="length"/> m patch centred on
     /// <paramref name="surfaceCentre"/> (a point on the road), its length turned
@@ -36,7 +34,7 @@ public static class ShakingGround
         patch.Transform.Rotation = Rotations.FromEuler(0f, headingDegrees, 0f);
         patch.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(size, uvPerMetre: 1f / MetresPerTile);
         var renderer = patch.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material("Cobbles") { MainTexture = _cobbles ??= TownSurfaces.Cobbles() };
+        renderer.SharedMaterial = new Material("Cobbles") { MainTexture = GeneratedAssets.Texture(world, "Town/Shaking Ground", () => TownSurfaces.Cobbles()) };
         renderer.CastShadows = false;
         patch.AddComponent<BoxCollider>().Size = size;
         return patch;

@@ -1,6 +1,7 @@
+using System.CommandLine;
 using System.Numerics;
 
-namespace Torvane.Desktop.Tests;
+namespace Torvane.Tests;
 
 public class LaunchOptionsTests
 {
@@ -104,5 +105,42 @@ public class LaunchOptionsTests
     public void A_bad_option_exits_with_status_2()
     {
         Assert.Equal(2, CommandLine.Run(["--no-such-option"]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--no-ads", "--ad-fill", "0.5" }, 0.5f, false)]
+    [InlineData(new[] { "--ad-fill", "0.5", "--no-ads" }, 0f, false)]
+    [InlineData(new[] { "--make-intro-pictures", "d", "--ad-fill", "0.25" }, 0.25f, false)]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, 1f, false)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, 1f, true)]
+    public void A_later_option_wins_over_an_earlier_one(string[] args, float fill, bool fullscreen)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((fill, fullscreen), (options!.AdFillRate, options.Fullscreen));
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_with_its_value_and_runs_nothing()
+    {
+        var ran = false;
+        var output = new StringWriter();
+        var status = LaunchOptions.Command(_ =>
+        {
+            ran = true;
+            return 0;
+        }).Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+
+        Assert.Equal(0, status);
+        Assert.False(ran);
+        string[] listed =
+        [
+            "--data-dir <DIR>", "--windowed", "--fullscreen", "--size <WxH>", "--scene <NAME>", "--level <N>", "--car <N>",
+            "--autopilot", "--overview", "--frames <N>", "--screenshot <FILE>", "--headless", "--click <X,Y@FRAME>",
+            "--hold <KEY@A-B>", "--fixed-step", "--bench-frames <N>", "--quality <LEVEL>", "--no-ads", "--ad-fill <RATE>",
+            "--ad-delay <SECONDS>", "--offline", "--show-ad <KIND@N>", "--make-intro-pictures <DIR>", "--help",
+        ];
+        Assert.All(listed, option => Assert.Contains(option, output.ToString(), StringComparison.Ordinal));
     }
 }
