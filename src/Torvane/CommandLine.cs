@@ -34,6 +34,11 @@ public static class CommandLine
 
     private static int Run(LaunchOptions options)
     {
+        if (options.CheckLevels.Count > 0)
+        {
+            return Game.Level.Tools.LevelChecker.Run(options.CheckLevels, Console.Out);
+        }
+
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
         using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));

@@ -63,6 +63,9 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
+    /// <summary>The level files --check-level asked to check; the game does not start when there are any.</summary>
+    public List<string> CheckLevels { get; } = new();
+
     /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
     public static RootCommand Command(Func<LaunchOptions, int> run)
     {
@@ -109,6 +112,7 @@ public sealed class LaunchOptions
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
+        o.Each<string>("--check-level", "FILE...", "check level files: report their problems, let the autopilot drive each readable one and give its time against the star times, then quit (exit 1 when one fails)", Read.Text, "a level file", (l, v) => l.CheckLevels.Add(v), listed: true);
         OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
         o.Finish(l =>
         {
