@@ -44,6 +44,9 @@ count=$(grep -cE "^[0-9]+ +($(echo $calls | tr , '|'))\(" "$work/calls")
 [ "$(check "$work/d")" = all ] || { echo "the undisturbed run did not save the win"; exit 1; }
 rm -rf "$work/d"
 
+# Runs a command to its end quietly, the shell's own "Killed" line included.
+quietly() { { "$@" >/dev/null 2>&1 & } 2>/dev/null; wait $! 2>/dev/null || true; }
+
 trials=0 torn=0 all=0 none=0
 record() {
     local verdict
@@ -59,15 +62,15 @@ record() {
 
 for n in $(seq 1 "$count"); do
     cp -r "$work/template" "$work/d"
-    (strace "${traced[@]}" -o /dev/null -e trace=$calls -e inject=$calls:signal=KILL:when=$n \
-        "$game" "${drive[@]}" --data-dir "$work/d") >/dev/null 2>&1 || true
+    quietly strace "${traced[@]}" -o /dev/null -e trace=$calls -e inject=$calls:signal=KILL:when=$n \
+        "$game" "${drive[@]}" --data-dir "$work/d"
     record "killed at file call $n of $count"
 done
 
 for _ in $(seq 1 "$random_trials"); do
     cp -r "$work/template" "$work/d"
     delay=$(python3 -c "import random; print(round(random.uniform(0.3, 2.5), 3))")
-    (timeout -s KILL "$delay" "$game" "${drive[@]}" --data-dir "$work/d") >/dev/null 2>&1 || true
+    quietly timeout -s KILL "$delay" "$game" "${drive[@]}" --data-dir "$work/d"
     record "killed after ${delay} s"
 done
 

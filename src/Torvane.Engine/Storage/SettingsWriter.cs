@@ -146,7 +146,18 @@ internal sealed class SettingsWriter : IDisposable
                 stopping = _stopping;
             }
 
-            Work(work);
+            try
+            {
+                Work(work);
+            }
+            catch (Exception e)
+            {
+                // Nothing the file does may end the game: an unforeseen failure is one more reason to retry.
+                Close();
+                Report(e.Message);
+                ScheduleRetry();
+            }
+
             lock (_gate)
             {
                 _done = ticket;

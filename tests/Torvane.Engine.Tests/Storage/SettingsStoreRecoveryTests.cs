@@ -91,6 +91,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     {
         var store = SettingsStore.Open(_folder.Path, _log.Log);
         store.SetInt("volume", 1);
+        Assert.True(store.RetryPendingWrites());
         switch (failure)
         {
             case "folder removed":
