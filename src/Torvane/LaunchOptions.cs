@@ -57,6 +57,8 @@ public sealed class LaunchOptions
 
     public float AdLoadDelaySeconds { get; private set; } = 1f;
 
+    public float AdCapSeconds { get; private set; } = Engine.Platform.Ads.HouseAds.DefaultInterstitialCapSeconds;
+
     public bool Offline { get; private set; }
 
     public List<(string Kind, long Frame)> ShowAds { get; } = new();
@@ -109,6 +111,7 @@ public sealed class LaunchOptions
         o.Flag("--no-ads", "the house-ad networks fill nothing (the same as --ad-fill 0)", l => l.AdFillRate = 0f);
         o.Value<float>("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", Read.Fraction(1f), "a number from 0 to 1", (l, v) => l.AdFillRate = v);
         o.Value<float>("--ad-delay", "SECONDS", "how long an ad takes to load (default 1)", Read.Fraction(60f), "a number from 0 to 60", (l, v) => l.AdLoadDelaySeconds = v);
+        o.Value<float>("--ad-cap", "SECONDS", "least time between two interstitials (default 120; 0 no cap)", Read.Fraction(3600f), "a number from 0 to 3600", (l, v) => l.AdCapSeconds = v);
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));

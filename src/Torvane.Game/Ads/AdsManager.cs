@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Ads;
@@ -22,6 +23,7 @@ public sealed class AdsManager : Behaviour
 #pragma warning restore CS0414
     private Action? onVideoSuccessEvent;
     private Action<string>? sceneLoadedHandler;
+    private Action<HouseAdCreative>? adActionHandler;
 
     public void ShowAdmobInterstitial()
     {
@@ -166,6 +168,8 @@ public sealed class AdsManager : Behaviour
         kestrinAd = GetComponent<KestrinAdsScript>()!;
         sceneLoadedHandler = OnSceneLoaded;
         World.Scenes.SceneLoaded += sceneLoadedHandler;
+        adActionHandler = OpenAdvertised;
+        HouseAds.Of(World).ActionClicked += adActionHandler;
     }
 
     protected override void Start()
@@ -174,7 +178,29 @@ public sealed class AdsManager : Behaviour
         admob.RequestRewardBasedVideo();
     }
 
-    protected override void OnDestroy() => World.Scenes.SceneLoaded -= sceneLoadedHandler;
+    protected override void OnDestroy()
+    {
+        World.Scenes.SceneLoaded -= sceneLoadedHandler;
+        HouseAds.Of(World).ActionClicked -= adActionHandler;
+    }
+
+    // An ad's button leads where it says: to the screen it promotes, through the loading screen,
+    // leaving whatever was under way (a paused level's slowed time included).
+    private void OpenAdvertised(HouseAdCreative creative)
+    {
+        if (creative.Destination is not { } scene || !World.Scenes.Contains(scene))
+        {
+            return;
+        }
+
+        LogEvent("Ad followed: " + creative.CallToAction);
+        Time.Scale = 1f;
+        Constants.isLevelComplete = false;
+        Constants.isLevelFail = false;
+        Constants.isSlowMotion = false;
+        Constants.SceneToLoad = scene;
+        World.Scenes.LoadScene(SceneNames.LoadingScene);
+    }
 
     private void OnSceneLoaded(string sceneName)
     {

@@ -43,9 +43,6 @@ public sealed class CarSelectionScript : Behaviour
 
     private Vector3 initialPos;
     private int selectedCarNum;
-    // What the car selection reads as the balance before anything has been stored.
-    private const int MoneyDefault = 100;
-
     private readonly int[] prices = [0, 5000, 7000, 10000, 15000, 17000];
 
     // Kept so a reward that arrives after the screen is gone is still stored.
@@ -75,7 +72,7 @@ public sealed class CarSelectionScript : Behaviour
         playButton.SetActive(owned);
         if (!owned)
         {
-            price.Value = Format(prices[selectedCarNum]);
+            price.Value = Purse.Format(prices[selectedCarNum]);
         }
     }
 
@@ -91,7 +88,7 @@ public sealed class CarSelectionScript : Behaviour
     public void UnlockCarClicked()
     {
         PlayButtonSound();
-        var enough = Balance.Read(_settings, SettingsKeys.Money, MoneyDefault) >= prices[selectedCarNum];
+        var enough = Purse.Balance(_settings) >= prices[selectedCarNum];
         (enough ? unlockDialog : watchVideoDialog).SetActive(true);
     }
 
@@ -99,9 +96,15 @@ public sealed class CarSelectionScript : Behaviour
     {
         PlayButtonSound();
         unlockDialog.SetActive(false);
-        _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Money, -prices[selectedCarNum], MoneyDefault)
-            .Set(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1));
-        money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
+        if (Purse.Balance(_settings) < prices[selectedCarNum])
+        {
+            watchVideoDialog.SetActive(true);
+            return;
+        }
+
+        // The price and the unlock are one write: a car is never paid for and left locked.
+        _settings.Write(Purse.Add(new SettingsBatch(), -prices[selectedCarNum]).Set(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1));
+        money.Value = Purse.Format(Purse.Balance(_settings));
         carLockedUI.SetActive(false);
         playButton.SetActive(true);
     }
@@ -122,10 +125,10 @@ public sealed class CarSelectionScript : Behaviour
 
     public void GiveReward()
     {
-        Balance.Add(_settings, SettingsKeys.Money, VideoReward, MoneyDefault);
+        var total = Purse.Add(_settings, VideoReward);
         if (IsActiveAndEnabled)
         {
-            money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
+            money.Value = Purse.Format(total);
         }
     }
 
@@ -165,7 +168,7 @@ public sealed class CarSelectionScript : Behaviour
         var shown = cars.GetChild(selectedCarNum);
         shown.GameObject.SetActive(true);
         initialPos = shown.Position;
-        money.Value = Format(Balance.Read(_settings, SettingsKeys.Money, MoneyDefault));
+        money.Value = Purse.Format(Purse.Balance(_settings));
         CheckForLock();
         ShowCaption();
         HideUI();
@@ -212,6 +215,4 @@ public sealed class CarSelectionScript : Behaviour
     private RectTransform MoneyPanel() => money.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
 
     private static RectTransform Rect(GameObject element) => element.GetComponent<RectTransform>()!;
-
-    private static string Format(int value) => value.ToString("n0", CultureInfo.CurrentCulture);
 }

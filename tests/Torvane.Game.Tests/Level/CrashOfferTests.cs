@@ -6,9 +6,10 @@ namespace Torvane.Game.Tests.Level;
 public sealed class CrashOfferTests
 {
     [Fact]
-    public void FromAFreshInstallTwoRewindsArePaidAndTheThirdCrashOffersTheVideo()
+    public void WithTwentyMoneyTwoRewindsArePaidAndTheThirdCrashOffersTheVideo()
     {
         using var play = new OutcomePlay();
+        play.Settings.SetInt(SettingsKeys.Money, 20);
         play.Host.StepSeconds(2.1);
         string[] shown = ["20", "10", "0"];
         int[] left = [10, 0];

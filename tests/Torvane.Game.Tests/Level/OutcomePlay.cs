@@ -15,7 +15,8 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>
 /// Level 1 (or another) of the real level scene with its outcome panels, and empty stand-ins for
 /// the menu scenes the panels' buttons load. The ad networks fill nothing unless asked to, so no
-/// interstitial covers the screens; with a fill rate every ad is there two frames after the start.
+/// interstitial covers the screens; with a fill rate every ad is there two frames after the start,
+/// and with no frequency cap every interstitial a screen asks for can show.
 /// </summary>
 internal sealed class OutcomePlay : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class OutcomePlay : IDisposable
         _play = new LevelScenePlay(levelNum, settings: settings);
         Ads.FillRate = fillRate;
         Ads.LoadDelaySeconds = 0f;
+        Ads.InterstitialCapSeconds = 0f;
         if (registerMenus)
         {
             foreach (var scene in MenuScenes)

@@ -25,6 +25,7 @@ public static class LevelCompleteScreen
     private static readonly float[] StarPitches = [1f, 1.12f, 1.26f];
     private static readonly Vector2[] StarPositions = [new(-135f, 16f), new(0f, 30f), new(135f, 16f)];
     private static readonly float[] StarSizes = [112f, 136f, 112f];
+    private static readonly Color EarnedColor = Color.FromHex("#8BE39B");
     private static readonly Color StarSlot = new(1f, 1f, 1f, 0.18f);
 
     /// <summary>Builds the screen under <paramref name="canvas"/>, inactive until the closing shot shows it.</summary>
@@ -66,12 +67,15 @@ public static class LevelCompleteScreen
         script.timeText = OutcomeUi.Line(body, "timeText", "00:00", new Vector2(40f, -62f), 34f, Color.White, 140f);
 
         OutcomeUi.Picture(body, "Coin", UiIcon.Coin, OutcomeUi.Gold, new Vector2(-70f, -134f), 56f);
-        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(64f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
+        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(62f, -134f), new Vector2(200f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
         money.Color = OutcomeUi.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
         coin.Clip = SynthClips.Coin();
         coin.PlayOnAwake = false;
         script.moneyText = money;
+        var earned = UiBuilder.Text(UiBuilder.Rect(body.Transform, "earnedText", UiBuilder.Centre, new Vector2(232f, -140f), new Vector2(130f, 44f)), string.Empty, 30f, TextAnchor.MiddleLeft);
+        earned.Color = EarnedColor;
+        script.earnedText = earned;
 
         var note = OutcomeUi.Line(body, "Last Level Note", "YOU FINISHED EVERY LEVEL!", new Vector2(0f, -196f), 28f, OutcomeUi.Gold);
         note.GameObject.SetActive(false);

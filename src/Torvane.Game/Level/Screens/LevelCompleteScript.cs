@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
@@ -37,6 +36,7 @@ public sealed class LevelCompleteScript : Behaviour
     public Text? timeText;
     public GameObject? lastLevelNote;
     public Text? nextLabel;
+    public Text? earnedText;
 
     private int levelCoins;
     private AudioSource? buttonSound;
@@ -135,7 +135,7 @@ public sealed class LevelCompleteScript : Behaviour
         var coins = LevelsData.GetLevelCoins(n - 1);
 
         // Everything the win earns is saved in one batch, so the file holds all of it or none.
-        var outcome = Balance.Add(new SettingsBatch(), SettingsKeys.Money, coins, 0);
+        var outcome = Purse.Add(new SettingsBatch(), coins);
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
@@ -145,8 +145,12 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         settings.Write(outcome.Raise(SettingsKeys.LevelStars(n), earned).Raise(SettingsKeys.UnlockedLevels, n + 1));
-        levelCoins = Balance.Read(settings, SettingsKeys.Money, 0);
-        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        levelCoins = Purse.Balance(settings);
+        moneyText.Value = Purse.Format(levelCoins);
+        if (earnedText != null)
+        {
+            earnedText.Value = Purse.Earned(coins);
+        }
 
         ShowOutcomeDetails(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
