@@ -141,7 +141,7 @@ public sealed class SettingsStore : IDisposable
         _unsaved.Add((sequence, changes));
         if (_disposed)
         {
-            Raise("the settings store is closed");
+            ReportProblem("the settings store is closed");
             return;
         }
 
@@ -182,7 +182,7 @@ public sealed class SettingsStore : IDisposable
 
         if (_writer.Problem is { } problem)
         {
-            Raise(problem);
+            ReportProblem(problem);
         }
         else
         {
@@ -200,7 +200,7 @@ public sealed class SettingsStore : IDisposable
         {
             if (_unsaved.Count > 0)
             {
-                Raise("the settings store is closed");
+                ReportProblem("the settings store is closed");
             }
 
             return _unsaved.Count == 0;
@@ -237,7 +237,7 @@ public sealed class SettingsStore : IDisposable
         Poll();
     }
 
-    private void Raise(string problem)
+    private void ReportProblem(string problem)
     {
         if (SaveProblem != null)
         {
