@@ -106,6 +106,13 @@ public sealed class AdsManager : Behaviour
     public void ShowVideoAd() => admob.ShowVideoAd(GameObject);
 
     // The adapters send this only for an earned reward, so the flag is not looked at.
+    /// <summary>
+    /// The message an ad network sends back to the object that asked for a rewarded video once it
+    /// has been watched to the end; <see cref="CallBackMethod"/>, the garage's and the rewind
+    /// offer's methods of that name receive it.
+    /// </summary>
+    public const string RewardCallback = nameof(CallBackMethod);
+
     public void CallBackMethod(bool isSuccess) => onVideoSuccessEvent?.Invoke();
 
     public bool IsKestrinAdAvailabe() => kestrinAd.IsAdAvailable();

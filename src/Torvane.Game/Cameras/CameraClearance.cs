@@ -38,6 +38,9 @@ public sealed class CameraClearance : Component
     private readonly List<(Vector3 Centre, float Radius)> _balls = new();
     private int _gatheredFrom = -1;
 
+    /// <summary>Forgets how far the camera was pulled in, for a view placed afresh.</summary>
+    public void Reset() => _shortfall = 0f;
+
     /// <summary>Moves <paramref name="camera"/>, placed where the view wants it, in front of the first obstacle seen from <paramref name="car"/>.</summary>
     public void KeepClear(Transform camera, Transform car, Rigidbody? carBody)
     {

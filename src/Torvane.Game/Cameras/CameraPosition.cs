@@ -14,6 +14,9 @@ public sealed class CameraPosition
     public float cameraRotationSpeed = 5f;
     public Vector3 cameraRotationOffset;
     public bool canShake;
+
+    /// <summary>A trailing view that swings round to look back over the car while it reverses.</summary>
+    public bool turnsWhenReversing;
     public float amplitude = 1f;
     public float frequency = 0.98f;
     public int octaves = 2;

@@ -9,7 +9,8 @@ namespace Torvane.Game.Cameras;
 
 /// <summary>
 /// The follow camera's rig: shows one of its views at a time, trailing the car or riding on it,
-/// and shakes over ground with the shake tag.
+/// and shakes over ground with the shake tag. A trailing view marked to do so swings round to look
+/// back over the car while it reverses, when <see cref="lookBackWhileReversing"/> is on.
 /// </summary>
 public sealed class CarCam : Behaviour
 {
@@ -29,7 +30,15 @@ public sealed class CarCam : Behaviour
     /// <summary>Keeps a following view out of walls; optional.</summary>
     public CameraClearance? clearance;
 
+    /// <summary>Trailing views that turn when reversing look back over the car while it backs.</summary>
+    public bool lookBackWhileReversing = true;
+
+    // Backing faster than this turns the view round; driving forward faster than this turns it back,
+    // so stopping for a moment mid-manoeuvre keeps the view where it is.
+    private const float ReverseTurnSpeed = 0.5f;
+
     private bool isShaking;
+    private bool lookingBack;
 
     public void ChangeCamera()
     {
@@ -37,6 +46,32 @@ public sealed class CarCam : Behaviour
         if (carCam != null)
         {
             carCam.LocalRotation = Rotations.FromEuler(cameraPositions[camIndex].cameraRotationOffset);
+        }
+    }
+
+    /// <summary>
+    /// Puts the rig at once where its view wants it behind the car, facing the car's way, instead of
+    /// flying in from where it stood: for the car set down at the start of a level.
+    /// </summary>
+    public void SnapToCar()
+    {
+        if (!Enabled || rootNode == null || car == null)
+        {
+            return;
+        }
+
+        lookingBack = false;
+        rootNode.Position = car.Position;
+        rootNode.Rotation = cameraPositions[camIndex].isStatic ? car.Rotation : Rotations.LookRotation(car.Forward, Vector3.UnitY);
+        PlaceCamera(cameraPositions[camIndex]);
+        if (cameraPositions[camIndex].isStatic)
+        {
+            carCam!.Rotation = rootNode.Rotation;
+        }
+        else
+        {
+            clearance?.Reset();
+            clearance?.KeepClear(carCam!, car, carPhysics);
         }
     }
 
@@ -53,6 +88,7 @@ public sealed class CarCam : Behaviour
             return;
         }
 
+        lookBackWhileReversing = ReverseViewSetting.IsOn(World);
         rootNode.SetParent(null, keepWorld: true);
         carCam!.LocalRotation = Rotations.FromEuler(cameraPositions[camIndex].cameraRotationOffset);
     }
@@ -91,9 +127,28 @@ public sealed class CarCam : Behaviour
 
         var velocity = carPhysics!.Velocity;
         var aim = velocity.Length() < view.rotationThreshold ? car.Forward : velocity;
+        if (LooksBack(view, Vector3.Dot(velocity, car.Forward)))
+        {
+            aim = -car.Forward;
+        }
+
         var wanted = Rotations.LookRotation(aim, Vector3.UnitY);
         rootNode.Rotation = Rotations.Slerp(rootNode.Rotation, wanted, view.cameraRotationSpeed * frameTime);
         clearance?.KeepClear(carCam!, car, carPhysics);
+    }
+
+    private bool LooksBack(CameraPosition view, float forwardSpeed)
+    {
+        if (forwardSpeed < -ReverseTurnSpeed)
+        {
+            lookingBack = true;
+        }
+        else if (forwardSpeed > ReverseTurnSpeed)
+        {
+            lookingBack = false;
+        }
+
+        return lookingBack && lookBackWhileReversing && view.turnsWhenReversing;
     }
 
     private void PlaceCamera(CameraPosition view)

@@ -72,9 +72,10 @@ public static class CarCameraRig
         ArgumentNullException.ThrowIfNull(profile);
         return
         [
-            // Behind and above; slow reversing keeps it behind the car, looking over the tailgate.
+            // Behind and above; while the car reverses it swings round to look back over the roof at the bay.
             new CameraPosition
             {
+                turnsWhenReversing = true,
                 xOffset = 0f,
                 yOffset = profile.RoofBase + 0.97f,
                 zOffset = -profile.BodyHalfLength - 4f,

@@ -26,9 +26,8 @@ public static class LevelIntroPanel
 
     private static readonly Vector2 FrameSize = new(448f, 252f);
     private static readonly Vector2 CardSize = new(480f, 372f);
-    private static readonly Color Card = new(0.06f, 0.08f, 0.12f, 0.92f);
+    private static readonly Color Card = UiPalette.Ink.WithAlpha(0.92f);
     private static readonly Color Neutral = Color.FromHex("#3A4150");
-    private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color EmptyStar = new(1f, 1f, 1f, 0.3f);
 
     /// <summary>A card under <paramref name="parent"/> at <paramref name="position"/> from its <paramref name="anchor"/>; inactive until a level is set and it is shown.</summary>
@@ -52,7 +51,7 @@ public static class LevelIntroPanel
         {
             var at = new Vector2((s - 1) * 48f, 0f);
             UiBuilder.Image(UiBuilder.Rect(slots.Transform, "Slot", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.StarOutline), EmptyStar).RaycastTarget = false;
-            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.Star), Gold).RaycastTarget = false;
+            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star", UiBuilder.Centre, at, new Vector2(42f)), UiBuilder.Icon(world, UiIcon.Star), UiPalette.Gold).RaycastTarget = false;
         }
 
         var show = frame.GameObject.AddComponent<LevelIntroAnimationScript>();

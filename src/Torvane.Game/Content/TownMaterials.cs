@@ -73,6 +73,9 @@ public sealed class TownMaterials
         SpotOutline = new Material("Spot Outline") { Color = new Color(1f, 0.85f, 0.1f), Emission = new Color(0.55f, 0.45f, 0.05f) };
         SpotFill = new Material("Spot Fill") { Color = new Color(1f, 0.85f, 0.1f, 0.22f), Emission = new Color(0.2f, 0.16f, 0.02f) };
         ParkingIcon = new Material("Parking Icon") { MainTexture = GeneratedAssets.Texture(world, "Town/Parking Icon", TownTextures.ParkingIcon), Emission = new Color(0.25f, 0.25f, 0.3f) };
+        SpotOutlineWaiting = new Material("Spot Outline Waiting") { Color = new Color(0.55f, 0.55f, 0.55f) };
+        SpotFillWaiting = new Material("Spot Fill Waiting") { Color = new Color(0.5f, 0.5f, 0.5f, 0.12f) };
+        ParkingIconWaiting = new Material("Parking Icon Waiting") { MainTexture = ParkingIcon.MainTexture, Color = new Color(0.45f, 0.45f, 0.45f) };
     }
 
     /// <summary>Grass, 6 m to a tile.</summary>
@@ -172,6 +175,15 @@ public sealed class TownMaterials
 
     /// <summary>The blue "P" parking icon.</summary>
     public Material ParkingIcon { get; }
+
+    /// <summary>The spot's outline while it waits for the last checkpoint: dull grey, no glow.</summary>
+    public Material SpotOutlineWaiting { get; }
+
+    /// <summary>The spot's fill while it waits for the last checkpoint.</summary>
+    public Material SpotFillWaiting { get; }
+
+    /// <summary>The parking icon greyed out while the spot waits for the last checkpoint.</summary>
+    public Material ParkingIconWaiting { get; }
 
     /// <summary>The materials of <paramref name="world"/>, made on first use.</summary>
     public static TownMaterials Of(World world)

@@ -203,6 +203,8 @@ public static class LevelScene
         spot.progressbar = ui.ProgressBar;
         spot.gameplayUI = ui.GameUI;
         spot.levelCompletCam = completeCamera;
+        spot.checkpoints = layout.CheckpointChain.Transform;
+        spot.look = layout.ParkingPoint.GetComponent<ParkingSpotLook>();
         layout.StartPoint.AddComponent<PlayerCarSpawnerScript>();
         var bounds = layout.Root.AddComponent<WorldBoundsScript>();
         bounds.min = layout.EdgeMin - new Vector2(LeaveWorldMargin);

@@ -48,6 +48,9 @@ public static class SettingsKeys
     /// <summary>Picture quality, 0 low, 1 medium, 2 high; absent until the first start picks one.</summary>
     public const string Quality = "Quality";
 
+    /// <summary>The follow camera looks back while the car reverses: 1 on (the default), 0 off.</summary>
+    public const string ReverseView = "Reverse View";
+
     /// <summary>Number of the next debug screenshot file.</summary>
     public const string ImgNum = "Img Num";
 

@@ -92,4 +92,54 @@ public sealed class CarCamTests
         Assert.Equal(new Vector3(-0.4f, 1.47f, 0.02f), scene.Camera.LocalPosition);
         Assert.True(Rotations.Angle(scene.Car.Rotation, scene.Camera.Rotation) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(true, true, -0.9f, -1f)]
+    [InlineData(true, false, -0.9f, 1f)]
+    [InlineData(false, true, -0.9f, 1f)]
+    [InlineData(true, true, -0.3f, 1f)]
+    public void A_turning_view_looks_back_over_the_car_while_it_reverses_unless_switched_off(bool turns, bool lookBack, float vz, float expectedZ)
+    {
+        var view = CameraScene.Following();
+        view.turnsWhenReversing = turns;
+        using var scene = new CameraScene([view], velocity: new Vector3(0f, 0f, vz));
+        scene.Rig.lookBackWhileReversing = lookBack;
+        scene.Host.StepSeconds(3);
+
+        Assert.Equal(expectedZ, scene.Rig.Transform.Forward.Z, 1e-3f);
+        Assert.Equal(expectedZ > 0f ? -5f : 5f, scene.Camera.Position.Z - scene.Car.Position.Z, 0.15f);
+    }
+
+    [Fact]
+    public void A_view_turned_back_stays_back_while_the_car_stands_and_turns_forward_once_it_drives_on()
+    {
+        var view = CameraScene.Following();
+        view.turnsWhenReversing = true;
+        using var scene = new CameraScene([view], velocity: new Vector3(0f, 0f, -0.9f));
+        scene.Host.StepSeconds(3);
+        scene.Body.Velocity = Vector3.Zero;
+        scene.Host.StepSeconds(2);
+        Assert.Equal(-1f, scene.Rig.Transform.Forward.Z, 1e-3f);
+
+        scene.Body.Velocity = new Vector3(0f, 0f, 0.9f);
+        scene.Host.StepSeconds(3);
+        Assert.Equal(1f, scene.Rig.Transform.Forward.Z, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Snapping_puts_the_rig_at_its_view_behind_the_car_where_it_now_stands(bool mounted)
+    {
+        var view = mounted ? new CameraPosition { isStatic = true, yOffset = 1.4f, zOffset = 1.3f } : CameraScene.Following();
+        using var scene = new CameraScene([view]);
+        scene.Car.Position = new Vector3(120f, 0.05f, -80f);
+        scene.Car.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+
+        scene.Rig.SnapToCar();
+
+        var expected = scene.Car.TransformPoint(new Vector3(0f, mounted ? 1.4f : 2f, mounted ? 1.3f : -5f));
+        Assert.True(Vector3.Distance(expected, scene.Camera.Position) < 1e-3f, $"camera at {scene.Camera.Position}, wanted {expected}");
+        Assert.Equal(1f, scene.Camera.Forward.X, 1e-3f);
+    }
 }

@@ -157,4 +157,23 @@ public sealed class CrashOfferTests
         Assert.All([0, 1, 2], i => Assert.Equal(LevelFailScript.MenuRestX, OutcomePlay.X(fail.menu.GetChild(i)), 2));
         Assert.Equal(LevelFailScript.DialogRestY, OutcomePlay.Y(fail.dialog), 2);
     }
+
+    [Fact]
+    public void ATapOfLeftOrRightMovesTheRewindBarOneNotch()
+    {
+        using var play = new OutcomePlay();
+        play.Host.StepSeconds(3);
+        play.Click(play.Crash(), "Yes Button");
+        var slider = play.RewindScreen.GetComponent<Torvane.Game.Level.Rewind.RewindScript>()!.timeSlider;
+        var notch = (slider.MaxValue - slider.MinValue) / 20f;
+        Assert.True(notch > 0f);
+        Assert.Equal(0f, slider.Value);
+
+        // The bar runs right to left: left goes back in time. The eased-in axis adds a sliver.
+        play.Host.Tap(Torvane.Engine.Input.Key.Left);
+        Assert.InRange(slider.Value, notch, notch * 1.05f);
+        play.Host.Tap(Torvane.Engine.Input.Key.Left);
+        play.Host.Tap(Torvane.Engine.Input.Key.Right);
+        Assert.InRange(slider.Value, notch * 0.95f, notch * 1.1f);
+    }
 }

@@ -29,11 +29,11 @@ public sealed class HostileLevelFileTests : IDisposable
         { "text", LevelFileTests.Level($"{Ground}, 'buildings': [ {{ 'name': 'x\\ud800 building', 'facade': 'brick', 'position': {{ 'x': 5, 'z': 5 }}, 'size': {{ 'x': 2, 'y': 2, 'z': 2 }} }} ]"), "buildings[0].name: the text holds half of a surrogate pair" },
         { "text", LevelFileTests.Level($"{Ground}, 'obst\\udc00acles': []"), "the name of field 4 holds half of a surrogate pair" },
         { "text", LevelFileTests.Level("'ground': [ { 'surface': 'asph\\ud800alt', 'position': { 'x': 0, 'z': 10 }, 'size': { 'x': 12, 'z': 40 } } ]"), "ground[0].surface: the text holds half" },
-        { "text", LevelFileTests.Level(""), "reaches the fence round the level" },
-        { "text", LevelFileTests.Level($"{Ground}, 'obstacles': [ {{ 'kind': 'wall', 'position': {{ 'x': 0.5, 'z': 1 }}, 'yaw': 90 }} ]"), "start: the car (1.96 × 5 m) at the start overlaps obstacles[0] \"wall 1\"" },
-        { "text", LevelFileTests.Level($"{Ground}, 'buildings': [ {{ 'facade': 'brick', 'position': {{ 'x': 0, 'z': -3 }}, 'size': {{ 'x': 8, 'y': 6, 'z': 2 }} }} ]"), "overlaps buildings[0] \"building 1\"" },
-        { "text", LevelFileTests.Level($"{Ground}, 'buildings': [ {{ 'facade': 'brick', 'position': {{ 'x': 0, 'z': 30 }}, 'size': {{ 'x': 8, 'y': 6, 'z': 8 }} }} ]"), "parkingSpot: the spot's centre lies inside buildings[0] \"building 1\"" },
-        { "text", LevelFileTests.Json($"{{ {LevelFileTests.Start}, 'parkingSpot': {{ 'position': {{ 'x': 1, 'z': 2 }}, 'size': {{ 'x': 2.5, 'y': 1.5, 'z': 5 }} }}, {Ground} }}"), "the level would be won before the car moves" },
+        { "text", LevelFileTests.Level(""), "start: the car (1.96 × 5 m) at the start reaches the world's fence" },
+        { "text", LevelFileTests.Level($"{Ground}, 'obstacles': [ {{ 'kind': 'wall', 'position': {{ 'x': 0.5, 'z': 1 }}, 'yaw': 90 }} ]"), "start: the car (1.96 × 5 m) at the start stands 0.30 m inside obstacles[0] \"wall 1\"" },
+        { "text", LevelFileTests.Level($"{Ground}, 'buildings': [ {{ 'facade': 'brick', 'position': {{ 'x': 0, 'z': -3 }}, 'size': {{ 'x': 8, 'y': 6, 'z': 2 }} }} ]"), "inside buildings[0] \"building 1\": it would crash at once" },
+        { "text", LevelFileTests.Level($"{Ground}, 'buildings': [ {{ 'facade': 'brick', 'position': {{ 'x': 0, 'z': 30 }}, 'size': {{ 'x': 8, 'y': 6, 'z': 8 }} }} ]"), "parkingSpot: its centre lies inside buildings[0] \"building 1\"" },
+        { "text", LevelFileTests.Json($"{{ {LevelFileTests.Start}, 'parkingSpot': {{ 'position': {{ 'x': 1, 'z': 2 }}, 'size': {{ 'x': 2.5, 'y': 1.5, 'z': 5 }} }}, {Ground} }}"), "parkingSpot: stands on the car at the start: the level would be won before the car moves" },
     };
 
     [Theory]

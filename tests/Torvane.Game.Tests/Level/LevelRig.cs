@@ -285,6 +285,7 @@ internal sealed class LevelRig : IDisposable
         spot.progressbar = ProgressBar;
         spot.gameplayUI = GamePlayUI;
         spot.levelCompletCam = LevelCompleteCamera;
+        spot.checkpoints = Chain;
         SpotProbe = Spot.AddComponent<MessageProbe>();
         SpotEntries = Spot.AddComponent<TriggerLog>();
     }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;
@@ -81,5 +84,55 @@ public sealed class ParkingSpotTests : IDisposable
         Assert.False(rig.Body.IsKinematic);
         Assert.True(rig.GamePlayUI.ActiveSelf);
         Assert.Equal(0, rig.LevelCompleteProbe.Enables);
+    }
+
+    [Fact]
+    public void The_spot_ignores_the_car_and_looks_waiting_until_the_last_checkpoint_then_accepts_it()
+    {
+        // The spot lies before the only gate: driving straight through it first must not win.
+        ParkingSpotLook look = null!;
+        MeshRenderer outline = null!;
+        Material ready = new("ready"), waiting = new("waiting");
+        var rig = _rig = new LevelRig((r, w) =>
+        {
+            r.PlaceSpot(new Vector3(0f, 0.1f, SpotZ), new Vector3(3f, 0.2f, 2f));
+            r.AddCheckpoint(w, SpotZ + 10f);
+            outline = new GameObject(w, "Spot Outline").AddComponent<MeshRenderer>();
+            look = r.ParkingPoint.AddComponent<ParkingSpotLook>();
+            look.renderers = [outline];
+            look.ready = [ready];
+            look.waiting = [waiting];
+            r.Spot.GetComponent<ParkingSpotColliderScript>()!.look = look;
+        });
+        Assert.Same(waiting, outline.SharedMaterial);
+
+        rig.Driver.Velocity = new Vector3(0f, 0f, 4f);
+        rig.RunUntil(() => rig.SpotEntries.Entered.Any(e => e.Other == "Wheel_RL"));
+        rig.RunUntil(() => rig.Chain.ChildCount == 0);
+        Assert.False(Constants.isLevelComplete);
+        Assert.Same(waiting, outline.SharedMaterial);
+        rig.Host.StepSeconds(0.1);
+        Assert.Same(ready, outline.SharedMaterial);
+
+        rig.Driver.Velocity = new Vector3(0f, 0f, -4f);
+        rig.RunUntil(() => Constants.isLevelComplete);
+        Assert.InRange(rig.Car.Transform.Position.Z, SpotZ, SpotZ + 4f);
+    }
+
+    [Fact]
+    public void A_wheel_already_in_the_spot_when_the_last_checkpoint_is_collected_wins_without_leaving_it()
+    {
+        // A long bay reaching past the gate: the front wheels are in it before the gate is collected.
+        var rig = _rig = new LevelRig((r, w) =>
+        {
+            r.PlaceSpot(new Vector3(0f, 0.1f, 10f), new Vector3(3f, 0.2f, 16f));
+            r.AddCheckpoint(w, 10f);
+        });
+        rig.Driver.Velocity = new Vector3(0f, 0f, 2f);
+        rig.RunUntil(() => rig.Chain.ChildCount == 0);
+        rig.Driver.Velocity = Vector3.Zero;
+        Assert.False(Constants.isLevelComplete);
+
+        rig.RunUntil(() => Constants.isLevelComplete, maxSeconds: 1);
     }
 }

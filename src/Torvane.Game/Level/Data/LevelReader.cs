@@ -55,9 +55,10 @@ internal sealed class LevelReader
         }
 
         var data = new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        // Placement is judged once the objects themselves are sound.
         if (_errors.Count == 0)
         {
-            LayoutCheck.Check(data, _errors);
+            LevelOverlaps.Report(data, _errors);
         }
 
         return data;

@@ -25,6 +25,9 @@ public static class LevelLayoutBuilder
     public const string CheckpointAnimateParameter = "canAnimate";
     public const string WorldEdgeName = "World Edge";
 
+    /// <summary>How far outside the level's ground areas and buildings its ring of fences stands.</summary>
+    public const float WorldEdgeMargin = LevelExtent.FenceMargin;
+
     /// <summary>
     /// Kerbs collide only this high: a wheel's suspension rolls over the step, and the car's belly
     /// (about 0.25 m up, 0.125 m at full compression) never reaches it, so a kerb can neither crash
@@ -45,7 +48,7 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
-    private const float WorldEdgeThickness = LevelFootprint.FenceThickness;
+    private const float WorldEdgeThickness = LevelExtent.FenceThickness;
     private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
@@ -57,6 +60,7 @@ public static class LevelLayoutBuilder
     private const float IconHeight = 3.2f;
     private const float IconSize = 1.4f;
     private const float IconSpinDegreesPerSecond = 60f;
+    private const string SpotSignParameter = "spin";
 
     /// <summary>Builds the layout of <paramref name="data"/> under <paramref name="parent"/> (null for the scene root).</summary>
     public static LevelLayout Build(World world, LevelData data, Transform? parent)
@@ -101,7 +105,7 @@ public static class LevelLayoutBuilder
     // leads off into the open: past the last street there is always something to hit.
     private static (Vector2 Min, Vector2 Max) BuildWorldEdge(World world, LevelData data, GameObject group)
     {
-        var (min, max) = LevelFootprint.Fence(data);
+        var (min, max) = LevelExtent.Fence(data);
         var centre = (min + max) / 2f;
         var size = max - min;
         void Side(string name, Vector2 at, float yaw, float length)
@@ -121,7 +125,7 @@ public static class LevelLayoutBuilder
 
     private static (GameObject Ground, List<GameObject> Shaking) BuildGround(World world, LevelData data, Transform root, TownMaterials materials)
     {
-        var (min, max) = LevelFootprint.Of(data);
+        var (min, max) = LevelExtent.Of(data);
         var centre = (min + max) / 2f;
         var size = max - min + new Vector2(2f * GroundMargin);
 
@@ -316,17 +320,25 @@ public static class LevelLayoutBuilder
         var bay = new Vector2(data.Size.X, data.Size.Z);
         var marking = new GameObject(world, "Spot Marking");
         marking.Transform.SetParent(point.Transform, false);
-        TownProps.Draw(marking, new DecalMesh(height).Add(Vector2.Zero, bay).Build("Spot Fill"), materials.SpotFill, castShadows: false);
-        TownProps.Part(marking, "Spot Outline", new DecalMesh(height + 0.002f).Outline(Vector2.Zero, bay, 0.2f).Build("Spot Outline"), materials.SpotOutline, Vector3.Zero, castShadows: false);
+        var fill = TownProps.Draw(marking, new DecalMesh(height).Add(Vector2.Zero, bay).Build("Spot Fill"), materials.SpotFill, castShadows: false);
+        var outline = TownProps.Part(marking, "Spot Outline", new DecalMesh(height + 0.002f).Outline(Vector2.Zero, bay, 0.2f).Build("Spot Outline"), materials.SpotOutline, Vector3.Zero, castShadows: false);
 
         // The "P" painted in the bay, read from its entrance, and the same sign turning above it so
         // the spot shows from afar and from any side.
         var letter = MathF.Min(bay.X, bay.Y) * 0.7f;
-        TownProps.Part(marking, "Spot Letter", IconQuad(letter, flat: true), materials.ParkingIcon, new Vector3(0f, height + 0.003f, 0f), castShadows: false);
+        var paintedLetter = TownProps.Part(marking, "Spot Letter", IconQuad(letter, flat: true), materials.ParkingIcon, new Vector3(0f, height + 0.003f, 0f), castShadows: false);
         var icon = TownProps.Part(point, "Spot Icon", IconQuad(IconSize, flat: false), materials.ParkingIcon, new Vector3(0f, IconHeight, 0f), castShadows: false);
         var spin = icon.AddComponent<Animator>();
-        spin.Bind("spin", Spin(icon.Transform, IconSpinDegreesPerSecond));
-        spin.SetBool("spin", true);
+        spin.Bind(SpotSignParameter, Spin(icon.Transform, IconSpinDegreesPerSecond));
+        spin.SetBool(SpotSignParameter, true);
+
+        // The spot's rules grey it out until it accepts the car.
+        var look = point.AddComponent<ParkingSpotLook>();
+        look.renderers = [fill, outline.GetComponent<MeshRenderer>()!, paintedLetter.GetComponent<MeshRenderer>()!, icon.GetComponent<MeshRenderer>()!];
+        look.ready = [materials.SpotFill, materials.SpotOutline, materials.ParkingIcon, materials.ParkingIcon];
+        look.waiting = [materials.SpotFillWaiting, materials.SpotOutlineWaiting, materials.ParkingIconWaiting, materials.ParkingIconWaiting];
+        look.sign = spin;
+        look.signParameter = SpotSignParameter;
         return (point, spot);
     }
 

@@ -8,23 +8,38 @@ using Torvane.Game.Session;
 namespace Torvane.Game.Level.Rules;
 
 /// <summary>
-/// The parking spot's trigger: the first wheel of the car to enter it wins the level, freezes the
-/// car and, a moment later, hands the view to the level-complete camera.
+/// The parking spot's trigger: once the last checkpoint is collected (at once in a level without
+/// checkpoints), the first wheel of the car in it wins the level, freezes the car and, a moment
+/// later, hands the view to the level-complete camera. Until then it ignores the car and looks
+/// inactive, so the chain cannot be skipped.
 /// </summary>
-public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
+public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler, ITriggerStayHandler
 {
     private const float CameraDelaySeconds = 0.6f;
 
     public GameObject progressbar = null!;
     public GameObject gameplayUI = null!;
     public GameObject levelCompletCam = null!;
+
+    /// <summary>The checkpoint chain whose last gate enables the spot; none or an empty one enables it from the start.</summary>
+    public Transform? checkpoints;
+    public ParkingSpotLook? look;
     private bool isEnabled;
     private GameObject car = null!;
     private GameObject? carSounds;
 
-    public void EnableParkingSpot() => isEnabled = true;
+    public void EnableParkingSpot()
+    {
+        isEnabled = true;
+        look?.Show(true);
+    }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => Accept(other);
+
+    // A wheel already standing in the spot when the last checkpoint enables it wins on the next step.
+    public void OnTriggerStay(Collider other) => Accept(other);
+
+    private void Accept(Collider other)
     {
         if (!other.Name.Contains("Wheel", StringComparison.Ordinal) || !isEnabled || Constants.isLevelComplete)
         {
@@ -42,10 +57,8 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler
     {
         car = World.FindWithTag("Car")!;
         carSounds = car.Transform.Find("Sounds")?.GameObject;
-
-        // Accepting from the start lets a level without checkpoints be won; the chain's message
-        // sets the same flag again.
-        isEnabled = true;
+        isEnabled = checkpoints == null || checkpoints.ChildCount == 0;
+        look?.Show(isEnabled);
     }
 
     // One line per win, so a scripted run's log says how it went; the stopwatch has just stopped.

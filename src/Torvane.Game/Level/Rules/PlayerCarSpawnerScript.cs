@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Cameras;
 
 namespace Torvane.Game.Level.Rules;
 
@@ -13,6 +14,9 @@ public sealed class PlayerCarSpawnerScript : Behaviour
         var car = World.FindWithTag("Car")!.Transform;
         car.Position = Transform.Position;
         car.EulerAngles = Transform.EulerAngles;
+
+        // The follow camera starts behind the car where it stands, not on its way from the origin.
+        World.FindComponent<CarCam>()?.SnapToCar();
         GameObject.SetActive(false);
     }
 }

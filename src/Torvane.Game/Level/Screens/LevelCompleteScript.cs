@@ -14,7 +14,7 @@ namespace Torvane.Game.Level.Screens;
 /// The level-complete screen: settles the level's stars, reward and unlock before its first frame,
 /// then slides in, brings its buttons in one by one and pops the stars in.
 /// </summary>
-public sealed class LevelCompleteScript : Behaviour
+public sealed class LevelCompleteScript : OutcomeScript
 {
     public const float DialogRestY = -28f;
     public const float MenuRestX = -7f;
@@ -39,8 +39,6 @@ public sealed class LevelCompleteScript : Behaviour
     public Text? earnedText;
 
     private int levelCoins;
-    private AudioSource? buttonSound;
-    private AdsManager? adsManager;
 
     /// <summary>Three stars under the best time, two under twice it, else one; whole seconds count.</summary>
     public static int Stars(float gameTime, float bestTime)
@@ -64,7 +62,7 @@ public sealed class LevelCompleteScript : Behaviour
 
     public void NextLevelClicked()
     {
-        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.Click(World, ButtonSound);
         OutcomeScreen.ClearFlags();
 
         // The tables end at the last level: the player has finished the game, so show every level's stars.
@@ -75,33 +73,13 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         Constants.levelNum += 1;
-        adsManager?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
+        Ads?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
         World.Scenes.ReloadScene();
     }
 
-    public void RestartClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
-        World.Scenes.ReloadScene();
-    }
+    public void RestartClicked() => Retry(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
 
-    public void MainMenuClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        OutcomeScreen.LoadMainMenu(World);
-    }
-
-    public void LevelsClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        World.Scenes.LoadScene(OutcomeScreen.LevelSelectionScene);
-    }
-
-    public void FBShareClicked() => OutcomeScreen.Click(World, buttonSound);
+    public void FBShareClicked() => OutcomeScreen.Click(World, ButtonSound);
 
     public void DisMissAnimation()
     {
@@ -130,7 +108,7 @@ public sealed class LevelCompleteScript : Behaviour
             GetComponent<AudioSource>()!.Volume = 0f;
         }
 
-        buttonSound = OutcomeScreen.FindButtonSound(World);
+        ButtonSound = OutcomeScreen.FindButtonSound(World);
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
@@ -155,7 +133,7 @@ public sealed class LevelCompleteScript : Behaviour
         ShowOutcomeDetails(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
-        adsManager = AdsManagerPrefab.Find(World);
+        Ads = AdsManagerPrefab.Find(World);
         if (settings.GetInt(SettingsKeys.DidRate, 0) == 0 && n % 4 == 0)
         {
             StartRoutine(ShowRateDialog());
@@ -164,12 +142,12 @@ public sealed class LevelCompleteScript : Behaviour
         if (Constants.gamePlayAdCount % 2 == 0)
         {
             settings.SetInt(SettingsKeys.FirstTimeGamePlayAd, 1);
-            adsManager?.ShowAdmobInterstitial();
+            Ads?.ShowAdmobInterstitial();
         }
 
         Constants.gamePlayAdCount += 1;
 
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
+        Ads?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
 
     private void ShowOutcomeDetails(int n)
