@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -44,11 +45,9 @@ public static partial class LevelChecker
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(output);
-        string text;
         try
         {
             LevelFile.Load(path);
-            text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is LevelLoadException or IOException or UnauthorizedAccessException)
         {
@@ -63,7 +62,19 @@ public static partial class LevelChecker
 
         var number = TableNumber(path);
         float? best = number is { } n ? LevelsData.GetLevelBestTime(n - 1) : null;
-        var (parked, crashed, seconds, failure) = Drive(text, number ?? 1, (best ?? UntimedSeconds) + ExtraSeconds);
+        bool parked, crashed;
+        float seconds;
+        string? failure;
+        try
+        {
+            (parked, crashed, seconds, failure) = Drive(path, number ?? 1, (best ?? UntimedSeconds) + ExtraSeconds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"{path}: FAIL: the file could not be read again for the drive: {e.Message}");
+            return false;
+        }
+
         var stars = best is { } b
             ? Invariant($"star times of level {number}: 3 stars under {b:0.##} s, 2 under {2f * b:0.##} s")
             : $"no star times: the name does not number a level of the tables (level01.json to level{LevelsData.LevelCount:D2}.json)";
@@ -94,13 +105,19 @@ public static partial class LevelChecker
             ? n
             : null;
 
-    private static (bool Parked, bool Crashed, float Seconds, string? Failure) Drive(string text, int levelNum, float limitSeconds)
+    // The level scene finds its file by number in a content folder: the file is copied into one of its own.
+    private static (bool Parked, bool Crashed, float Seconds, string? Failure) Drive(string path, int levelNum, float limitSeconds)
     {
         var content = Directory.CreateTempSubdirectory("torvane-check-");
         try
         {
             var levels = content.CreateSubdirectory(LevelCatalog.FolderName);
-            File.WriteAllText(Path.Combine(levels.FullName, LevelCatalog.FileName(levelNum)), text);
+            using (var source = RegularFile.OpenRead(path))
+            using (var copy = File.Create(Path.Combine(levels.FullName, LevelCatalog.FileName(levelNum))))
+            {
+                source.CopyTo(copy);
+            }
+
             var session = SessionState.Current;
             session.Reset();
             session.LevelNum = levelNum;
