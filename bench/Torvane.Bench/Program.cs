@@ -32,6 +32,9 @@ switch (which)
     case "menus":
         MenuBenchmark.Run();
         break;
+    case "ghost":
+        GhostBenchmark.Run();
+        break;
     case "driving":
         DrivingBenchmark.Run();
         break;
@@ -39,7 +42,7 @@ switch (which)
         LevelSimBenchmark.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, ghost");
         Environment.ExitCode = 2;
         break;
 }

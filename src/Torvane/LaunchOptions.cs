@@ -34,6 +34,8 @@ public sealed class LaunchOptions
 
     public bool Overview { get; private set; }
 
+    public bool ShowMe { get; private set; }
+
     public long Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
@@ -100,6 +102,7 @@ public sealed class LaunchOptions
         o.Value<int?>("--car", "N", "drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)", Read.Car, $"a car number from 0 to {Game.Driving.CarProfiles.Count - 1}", (l, v) => l.Car = v);
         o.Flag("--autopilot", "let the autopilot drive the levels", l => l.Autopilot = true);
         o.Flag("--overview", "show the level from high above instead of behind the car", l => l.Overview = true);
+        o.Flag("--show-me", "start the level as \"show me\": the autopilot drives it once, then it is the player's", l => l.ShowMe = true);
         var frames = o.Value<long>("--frames", "N", "quit after N frames", Read.PositiveInt, "a positive whole number", (l, v) => l.Frames = v);
         var screenshot = o.Value<string>("--screenshot", "FILE", "save the last frame to FILE (.png or .jpg); needs --frames", Read.Text, "a file", (l, v) => l.Screenshot = v);
         o.Flag("--headless", "run without a window (at 1/60 s a frame; --click and --hold work too)", l => l.Headless = true);

@@ -24,9 +24,9 @@ internal sealed class OutcomePlay : IDisposable
 
     private readonly LevelScenePlay _play;
 
-    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f)
+    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f, int carNum = 0, bool autopilot = false)
     {
-        _play = new LevelScenePlay(levelNum, settings: settings);
+        _play = new LevelScenePlay(levelNum, autopilot, settings: settings, carNum: carNum);
         Ads.FillRate = fillRate;
         Ads.LoadDelaySeconds = 0f;
         Ads.InterstitialCapSeconds = 0f;

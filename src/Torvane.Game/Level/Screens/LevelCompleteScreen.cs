@@ -16,7 +16,7 @@ public static class LevelCompleteScreen
 {
     public const string Name = "levelCompleteDialog";
 
-    private static readonly Vector2 PanelSize = new(600f, 480f);
+    private static readonly Vector2 PanelSize = new(600f, 540f);
     private const float PanelX = -110f;
     private const float HiddenY = 720f;
     private static readonly Vector2 TabSize = new(230f, 86f);
@@ -64,7 +64,8 @@ public static class LevelCompleteScreen
         script.stars = starGroup.Transform;
 
         OutcomeUi.Line(body, "Time Caption", "TIME", new Vector2(-70f, -62f), 26f, UiPalette.Muted, 120f);
-        script.timeText = OutcomeUi.Line(body, "timeText", "00:00", new Vector2(40f, -62f), 34f, Color.White, 140f);
+        script.timeText = OutcomeUi.Line(body, "timeText", "00:00.00", new Vector2(50f, -62f), 34f, Color.White, 180f);
+        script.bestText = OutcomeUi.Line(body, "bestText", string.Empty, new Vector2(0f, -96f), 24f, UiPalette.Muted);
 
         OutcomeUi.Picture(body, "Coin", UiIcon.Coin, UiPalette.Gold, new Vector2(-70f, -134f), 56f);
         var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(62f, -134f), new Vector2(200f, 70f)), "0", 54f, TextAnchor.MiddleLeft);

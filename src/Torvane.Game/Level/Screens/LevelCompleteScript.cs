@@ -5,8 +5,10 @@ using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Level.Screens;
 
@@ -37,6 +39,10 @@ public sealed class LevelCompleteScript : OutcomeScript
     public GameObject? lastLevelNote;
     public Text? nextLabel;
     public Text? earnedText;
+
+    // The best-time line under the time, and the run that may become the level's ghost.
+    public Text? bestText;
+    public RunRecorder? recorder;
 
     private int levelCoins;
 
@@ -101,6 +107,13 @@ public sealed class LevelCompleteScript : OutcomeScript
 
     protected override void Start()
     {
+        // The autopilot's demonstration earns nothing: its own script restarts the level.
+        if (Constants.isShowMe)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         var n = Constants.levelNum;
         var settings = World.Settings;
         if (settings.GetInt(SettingsKeys.Mfx, 0) == 1)
@@ -131,6 +144,7 @@ public sealed class LevelCompleteScript : OutcomeScript
         }
 
         ShowOutcomeDetails(n);
+        SettleBestTime(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
         Ads = AdsManagerPrefab.Find(World);
@@ -154,7 +168,7 @@ public sealed class LevelCompleteScript : OutcomeScript
     {
         if (timeText != null)
         {
-            timeText.Value = timer.timeText.Value;
+            timeText.Value = BestTimes.Format(BestTimes.Hundredths(timer.gameTime));
         }
 
         var last = IsLastLevel(n);
@@ -162,6 +176,28 @@ public sealed class LevelCompleteScript : OutcomeScript
         if (last && nextLabel != null)
         {
             nextLabel.Value = "FINISH";
+        }
+    }
+
+    // Faster than this car's best so far (or its first win) is a new best, and the run becomes the ghost.
+    private void SettleBestTime(int n)
+    {
+        var result = BestTimes.Record(World.Settings, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
+        var time = BestTimes.Format(result.Time);
+        if (result.NewCarBest && recorder is { Path.Count: > 1 })
+        {
+            GhostTable.Save(World, n, Constants.carNum, recorder.Path);
+        }
+
+        World.Log.Info(result.NewCarBest
+            ? $"Level {n} best time in car {Constants.carNum}: {time}{(result.NewOverallBest ? ", the best in any car" : string.Empty)} (new best)."
+            : $"Level {n} best time in car {Constants.carNum} stays {BestTimes.Format(result.PreviousCarBest!.Value)}; this run {time}.");
+        if (bestText != null)
+        {
+            bestText.Value = result.NewCarBest ? "NEW BEST"
+                : result.Time == result.PreviousCarBest ? "EQUALS YOUR BEST"
+                : $"{BestTimes.Gap(result.Time, result.PreviousCarBest!.Value)}  (best {BestTimes.Format(result.PreviousCarBest!.Value)})";
+            bestText.Color = result.NewCarBest ? UiPalette.Gold : UiPalette.Muted;
         }
     }
 

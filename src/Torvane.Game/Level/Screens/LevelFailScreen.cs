@@ -8,14 +8,14 @@ using Torvane.Game.Util;
 namespace Torvane.Game.Level.Screens;
 
 /// <summary>
-/// Builds the level-fail screen: a panel that drops in with the level and a word of comfort, and
-/// three tabs that slide out of its right edge.
+/// Builds the level-fail screen: a panel that drops in with the level and a word of comfort (with
+/// room at its foot for the replay and "show me" buttons), and three tabs that slide out of its right edge.
 /// </summary>
 public static class LevelFailScreen
 {
     public const string Name = "levelFailedDialog";
 
-    private static readonly Vector2 PanelSize = new(560f, 400f);
+    private static readonly Vector2 PanelSize = new(560f, 480f);
     private const float PanelX = -115f;
     private const float HiddenY = 720f;
     private const float MenuHiddenX = -238f;
@@ -35,7 +35,7 @@ public static class LevelFailScreen
         script.menu = menu.Transform;
 
         OutcomeUi.Picture(body, "Crash Icon", UiIcon.Close, UiPalette.Red, new Vector2(0f, -10f), 96f);
-        OutcomeUi.Line(body, "Message", "The car crashed. Try again!", new Vector2(0f, -120f), 30f, Color.White);
+        OutcomeUi.Line(body, "Message", "The car crashed. Try again!", new Vector2(0f, -105f), 30f, Color.White);
 
         var restart = OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, UiPalette.Orange, MenuHiddenX, TabSpacing, TabSize, swoosh);
         restart.OnClick.AddListener(script.RestartClicked);
