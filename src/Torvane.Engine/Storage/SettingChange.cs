@@ -11,6 +11,9 @@ public enum SettingChangeKind
 
     /// <summary>Stores the value only when it is greater than what is stored: a best or an unlock.</summary>
     Raise,
+
+    /// <summary>Stores the value only when it is less than what is stored: a best time.</summary>
+    Lower,
 }
 
 /// <summary>
@@ -30,6 +33,7 @@ public readonly record struct SettingChange(SettingChangeKind Kind, string Key, 
     {
         SettingChangeKind.Set => Value,
         SettingChangeKind.Raise => stored is { } current && current >= Value ? current : Value,
+        SettingChangeKind.Lower => stored is { } current && current <= Value ? current : Value,
         _ => Math.Max(Floor, Saturate((long)Math.Max(Floor, stored ?? Default) + Value)),
     };
 

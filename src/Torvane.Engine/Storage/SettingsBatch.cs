@@ -25,6 +25,9 @@ public sealed class SettingsBatch
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> only if it is greater than what is there.</summary>
     public SettingsBatch Raise(string key, int value) => With(new SettingChange(SettingChangeKind.Raise, key, value));
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> only if it is less than what is there (or nothing is).</summary>
+    public SettingsBatch Lower(string key, int value) => With(new SettingChange(SettingChangeKind.Lower, key, value));
+
     private SettingsBatch With(SettingChange change)
     {
         ArgumentNullException.ThrowIfNull(change.Key);

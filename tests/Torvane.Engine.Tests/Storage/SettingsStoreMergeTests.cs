@@ -80,18 +80,18 @@ public sealed class SettingsStoreMergeTests : IDisposable
         using var window = SettingsStore.Open(_folder.Path, _log.Log);
         using var headless = SettingsStore.Open(_folder.Path, _log.Log);
 
-        headless.Write(Win(32));
+        headless.Write(Win(32).Lower("Best", 700));
         Assert.True(headless.RetryPendingWrites());
-        window.Write(Win(1));
+        window.Write(Win(1).Lower("Best", 900));
         Assert.True(window.RetryPendingWrites());
         Assert.True(headless.RetryPendingWrites());
 
         foreach (var store in new[] { window, headless })
         {
-            Assert.Equal((33, 1000, 2, 2), (store.GetInt("Unlocked Levels"), store.GetInt("Money"), store.GetInt("Level1Stars"), store.GetInt("Level32Stars")));
+            Assert.Equal((33, 1000, 2, 2, 700), (store.GetInt("Unlocked Levels"), store.GetInt("Money"), store.GetInt("Level1Stars"), store.GetInt("Level32Stars"), store.GetInt("Best")));
         }
 
-        AssertSaved(("Unlocked Levels", 33), ("Money", 1000), ("Level1Stars", 2), ("Level32Stars", 2));
+        AssertSaved(("Unlocked Levels", 33), ("Money", 1000), ("Level1Stars", 2), ("Level32Stars", 2), ("Best", 700));
     }
 
     [Fact]

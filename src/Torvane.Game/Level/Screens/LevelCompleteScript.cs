@@ -125,7 +125,7 @@ public sealed class LevelCompleteScript : OutcomeScript
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        // Everything the win earns is saved in one batch, so the file holds all of it or none.
+        // Everything the win earns, best times included, is saved in one batch, so the file holds all of it or none.
         var outcome = Purse.Add(new SettingsBatch(), coins);
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
@@ -135,6 +135,7 @@ public sealed class LevelCompleteScript : OutcomeScript
             stars.GetChild(i).GameObject.SetActive(false);
         }
 
+        var bests = BestTimes.Record(settings, outcome, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
         settings.Write(outcome.Raise(SettingsKeys.LevelStars(n), earned).Raise(SettingsKeys.UnlockedLevels, n + 1));
         levelCoins = Purse.Balance(settings);
         moneyText.Value = Purse.Format(levelCoins);
@@ -144,7 +145,7 @@ public sealed class LevelCompleteScript : OutcomeScript
         }
 
         ShowOutcomeDetails(n);
-        SettleBestTime(n);
+        ShowBestTime(n, bests);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
         Ads = AdsManagerPrefab.Find(World);
@@ -180,9 +181,8 @@ public sealed class LevelCompleteScript : OutcomeScript
     }
 
     // Faster than this car's best so far (or its first win) is a new best, and the run becomes the ghost.
-    private void SettleBestTime(int n)
+    private void ShowBestTime(int n, BestTimeResult result)
     {
-        var result = BestTimes.Record(World.Settings, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
         var time = BestTimes.Format(result.Time);
         if (result.NewCarBest && recorder is { Path.Count: > 1 })
         {
