@@ -7,9 +7,13 @@ namespace Torvane.Engine.Storage;
 public sealed class SettingsBatch
 {
     private readonly List<SettingChange> _changes = new();
+    private readonly List<RecordWrite> _records = new();
 
     /// <summary>The changes in the order they were added.</summary>
     public IReadOnlyList<SettingChange> Changes => _changes;
+
+    /// <summary>The records to store with the changes.</summary>
+    public IReadOnlyList<RecordWrite> Records => _records;
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing what is there.</summary>
     public SettingsBatch Set(string key, int value) => With(new SettingChange(SettingChangeKind.Set, key, value));
@@ -27,6 +31,21 @@ public sealed class SettingsBatch
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> only if it is less than what is there (or nothing is).</summary>
     public SettingsBatch Lower(string key, int value) => With(new SettingChange(SettingChangeKind.Lower, key, value));
+
+    /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> in the table of records <paramref name="table"/>, replacing what is there.</summary>
+    /// <exception cref="ArgumentException"><paramref name="table"/> is not a name for a table of records.</exception>
+    public SettingsBatch Record(string table, string key, int version, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!RecordWrite.IsTableName(table))
+        {
+            throw new ArgumentException($"'{table}' is not a name for a table of records.", nameof(table));
+        }
+
+        _records.Add(new RecordWrite(table, key, version, data));
+        return this;
+    }
 
     private SettingsBatch With(SettingChange change)
     {

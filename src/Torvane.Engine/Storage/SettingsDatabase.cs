@@ -100,11 +100,12 @@ internal sealed class SettingsDatabase : IDisposable
     }
 
     /// <summary>
-    /// Applies <paramref name="changes"/> in order to what the file holds now, in one transaction
-    /// that takes the write lock first, so no other program's write can land between the read and
-    /// the write. Committed and synced before this returns; on any failure nothing is written.
+    /// Applies <paramref name="changes"/> in order to what the file holds now and stores
+    /// <paramref name="records"/>, in one transaction that takes the write lock first, so no other
+    /// program's write can land between the read and the write. Committed and synced before this
+    /// returns; on any failure nothing is written.
     /// </summary>
-    public void Commit(IEnumerable<SettingChange> changes)
+    public void Commit(IEnumerable<SettingChange> changes, IEnumerable<RecordWrite> records)
     {
         using var transaction = _connection.BeginTransaction(deferred: false);
         _select.Transaction = transaction;
@@ -118,6 +119,20 @@ internal sealed class SettingsDatabase : IDisposable
             _upsert.Parameters[0].Value = change.Key;
             _upsert.Parameters[1].Value = value;
             _upsert.ExecuteNonQuery();
+        }
+
+        foreach (var record in records)
+        {
+            using var command = _connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText =
+                $"CREATE TABLE IF NOT EXISTS {record.Table} (key TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL, data BLOB NOT NULL); " +
+                $"INSERT INTO {record.Table} (key, version, data) VALUES ($key, $version, $data) " +
+                "ON CONFLICT (key) DO UPDATE SET version = excluded.version, data = excluded.data";
+            command.Parameters.AddWithValue("$key", record.Key);
+            command.Parameters.AddWithValue("$version", record.Version);
+            command.Parameters.Add("$data", SqliteType.Blob).Value = record.Data;
+            command.ExecuteNonQuery();
         }
 
         transaction.Commit();

@@ -29,7 +29,7 @@ public sealed class SettingsStore : IDisposable
     internal const int DefaultBusySeconds = 2;
 
     private readonly Dictionary<string, int> _values = NewValues();
-    private readonly List<(long Sequence, SettingChange[] Changes)> _unsaved = new();
+    private readonly List<PendingWrite> _unsaved = new();
     private readonly DebugLog _log;
     private readonly SettingsWriter? _writer;
     private Dictionary<string, int> _file = NewValues();
@@ -61,8 +61,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The player's message for <see cref="SaveProblem"/> (the path on a line of its own), or null when there is none.</summary>
     public string? SaveProblemMessage => SaveProblem == null ? null : $"Progress cannot be saved: {SaveProblem}.\n{Path}";
 
-    /// <summary>How many changes are not in the file yet.</summary>
-    public int UnsavedCount => _unsaved.Sum(u => u.Changes.Length);
+    /// <summary>How many changes and records are not in the file yet.</summary>
+    public int UnsavedCount => _unsaved.Sum(u => u.Changes.Length + u.Records.Length);
 
     /// <summary>
     /// Opens <see cref="FileName"/> in <paramref name="folder"/>, creating the folder and the file
@@ -121,31 +121,49 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> only if it is greater than what is stored.</summary>
     public void RaiseInt(string key, int value) => Write(new SettingsBatch().Raise(key, value));
 
-    /// <summary>Applies every change of <paramref name="batch"/> in memory now, and to the file in one transaction.</summary>
-    public void Write(SettingsBatch batch)
+    /// <summary>
+    /// Applies every change of <paramref name="batch"/> in memory now, and writes the changes and
+    /// records to the file in one transaction. A store kept in memory drops the records (a
+    /// <see cref="RecordTable"/> keeps its own); false when the store is closed.
+    /// </summary>
+    public bool Write(SettingsBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
-        var changes = batch.Changes.ToArray();
-        if (changes.Length == 0)
+        var write = new PendingWrite(_sequence + 1, batch.Changes.ToArray(), batch.Records.ToArray());
+        Apply(_values, write.Changes);
+        if (_writer == null || write.Changes.Length + write.Records.Length == 0)
         {
-            return;
+            return true;
         }
 
-        Apply(_values, changes);
-        if (_writer == null)
-        {
-            return;
-        }
-
-        var sequence = ++_sequence;
-        _unsaved.Add((sequence, changes));
         if (_disposed)
         {
             ReportProblem("the settings store is closed");
-            return;
+            return false;
         }
 
-        _writer.Enqueue(sequence, changes);
+        _sequence = write.Sequence;
+        _unsaved.Add(write);
+        _writer.Enqueue(write);
+        return true;
+    }
+
+    /// <summary>The newest record for <paramref name="key"/> in <paramref name="table"/> that may not be in the file yet, or null.</summary>
+    internal RecordWrite? UnsavedRecord(string table, string key)
+    {
+        for (var i = _unsaved.Count - 1; i >= 0; i--)
+        {
+            var records = _unsaved[i].Records;
+            for (var k = records.Length - 1; k >= 0; k--)
+            {
+                if (records[k].Table == table && records[k].Key == key)
+                {
+                    return records[k];
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -174,9 +192,9 @@ public sealed class SettingsStore : IDisposable
                 _values[key] = value;
             }
 
-            foreach (var (_, changes) in _unsaved)
+            foreach (var write in _unsaved)
             {
-                Apply(_values, changes);
+                Apply(_values, write.Changes);
             }
         }
 

@@ -19,7 +19,7 @@ internal sealed class SettingsWriter : IDisposable
     public static readonly TimeSpan ChangeCheckInterval = TimeSpan.FromSeconds(1);
 
     private readonly object _gate = new();
-    private readonly List<(long Sequence, SettingChange[] Changes)> _queue = new();
+    private readonly List<PendingWrite> _queue = new();
     private readonly List<LogEntry> _messages = new();
     private readonly string _folder;
     private readonly string _path;
@@ -66,12 +66,12 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    /// <summary>Queues changes numbered <paramref name="sequence"/> and wakes the thread.</summary>
-    public void Enqueue(long sequence, SettingChange[] changes)
+    /// <summary>Queues <paramref name="write"/> and wakes the thread.</summary>
+    public void Enqueue(PendingWrite write)
     {
         lock (_gate)
         {
-            _queue.Add((sequence, changes));
+            _queue.Add(write);
             WakeLocked();
         }
     }
@@ -131,7 +131,7 @@ internal sealed class SettingsWriter : IDisposable
         while (true)
         {
             long ticket;
-            (long Sequence, SettingChange[] Changes)[] work;
+            PendingWrite[] work;
             bool stopping;
             lock (_gate)
             {
@@ -172,7 +172,7 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    private void Work((long Sequence, SettingChange[] Changes)[] work)
+    private void Work(PendingWrite[] work)
     {
         if (_database == null && !Connect())
         {
@@ -184,7 +184,7 @@ internal sealed class SettingsWriter : IDisposable
         {
             if (work.Length > 0)
             {
-                _database!.Commit(work.SelectMany(w => w.Changes));
+                _database!.Commit(work.SelectMany(w => w.Changes), work.SelectMany(w => w.Records));
                 _committed = work[^1].Sequence;
                 lock (_gate)
                 {

@@ -128,18 +128,22 @@ public sealed class SettingsStoreMergeTests : IDisposable
         using var holder = RawDatabase.Open(_folder.DatabasePath);
         Execute(holder, "BEGIN EXCLUSIVE;");
 
-        store.Write(Win(1));
+        store.Write(Win(1).Record("ghosts", "level 1 car 0", 1, [7, 8]));
         for (var frame = 0; frame < 3; frame++)
         {
             host.World.RunFrame(1.0 / 60);
         }
 
-        Assert.Equal((600, 3), (store.GetInt("Money"), store.UnsavedCount));
+        Assert.Equal((600, 4), (store.GetInt("Money"), store.UnsavedCount));
         Execute(holder, "COMMIT;");
         Assert.True(store.RetryPendingWrites());
         Assert.Empty(_log.At(LogLevel.Error));
         store.Dispose();
         AssertSaved(("Money", 600), ("Unlocked Levels", 2));
+        using var connection = RawDatabase.Open(_folder.DatabasePath);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT hex(data) FROM ghosts WHERE key = 'level 1 car 0'";
+        Assert.Equal("0708", command.ExecuteScalar());
     }
 
     [Fact]
