@@ -67,6 +67,9 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
+    /// <summary>The WAV file the mix is written to, or null.</summary>
+    public string? AudioOut { get; private set; }
+
     /// <summary>The level files --check-level asked to check; the game does not start when there are any.</summary>
     public List<string> CheckLevels { get; } = new();
 
@@ -117,6 +120,7 @@ public sealed class LaunchOptions
         o.Value<float>("--ad-cap", "SECONDS", "least time between two interstitials (default 120; 0 no cap)", Read.Fraction(3600f), "a number from 0 to 3600", (l, v) => l.AdCapSeconds = v);
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
+        o.Value<string>("--audio-out", "FILE", "also write what the game plays to FILE (a 32-bit float stereo WAV), windowed or headless", Read.Text, "a file", (l, v) => l.AudioOut = v);
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
         o.Each<string>("--check-level", "FILE...", "check level files: report their problems, let the autopilot drive each readable one and give its time against the star times, then quit (exit 1 when one fails)", Read.Text, "a level file", (l, v) => l.CheckLevels.Add(v), listed: true);
         OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
