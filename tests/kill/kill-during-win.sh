@@ -25,11 +25,11 @@ check() {
 import sqlite3, sys
 db = sqlite3.connect(sys.argv[1])
 assert db.execute("PRAGMA integrity_check").fetchone()[0] == "ok"
-rows = dict(db.execute("SELECT key, value FROM settings WHERE key IN ('Money', 'Level1Stars', 'Unlocked Levels')"))
-state = (rows.get("Money"), rows.get("Level1Stars"), rows.get("Unlocked Levels"))
-if state == (1000, None, None):
+rows = dict(db.execute("SELECT key, value FROM settings WHERE key IN ('Money', 'Level1Stars', 'Unlocked Levels', 'Level1BestTime', 'Level1Car0BestTime')"))
+state = (rows.get("Money"), rows.get("Level1Stars"), rows.get("Unlocked Levels"), "Level1BestTime" in rows, "Level1Car0BestTime" in rows)
+if state == (1000, None, None, False, False):
     print("none")
-elif state == (1500, 1, 2):
+elif state[:3] == (1500, 1, 2) and rows.get("Level1BestTime", 0) > 0 and rows.get("Level1Car0BestTime", 0) > 0:
     print("all")
 else:
     print(f"TORN {state}")
