@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
 namespace Torvane;
@@ -17,7 +18,6 @@ internal sealed class OptionList
     public OptionList(string description)
     {
         Root = new RootCommand(description);
-        Root.Options.Remove(Root.Options.OfType<VersionOption>().Single());
     }
 
     /// <summary>Reads one value of an option; false when the option cannot take <paramref name="text"/>.</summary>
@@ -66,6 +66,14 @@ internal sealed class OptionList
             }
         });
 
+    /// <summary>The library's --version option prints <paramref name="line"/> and ends the run.</summary>
+    public void Version(string description, string line)
+    {
+        var option = Root.Options.OfType<VersionOption>().Single();
+        option.Description = description;
+        option.Action = new PrintLine(line);
+    }
+
     /// <summary>What is worked out from the options once all are applied.</summary>
     public void Finish(Action<LaunchOptions> finish) => _finish += finish;
 
@@ -83,6 +91,15 @@ internal sealed class OptionList
 
         _finish?.Invoke(options);
         return options;
+    }
+
+    private sealed class PrintLine(string line) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(line);
+            return 0;
+        }
     }
 
     private Option Add(Option option, Action<OptionResult, LaunchOptions> apply)
