@@ -32,11 +32,17 @@ switch (which)
     case "menus":
         MenuBenchmark.Run();
         break;
+    case "ghost":
+        GhostBenchmark.Run();
+        break;
+    case "driving":
+        DrivingBenchmark.Run();
+        break;
     case "levelsim":
         LevelSimBenchmark.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, ghost");
         Environment.ExitCode = 2;
         break;
 }

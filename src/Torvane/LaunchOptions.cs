@@ -34,6 +34,8 @@ public sealed class LaunchOptions
 
     public bool Overview { get; private set; }
 
+    public bool ShowMe { get; private set; }
+
     public long Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
@@ -56,6 +58,8 @@ public sealed class LaunchOptions
     public float AdFillRate { get; private set; } = 1f;
 
     public float AdLoadDelaySeconds { get; private set; } = 1f;
+
+    public float AdCapSeconds { get; private set; } = Engine.Platform.Ads.HouseAds.DefaultInterstitialCapSeconds;
 
     public bool Offline { get; private set; }
 
@@ -95,6 +99,7 @@ public sealed class LaunchOptions
         o.Value<int?>("--car", "N", "drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)", Read.Car, $"a car number from 0 to {Game.Driving.CarProfiles.Count - 1}", (l, v) => l.Car = v);
         o.Flag("--autopilot", "let the autopilot drive the levels", l => l.Autopilot = true);
         o.Flag("--overview", "show the level from high above instead of behind the car", l => l.Overview = true);
+        o.Flag("--show-me", "start the level as \"show me\": the autopilot drives it once, then it is the player's", l => l.ShowMe = true);
         var frames = o.Value<long>("--frames", "N", "quit after N frames", Read.PositiveInt, "a positive whole number", (l, v) => l.Frames = v);
         var screenshot = o.Value<string>("--screenshot", "FILE", "save the last frame to FILE (.png or .jpg); needs --frames", Read.Text, "a file", (l, v) => l.Screenshot = v);
         o.Flag("--headless", "run without a window (at 1/60 s a frame; --click and --hold work too)", l => l.Headless = true);
@@ -106,6 +111,7 @@ public sealed class LaunchOptions
         o.Flag("--no-ads", "the house-ad networks fill nothing (the same as --ad-fill 0)", l => l.AdFillRate = 0f);
         o.Value<float>("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", Read.Fraction(1f), "a number from 0 to 1", (l, v) => l.AdFillRate = v);
         o.Value<float>("--ad-delay", "SECONDS", "how long an ad takes to load (default 1)", Read.Fraction(60f), "a number from 0 to 60", (l, v) => l.AdLoadDelaySeconds = v);
+        o.Value<float>("--ad-cap", "SECONDS", "least time between two interstitials (default 120; 0 no cap)", Read.Fraction(3600f), "a number from 0 to 3600", (l, v) => l.AdCapSeconds = v);
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));

@@ -30,7 +30,8 @@ public static class PlatformSetup
         var ads = HouseAds.Of(world);
         ads.FillRate = options.AdFillRate;
         ads.LoadDelaySeconds = options.AdLoadDelaySeconds;
-        world.Log.Info($"House ads: fill rate {ads.FillRate:0.##}, load delay {ads.LoadDelaySeconds:0.##} s, {(reachability.IsReachable ? "online" : "offline")}.");
+        ads.InterstitialCapSeconds = options.AdCapSeconds;
+        world.Log.Info($"House ads: fill rate {ads.FillRate:0.##}, load delay {ads.LoadDelaySeconds:0.##} s, interstitials at most every {ads.InterstitialCapSeconds:0.##} s, {(reachability.IsReachable ? "online" : "offline")}.");
         AdPreview.Attach(world, options.ShowAds);
         if (options.IntroPicturesFolder is { } pictures)
         {

@@ -15,7 +15,6 @@ namespace Torvane.Desktop.Platform;
 public sealed class HouseAdPainter : IOverlayPainter, IDisposable
 {
     private const float ReferenceHeight = 720f;
-    private const float StandardBannerWidth = 468f;
     private const int MaxCountdown = 60;
 
     private static readonly Color Panel = new(16, 20, 30, 240);
@@ -58,7 +57,8 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
             DrawNative(native, nativeAd.TestMode, width, height);
         }
 
-        if (ads.Display.VisibleBanner is { Creative: { } creative } banner)
+        // A full-window ad covers the banner too: nothing of the strip may sit under its close button.
+        if (ads.FullWindow == null && ads.Display.VisibleBanner is { Creative: { } creative } banner)
         {
             DrawBanner(banner, creative, width, height);
         }
@@ -91,14 +91,17 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
         return cache[seconds] ??= string.Format(CultureInfo.InvariantCulture, format, seconds);
     }
 
+    // The networks keep their rectangles from the bottom-left, as input does; drawing goes top-down.
+    private static Rectangle TopDown(Torvane.Engine.UI.Rect r, int height) => new(r.X, height - r.Y - r.Height, r.Width, r.Height);
+
     private float S(float referencePixels) => referencePixels * _s;
 
     private void DrawBanner(HouseBanner banner, HouseAdCreative creative, int width, int height)
     {
-        float bannerHeight = HouseAds.BannerHeight(height);
-        var bannerWidth = banner.Size == BannerSize.Smart ? width : Math.Min(width, S(StandardBannerWidth));
-        var y = banner.Position == BannerPosition.Top ? 0f : height - bannerHeight;
-        var strip = new Rectangle((width - bannerWidth) / 2f, y, bannerWidth, bannerHeight);
+        var strip = TopDown(banner.Strip(width, height), height);
+        var y = strip.Y;
+        var bannerHeight = strip.Height;
+        var bannerWidth = strip.Width;
         Raylib.DrawRectangleRec(strip, Panel);
         Raylib.DrawRectangleRec(new Rectangle(strip.X, banner.Position == BannerPosition.Top ? y + bannerHeight - S(3f) : y, bannerWidth, S(3f)), Gold);
 
@@ -108,7 +111,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
         _text.Draw(creative.Headline, new Vector2(textX, y + S(8f)), S(22f), Color.White);
         _text.Draw(creative.Body, new Vector2(textX, y + S(34f)), S(16f), Muted, bold: false, shadow: false);
 
-        var button = new Rectangle(strip.X + bannerWidth - S(170f), y + S(12f), S(150f), bannerHeight - S(24f));
+        var button = TopDown(banner.ActionButton(width, height), height);
         CallToAction(creative.CallToAction, button, S(20f));
         if (banner.TestMode)
         {
@@ -139,7 +142,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
     private void DrawInterstitial(FullWindowAd ad, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
-        var card = new Rectangle((width - S(1000f)) / 2f, (height - S(600f)) / 2f, S(1000f), S(600f));
+        var card = TopDown(FullWindowAd.Card(width, height), height);
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Panel);
         var art = new Rectangle(card.X + S(20f), card.Y + S(20f), card.Width - S(40f), S(360f));
 
@@ -150,7 +153,7 @@ public sealed class HouseAdPainter : IOverlayPainter, IDisposable
         var middle = card.X + (card.Width / 2f);
         _text.Draw(ad.Creative.Headline, new Vector2(middle, art.Y + art.Height + S(22f)), S(44f), Color.White, alignX: 0.5f);
         _text.Draw(ad.Creative.Body, new Vector2(middle, art.Y + art.Height + S(80f)), S(24f), Muted, bold: false, alignX: 0.5f, shadow: false);
-        CallToAction(ad.Creative.CallToAction, new Rectangle(middle - S(160f), card.Y + card.Height - S(92f), S(320f), S(72f)), S(32f));
+        CallToAction(ad.Creative.CallToAction, TopDown(FullWindowAd.ActionButton(width, height), height), S(32f));
     }
 
     private void DrawVideo(FullWindowAd ad, int width, int height)

@@ -8,7 +8,8 @@ namespace Torvane.Desktop.Platform;
 
 /// <summary>
 /// Draws the world's current toast over the picture: white text on a rounded, translucent dark
-/// box near the bottom centre, faded with the toast. Sizes follow the window height.
+/// box at the top centre, just under the banner, faded with the toast. Dialogs keep their buttons
+/// low and their titles high, so the toast never covers a control. Sizes follow the window height.
 /// </summary>
 public sealed unsafe class ToastPainter : IOverlayPainter
 {
@@ -16,7 +17,7 @@ public sealed unsafe class ToastPainter : IOverlayPainter
     private const float ReferenceHeight = 720f;
     private const float TextSize = 26f;
     private const float Padding = 16f;
-    private const float BottomGap = 72f;
+    private const float TopGap = 16f;
     private const float BoxOpacity = 0.75f;
     private const float Roundness = 0.5f;
     private const int CornerSegments = 8;
@@ -57,11 +58,11 @@ public sealed unsafe class ToastPainter : IOverlayPainter
 
         fixed (byte* utf8 = _utf8)
         {
-            Draw(font, (sbyte*)utf8, width, height, scale, toasts.Alpha);
+            Draw(font, (sbyte*)utf8, width, world.Screen.TopInset, scale, toasts.Alpha);
         }
     }
 
-    private static void Draw(Font font, sbyte* text, int width, int height, float scale, float alpha)
+    private static void Draw(Font font, sbyte* text, int width, int top, float scale, float alpha)
     {
         var size = TextSize * scale;
         var spacing = size / 10f;
@@ -69,7 +70,7 @@ public sealed unsafe class ToastPainter : IOverlayPainter
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         var box = new Rectangle(
             (width - measured.X) / 2f - padding,
-            height - (BottomGap * scale) - measured.Y - (2 * padding),
+            top + (TopGap * scale),
             measured.X + (2 * padding),
             measured.Y + (2 * padding));
 

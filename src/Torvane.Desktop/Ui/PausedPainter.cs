@@ -6,7 +6,8 @@ namespace Torvane.Desktop.Ui;
 
 /// <summary>
 /// What the window shows while it has lost focus and the game stands still: the picture dimmed and
-/// "Paused" across its middle, in bold white on a dark shadow. Sizes follow the window height.
+/// "Paused" on a dark band across its top, under the banner, so it runs over no dialog's text or
+/// buttons. Sizes follow the window height.
 /// </summary>
 public sealed class PausedPainter : IOverlayPainter
 {
@@ -14,7 +15,8 @@ public sealed class PausedPainter : IOverlayPainter
 
     // Proportions at the 720-pixel reference height.
     private const float ReferenceHeight = 720f;
-    private const float TextSize = 72f;
+    private const float TextSize = 40f;
+    private const float BandPadding = 10f;
     private const float ShadowOffset = 3f;
     private const byte DimAlpha = 150;
 
@@ -35,7 +37,10 @@ public sealed class PausedPainter : IOverlayPainter
         var size = TextSize * scale;
         var spacing = size / 40f;
         var measured = Raylib.MeasureTextEx(Font, Caption, size, spacing);
-        var at = new Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f);
+        var padding = BandPadding * scale;
+        var top = world.Screen.TopInset;
+        Raylib.DrawRectangle(0, top, width, (int)(measured.Y + (2f * padding)), new Color((byte)0, (byte)0, (byte)0, (byte)190));
+        var at = new Vector2((width - measured.X) / 2f, top + padding);
         Raylib.DrawTextEx(Font, Caption, at + new Vector2(ShadowOffset * scale), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)200));
         Raylib.DrawTextEx(Font, Caption, at, size, spacing, Color.White);
     }

@@ -19,6 +19,7 @@ internal static class Messages
         }
 
         var components = target.Components;
+        var received = false;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -27,6 +28,8 @@ internal static class Messages
             {
                 continue;
             }
+
+            received = true;
 
             var parameter = ParameterOf(method);
             object?[]? args = null;
@@ -58,6 +61,11 @@ internal static class Messages
                     args[0] = null;
                 }
             }
+        }
+
+        if (!received)
+        {
+            target.World.NoteUnreceivedMessage(methodName, target.Name);
         }
     }
 

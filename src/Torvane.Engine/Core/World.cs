@@ -24,6 +24,7 @@ public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<WorldSystem> _systems = new();
+    private readonly HashSet<string> _unreceivedMessages = new(StringComparer.Ordinal);
     private long _nextSerial;
     private bool _disposed;
 
@@ -74,6 +75,16 @@ public sealed partial class World : IDisposable
 
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
+
+    // A message no component of an active object has a method for is a sender or a receiver
+    // renamed without the other: said once per message name, so a per-frame one cannot flood the log.
+    internal void NoteUnreceivedMessage(string methodName, string objectName)
+    {
+        if (_unreceivedMessages.Add(methodName))
+        {
+            Log.Warning($"Message '{methodName}' sent to '{objectName}' reached no component; later ones of that name are not logged.");
+        }
+    }
 
     /// <summary>The saved settings.</summary>
     public SettingsStore Settings { get; }

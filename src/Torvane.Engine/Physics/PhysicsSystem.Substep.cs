@@ -91,7 +91,7 @@ public sealed partial class PhysicsSystem
 
         for (var i = 0; i < wheels.Count; i++)
         {
-            wheels[i].FinishSubstep(h);
+            wheels[i].FinishSubstep(body, h, simulate);
         }
     }
 }

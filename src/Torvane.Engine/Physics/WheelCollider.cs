@@ -32,6 +32,7 @@ public sealed class WheelCollider : Collider
     private float _radius = 0.35f;
     private float _suspensionDistance = 0.25f;
     private float _mass = 20f;
+    private float _rollingResistance = 0.012f;
     private float _motorTorque;
     private float _brakeTorque;
     private float _steerAngle;
@@ -53,6 +54,7 @@ public sealed class WheelCollider : Collider
     private Vector3 _forward = Vector3.UnitZ;
     private Vector3 _sideways = Vector3.UnitX;
     private Vector3 _arm;
+    private Vector3 _sideArm;
     private Vector3 _groundVelocity;
     private Collider? _ground;
     private float _forwardSlip;
@@ -129,6 +131,23 @@ public sealed class WheelCollider : Collider
         get => _steerAngle;
         set => SetInput(ref _steerAngle, value);
     }
+
+    /// <summary>
+    /// Rolling resistance: the tyre's rolling loss as a fraction of its load. The default, 0.012,
+    /// is a car tyre on asphalt (0.010–0.015), about 0.12 m/s² of slowing on its own.
+    /// </summary>
+    public float RollingResistance
+    {
+        get => _rollingResistance;
+        set => _rollingResistance = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// How far above the contact patch the tyre's cornering grip acts on the body, in metres: the
+    /// roll centre of the suspension's linkage. Above the ground, a turn leans the body less than
+    /// the full height of its centre of mass would; the drive and brake grip act at the road.
+    /// </summary>
+    public float GripHeight { get; set; }
 
     /// <summary>Grip along the rolling direction against forward slip.</summary>
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
@@ -238,7 +257,7 @@ public sealed class WheelCollider : Collider
             _worldCenter = hardpoint - up * travel;
             _forwardSlip = 0f;
             _sidewaysSlip = 0f;
-            Spin(h);
+            Spin(h, 0f);
             return;
         }
 
@@ -248,6 +267,7 @@ public sealed class WheelCollider : Collider
         _point = hardpoint - up * distance;
         _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         _arm = _point - position;
+        _sideArm = _arm + (_normal * GripHeight);
         var ground = shape.RigidBody;
         _groundVelocity = ground != null && ground.MotionType != MotionType.Static ? PointVelocity(ground, _point) : Vector3.Zero;
 
@@ -270,7 +290,7 @@ public sealed class WheelCollider : Collider
 
         _load = force;
         _inverseMassForward = InverseMass(body, _arm, _forward);
-        _inverseMassSideways = InverseMass(body, _arm, _sideways);
+        _inverseMassSideways = InverseMass(body, _sideArm, _sideways);
 
         var v = ContactVelocity(body);
         var vForward = Vector3.Dot(v, _forward);
@@ -287,7 +307,7 @@ public sealed class WheelCollider : Collider
                 _omega = vForward / _radius;
             }
 
-            Spin(h);
+            Spin(h, force);
         }
 
         var rim = _omega * _radius;
@@ -337,10 +357,14 @@ public sealed class WheelCollider : Collider
         var deltaSideways = sideways - _impulseSideways;
         _impulseForward = forward;
         _impulseSideways = sideways;
-        var impulse = _forward * deltaForward + _sideways * deltaSideways;
-        if (impulse.LengthSquared() > 0f)
+        if (deltaForward != 0f)
         {
-            body.ApplyImpulse(impulse, _point, false);
+            body.ApplyImpulse(_forward * deltaForward, _point, false);
+        }
+
+        if (deltaSideways != 0f)
+        {
+            body.ApplyImpulse(_sideways * deltaSideways, (Vector3)body.Data.Position + _sideArm, false);
         }
 
         if (!_locked)
@@ -349,8 +373,13 @@ public sealed class WheelCollider : Collider
         }
     }
 
-    internal void FinishSubstep(float h)
+    internal void FinishSubstep(RigidBody body, float h, bool simulate)
     {
+        if (simulate && _grounded && !_locked)
+        {
+            LimitSlip(Vector3.Dot(ContactVelocity(body), _forward));
+        }
+
         _spin = (_spin + _omega * h) % (2f * MathF.PI);
         // The ground pulls harder than the brake holds: let the wheel roll under the brake next substep.
         _releaseLock = _locked && _brakeSaturated;
@@ -366,11 +395,13 @@ public sealed class WheelCollider : Collider
         }
     }
 
-    private void Spin(float h)
+    private void Spin(float h, float load)
     {
         var inertia = SpinInertia;
         _omega += _motorTorque * h / inertia;
         _omega /= 1f + SpinDamping * h / inertia;
+        var rolling = _rollingResistance * load * _radius;
+        _omega -= MathF.CopySign(MathF.Min(rolling * h / inertia, MathF.Abs(_omega)), _omega);
         _locked = false;
         if (_brakeTorque > 0f)
         {
@@ -391,6 +422,15 @@ public sealed class WheelCollider : Collider
         _releaseLock = false;
         var limit = MaxRimSpeed / _radius;
         _omega = Math.Clamp(_omega, -limit, limit);
+    }
+
+    // A tyre past the slip at which its grip has fallen to the asymptote transmits no more, so
+    // what the road did not take leaves the wheel spinning no further from the road speed than
+    // that: torque beyond the grip does not wind up spin that would throw the car once released.
+    private void LimitSlip(float vForward)
+    {
+        var band = ForwardFriction.AsymptoteSlip * MathF.Max(4f, MathF.Abs(vForward));
+        _omega = Math.Clamp(_omega, (vForward - band) / _radius, (vForward + band) / _radius);
     }
 
     private float BumpStop(RigidBody body, float h)

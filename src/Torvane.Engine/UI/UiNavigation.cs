@@ -16,6 +16,9 @@ public sealed class UiNavigation
     private static readonly Color RingColor = new(1f, 0.84f, 0.3f);
     private const float RingOutset = 7f;
 
+    // Puts every button off to the side behind every one in line, whatever the distances.
+    private const float OutOfLine = 1e6f;
+
     private readonly List<NavigationGroup> _groups = new();
     private readonly List<Button> _buttons = new();
     private readonly World _world;
@@ -23,8 +26,27 @@ public sealed class UiNavigation
 
     internal UiNavigation(World world) => _world = world;
 
-    /// <summary>The group the keys act on, or null when no group is active.</summary>
-    public NavigationGroup? Current => _groups.Count > 0 ? _groups[^1] : null;
+    /// <summary>
+    /// The group the keys act on: of the active groups, the one drawn on top (a later canvas, else
+    /// later in its canvas), so a dialog opened under another never takes the keys from it; the one
+    /// activated last among equals. Null when no group is active.
+    /// </summary>
+    public NavigationGroup? Current
+    {
+        get
+        {
+            NavigationGroup? top = null;
+            for (var i = 0; i < _groups.Count; i++)
+            {
+                if (top == null || DrawOrder.Compare(_world, _groups[i].Transform, top.Transform) >= 0)
+                {
+                    top = _groups[i];
+                }
+            }
+
+            return top;
+        }
+    }
 
     internal void Activate(NavigationGroup group)
     {
@@ -135,22 +157,27 @@ public sealed class UiNavigation
             return;
         }
 
-        var origin = from.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        var origin = ScreenRect(from);
         CollectButtons(group);
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in _buttons)
         {
-            // Only buttons within 45° of the direction count; straight ahead beats nearer but off to the side.
-            var offset = Centre(candidate) - origin;
-            var along = Vector2.Dot(offset, direction);
-            var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            if (candidate == from || along <= 1f || across > along)
+            // A button counts when it lies wholly beyond this one's edge that way and within 45°
+            // of the direction. Those in line with it (overlapping it side to side) come before any
+            // off to the side; then the nearer edge to edge, then the better centred.
+            var target = ScreenRect(candidate);
+            var centres = target.Center - origin.Center;
+            var along = Vector2.Dot(centres, direction);
+            var gap = EdgeGap(origin, target, direction);
+            var side = SideGap(origin, target, direction);
+            if (candidate == from || along <= 1f || gap < -1f || side > along)
             {
                 continue;
             }
 
-            var score = along + (2f * across);
+            var offCentre = MathF.Abs((centres.X * direction.Y) - (centres.Y * direction.X));
+            var score = (side > 0f ? OutOfLine : 0f) + Math.Max(0f, gap) + (2f * side) + (0.5f * offCentre);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -182,7 +209,23 @@ public sealed class UiNavigation
         group.Focus(_buttons[at < 0 ? 0 : (at + by + _buttons.Count) % _buttons.Count]);
     }
 
-    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+    private static Rect ScreenRect(Button button) => button.GetComponent<RectTransform>()?.ScreenRect ?? default;
+
+    // From the edge of one rectangle to the facing edge of the other along a direction (below 0 where they overlap that way).
+    private static float EdgeGap(Rect from, Rect to, Vector2 direction) => direction.X > 0.5f ? to.X - (from.X + from.Width)
+        : direction.X < -0.5f ? from.X - (to.X + to.Width)
+        : direction.Y > 0.5f ? to.Y - (from.Y + from.Height)
+        : from.Y - (to.Y + to.Height);
+
+    // How far apart two rectangles lie across a direction (0 where they overlap across it).
+    private static float SideGap(Rect from, Rect to, Vector2 direction)
+    {
+        var horizontal = MathF.Abs(direction.X) < 0.5f;
+        var (fromLow, fromHigh, toLow, toHigh) = horizontal
+            ? (from.X, from.X + from.Width, to.X, to.X + to.Width)
+            : (from.Y, from.Y + from.Height, to.Y, to.Y + to.Height);
+        return Math.Max(0f, Math.Max(toLow - fromHigh, fromLow - toHigh));
+    }
 
     private Button? FirstButton(NavigationGroup group)
     {

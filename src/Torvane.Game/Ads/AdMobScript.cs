@@ -154,7 +154,7 @@ public sealed class AdMobScript : Behaviour
 
         isRewarded = true;
         RequestRewardBasedVideo();
-        callSender?.SendMessage("CallBackMethod", true);
+        callSender?.SendMessage(AdsManager.RewardCallback, true);
     }
 
     protected override void Awake() => network = HouseAds.Of(World).Display;

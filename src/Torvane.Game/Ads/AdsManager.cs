@@ -1,5 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Ads;
@@ -22,6 +23,7 @@ public sealed class AdsManager : Behaviour
 #pragma warning restore CS0414
     private Action? onVideoSuccessEvent;
     private Action<string>? sceneLoadedHandler;
+    private Action<HouseAdCreative>? adActionHandler;
 
     public void ShowAdmobInterstitial()
     {
@@ -104,6 +106,13 @@ public sealed class AdsManager : Behaviour
     public void ShowVideoAd() => admob.ShowVideoAd(GameObject);
 
     // The adapters send this only for an earned reward, so the flag is not looked at.
+    /// <summary>
+    /// The message an ad network sends back to the object that asked for a rewarded video once it
+    /// has been watched to the end; <see cref="CallBackMethod"/>, the garage's and the rewind
+    /// offer's methods of that name receive it.
+    /// </summary>
+    public const string RewardCallback = nameof(CallBackMethod);
+
     public void CallBackMethod(bool isSuccess) => onVideoSuccessEvent?.Invoke();
 
     public bool IsKestrinAdAvailabe() => kestrinAd.IsAdAvailable();
@@ -166,6 +175,8 @@ public sealed class AdsManager : Behaviour
         kestrinAd = GetComponent<KestrinAdsScript>()!;
         sceneLoadedHandler = OnSceneLoaded;
         World.Scenes.SceneLoaded += sceneLoadedHandler;
+        adActionHandler = OpenAdvertised;
+        HouseAds.Of(World).ActionClicked += adActionHandler;
     }
 
     protected override void Start()
@@ -174,7 +185,29 @@ public sealed class AdsManager : Behaviour
         admob.RequestRewardBasedVideo();
     }
 
-    protected override void OnDestroy() => World.Scenes.SceneLoaded -= sceneLoadedHandler;
+    protected override void OnDestroy()
+    {
+        World.Scenes.SceneLoaded -= sceneLoadedHandler;
+        HouseAds.Of(World).ActionClicked -= adActionHandler;
+    }
+
+    // An ad's button leads where it says: to the screen it promotes, through the loading screen,
+    // leaving whatever was under way (a paused level's slowed time included).
+    private void OpenAdvertised(HouseAdCreative creative)
+    {
+        if (creative.Destination is not { } scene || !World.Scenes.Contains(scene))
+        {
+            return;
+        }
+
+        LogEvent("Ad followed: " + creative.CallToAction);
+        Time.Scale = 1f;
+        Constants.isLevelComplete = false;
+        Constants.isLevelFail = false;
+        Constants.isSlowMotion = false;
+        Constants.SceneToLoad = scene;
+        World.Scenes.LoadScene(SceneNames.LoadingScene);
+    }
 
     private void OnSceneLoaded(string sceneName)
     {

@@ -1,16 +1,20 @@
 using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Content;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Ads;
 
-/// <summary>What the house ads promote (the game's own garage, levels and modifications), and the art they are drawn from.</summary>
+/// <summary>
+/// What the house ads promote (the game's own garage, levels and modifications), the screen each
+/// one's button leads to, and the art they are drawn from.
+/// </summary>
 public static class HouseAdCreatives
 {
     public static readonly IReadOnlyList<HouseAdCreative> All =
     [
-        new("Six cars in the garage", "Win levels, earn money and drive the next one home", "SEE CARS", HouseAdCreative.CarArt),
-        new("32 levels to park", "Collect the checkpoints, find the spot, take three stars", "PLAY NOW", HouseAdCreative.LevelArt),
-        new("Make it yours", "New rims, lights and interiors in the garage", "CUSTOMISE", HouseAdCreative.ModificationsArt),
+        new("Six cars in the garage", "Win levels, earn money and drive the next one home", "SEE CARS", HouseAdCreative.CarArt, SceneNames.CarSelection),
+        new("32 levels to park", "Collect the checkpoints, find the spot, take three stars", "PLAY NOW", HouseAdCreative.LevelArt, SceneNames.LevelSelection),
+        new("Make it yours", "New rims, lights and interiors in the garage", "CUSTOMISE", HouseAdCreative.ModificationsArt, SceneNames.CarSelection),
     ];
 
     /// <summary>Gives the networks the creatives and the town textures and icons, once.</summary>

@@ -43,7 +43,7 @@ public sealed class KestrinAdsScript : Behaviour
         switch (result)
         {
             case VideoShowResult.Finished:
-                callSender?.SendMessage("CallBackMethod", true);
+                callSender?.SendMessage(AdsManager.RewardCallback, true);
                 World.Log.Info("Video completed. User rewarded " + CreditsInMessage + " credits.");
                 break;
             case VideoShowResult.Skipped:

@@ -6,6 +6,9 @@ namespace Torvane.Game.Cameras;
 public sealed class CameraPosition
 {
     public bool isStatic;
+
+    /// <summary>Straight down from above the car, turned with its heading but never its pitch or roll.</summary>
+    public bool isTopDown;
     public float xOffset;
     public float yOffset;
     public float zOffset;

@@ -120,6 +120,12 @@ public sealed class CarCam : Behaviour
             return;
         }
 
+        if (view.isTopDown)
+        {
+            PlaceTopDown(view);
+            return;
+        }
+
         var frameTime = Time.FrameDeltaTime;
         var carPosition = car!.Position;
         rootNode!.Position = Vector3.Lerp(rootNode.Position, carPosition, Mathx.Clamp01(view.cameraStickiness * frameTime));
@@ -135,6 +141,19 @@ public sealed class CarCam : Behaviour
         var wanted = Rotations.LookRotation(aim, Vector3.UnitY);
         rootNode.Rotation = Rotations.Slerp(rootNode.Rotation, wanted, view.cameraRotationSpeed * frameTime);
         clearance?.KeepClear(carCam!, car, carPhysics);
+    }
+
+    // Over the car with its nose up the picture, so a bay and the lines round it read like a plan.
+    private void PlaceTopDown(CameraPosition view)
+    {
+        rootNode!.Position = car!.Position;
+        var heading = car.Forward with { Y = 0f };
+        if (heading.LengthSquared() > 1e-6f)
+        {
+            rootNode.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
+        }
+
+        PlaceCamera(view);
     }
 
     private bool LooksBack(CameraPosition view, float forwardSpeed)

@@ -18,6 +18,7 @@ public static class CarCameraRig
     public const int HighView = 1;
     public const int BonnetView = 2;
     public const int CabinView = 3;
+    public const int TopDownView = 4;
 
     // A near plane this close keeps the in-cabin view from cutting through the roof lining and the
     // wheel; the far plane reaches across any level.
@@ -63,7 +64,7 @@ public static class CarCameraRig
     }
 
     /// <summary>
-    /// The views of the car <paramref name="profile"/>: chase, high, bonnet and in-cabin. The trailing
+    /// The views of the car <paramref name="profile"/>: chase, high, bonnet, in-cabin and top-down. The trailing
     /// views sit higher than the roof, so no lag or swing can bring them into the body; the high
     /// one stays over the car's own footprint, so backing onto a wall never puts it inside the building.
     /// </summary>
@@ -119,6 +120,17 @@ public static class CarCameraRig
                 zOffset = profile.DriverEye.Z,
                 canShake = true,
                 amplitude = 0.1f,
+            },
+
+            // A plan of the parking: straight down over the middle of the car, high enough for the bay's
+            // neighbours, the nose always up the picture.
+            new CameraPosition
+            {
+                isTopDown = true,
+                xOffset = 0f,
+                yOffset = 9f + profile.BodyHalfLength,
+                zOffset = 0f,
+                cameraRotationOffset = new Vector3(90f, 0f, 0f),
             },
         ];
     }

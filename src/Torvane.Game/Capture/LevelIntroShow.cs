@@ -5,6 +5,7 @@ using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Capture;
@@ -26,6 +27,9 @@ public abstract class LevelIntroShow : Behaviour
     public float speed = 1f;
     public Text levelNumText = null!;
     public Transform stars = null!;
+
+    /// <summary>The level's best time in any car, when the card has a line for it.</summary>
+    public Text? bestText;
 
     private int bgNum;
     private int animNum;
@@ -69,6 +73,11 @@ public abstract class LevelIntroShow : Behaviour
     {
         levelNumText.Value = "Level " + levelNum.ToString(CultureInfo.InvariantCulture);
         ShowStars(World.Settings.GetInt(SettingsKeys.LevelStars(levelNum), 0));
+        if (bestText != null)
+        {
+            var best = BestTimes.Overall(World.Settings, levelNum);
+            bestText.Value = best is { } b ? "best " + BestTimes.Format(b) : string.Empty;
+        }
         var panel = Transform;
         for (var i = 0; i < panel.ChildCount; i++)
         {

@@ -27,10 +27,10 @@ public static class SnapshotScreen
     private const int ButtonSortOrder = 10;
 
     private static readonly Vector2 PictureSize = new(800f, 450f);
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.86f);
-    private static readonly Color ButtonBackdrop = new(0.06f, 0.08f, 0.12f, 0.55f);
+    private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.86f);
+    private static readonly Color ButtonBackdrop = UiPalette.Ink.WithAlpha(0.55f);
     private static readonly Color CloseColor = Color.FromHex("#5A6275");
-    private static readonly Color SaveColor = Color.FromHex("#3C9A5F");
+    private static readonly Color SaveColor = UiPalette.Green;
     private static readonly Color ShareColor = Color.FromHex("#3B6FD8");
 
     /// <summary>Builds the pieces; the panel goes on <paramref name="dialogs"/>, the button under <paramref name="gamePlay"/>.</summary>

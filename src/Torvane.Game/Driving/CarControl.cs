@@ -32,6 +32,12 @@ public sealed class CarControl : Behaviour
     public float SteerAngleMin = 15f;
     public float SteerAngleWhileBrake = 20f;
     public float brakeTorque = 19500f;
+
+    /// <summary>
+    /// The drivetrain's drag off the throttle (engine braking) in m/s² of slowing: a car in a low
+    /// gear with the foot off slows by about 0.5–1.5 m/s² at parking speeds.
+    /// </summary>
+    public float engineBraking = 0.8f;
     public float SteerAngle;
     public Transform COM = null!;
     public float Speed;
@@ -121,7 +127,18 @@ public sealed class CarControl : Behaviour
         Wheel_RL.MotorTorque = torque;
         Wheel_RR.MotorTorque = torque;
 
-        SetBrakeTorque(isHandBrakePressed ? brakeTorque : 0f);
+        if (isHandBrakePressed)
+        {
+            SetBrakeTorque(brakeTorque);
+        }
+        else
+        {
+            Wheel_FL.BrakeTorque = 0f;
+            Wheel_FR.BrakeTorque = 0f;
+            var drag = EngineDragTorque();
+            Wheel_RL.BrakeTorque = drag;
+            Wheel_RR.BrakeTorque = drag;
+        }
 
         var slip = Wheel_RR.GetGroundHit(out var hit) ? hit.SidewaysSlip : 0f;
         var skidding = MathF.Abs(slip) > skidAtSlip || (isHandBrakePressed && Speed > skidAtSpeed);
@@ -193,6 +210,13 @@ public sealed class CarControl : Behaviour
     {
         brakeLights?.SetActive(brake);
         reverseLights?.SetActive(reverse);
+    }
+
+    // Each driven wheel's share of the drag, fading out as the throttle (or reverse) is pressed.
+    private float EngineDragTorque()
+    {
+        var off = 1f - MathF.Min(1f, MathF.Abs(motorInput));
+        return off * engineBraking * 0.5f * rigidBody.Mass * Wheel_RL.Radius;
     }
 
     private void SetBrakeTorque(float torque)

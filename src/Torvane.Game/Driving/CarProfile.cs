@@ -52,6 +52,13 @@ public sealed record CarProfile
 
     public required Vector3 CenterOfMass { get; init; }
 
+    /// <summary>
+    /// Height of the front suspension's roll centre above the road: the front tyres' cornering
+    /// grip acts this high on the body, so a tall car leans less at full lock than the height of
+    /// its centre of mass alone would make it. The rear's stays at the road.
+    /// </summary>
+    public float FrontRollCentreHeight { get; init; }
+
     public required Color Paint { get; init; }
 
     /// <summary>Half the width of the painted body, without the arch flares.</summary>

@@ -139,6 +139,10 @@ public static class CarProfiles
         GearRatio = 0.45f,
         Grip = 1.05f,
         CenterOfMass = new Vector3(0f, 0.68f, 0.1f),
+
+        // The tall body's centre of mass is only 0.82 / 0.68 = 1.2 g of cornering from a roll-over,
+        // less than its tyres' peak grip; the front linkage takes the roll couple.
+        FrontRollCentreHeight = 0.4f,
         Paint = new Color(0.9f, 0.92f, 0.94f),
         BodyHalfWidth = 0.86f,
         BodyHalfLength = 2.36f,
@@ -169,6 +173,7 @@ public static class CarProfiles
         GearRatio = 0.42f,
         Grip = 1.1f,
         CenterOfMass = new Vector3(0f, 0.68f, 0f),
+        FrontRollCentreHeight = 0.4f,
         Paint = new Color(0.36f, 0.47f, 0.24f),
         BodyHalfWidth = 0.88f,
         BodyHalfLength = 2.05f,

@@ -35,7 +35,7 @@ public static class ControlPanels
     private static readonly Vector2 FootPedalSize = new(180f);
     private static readonly Vector2 GearButtonSize = new(150f);
 
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.55f);
+    private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.55f);
     private static readonly Color AcceleratorColor = new(0.55f, 0.92f, 0.55f);
     private static readonly Color ReverseColor = new(1f, 0.68f, 0.3f);
     private static readonly Color HandbrakeColor = new(1f, 0.42f, 0.4f);

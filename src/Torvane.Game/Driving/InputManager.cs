@@ -1,10 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
+using Torvane.Game.Level.Rules;
+using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Driving;
@@ -12,8 +14,10 @@ namespace Torvane.Game.Driving;
 public sealed class InputManager : Behaviour
 {
     private const float PedalRate = 20f;
-    private const float SteerButtonStep = 0.055f;
-    private const float SteerReturnStep = 0.1f;
+    // The on-screen steering buttons turn the wheel to full lock in 0.3 s and let it come back
+    // straight in a sixth of a second, at any frame rate (per second: 0.055 and 0.1 a frame at 60).
+    private const float SteerButtonRate = 3.3f;
+    private const float SteerReturnRate = 6f;
     private const float SlowMotionScale = 0.1f;
 
     // Boxed once, so pressing a pedal does not allocate a message argument.
@@ -45,13 +49,9 @@ public sealed class InputManager : Behaviour
     private AudioSource? buttonSound;
     private bool isTimerStarted;
 
-    // The external-steering scheme logs its value every frame; the text is rebuilt only when it changes.
-    private float _loggedSteerValue = float.NaN;
-    private string _loggedSteerText = string.Empty;
-
     public void AcceleratorDown()
     {
-        accelPedal?.SendMessage("Rotate", PedalPressed);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         if (isReverseGear)
         {
             isAcceleratorPressed = false;
@@ -66,7 +66,7 @@ public sealed class InputManager : Behaviour
 
     public void AcceleratorUp()
     {
-        accelPedal?.SendMessage("Rotate", PedalReleased);
+        accelPedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         if (isReverseGear)
         {
             isReversePressed = false;
@@ -77,25 +77,25 @@ public sealed class InputManager : Behaviour
 
     public void ReverseDown(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalPressed);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isReversePressed = true;
     }
 
     public void ReverseUp(GameObject pedal)
     {
-        pedal.SendMessage("Rotate", PedalReleased);
+        pedal.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isReversePressed = false;
     }
 
     public void HandbrakeDown()
     {
-        brakePedal?.SendMessage("Rotate", PedalPressed);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalPressed);
         isHandBrakePressed = true;
     }
 
     public void HandbrakeUp()
     {
-        brakePedal?.SendMessage("Rotate", PedalReleased);
+        brakePedal?.SendMessage(nameof(RotateToScript.Rotate), PedalReleased);
         isHandBrakePressed = false;
     }
 
@@ -126,7 +126,7 @@ public sealed class InputManager : Behaviour
             buttonSound?.Play();
         }
 
-        camManager?.SendMessage("ChangeCamera");
+        camManager?.SendMessage(nameof(CarCam.ChangeCamera));
     }
 
     public void SwitchControls(int controlNum)
@@ -217,7 +217,7 @@ public sealed class InputManager : Behaviour
         var step = PedalRate * Time.FrameDeltaTime;
         UpdateThrottle(input.GetAxis("Vertical"), step);
         UpdateHandbrake(input.GetAxis("Jump"), step);
-        UpdateSteering(input);
+        UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
 
@@ -226,7 +226,7 @@ public sealed class InputManager : Behaviour
         if (!isTimerStarted)
         {
             isTimerStarted = true;
-            World.Find("Time")?.SendMessage("StartTimer");
+            World.Find("Time")?.SendMessage(nameof(TimeScript.StartTimer));
         }
     }
 
@@ -240,11 +240,11 @@ public sealed class InputManager : Behaviour
         if (!pauseDialog.ActiveSelf)
         {
             pauseDialog.SetActive(true);
-            pauseDialog.SendMessage("PauseClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.PauseClicked));
         }
         else
         {
-            pauseDialog.SendMessage("ResumeClicked");
+            pauseDialog.SendMessage(nameof(PauseScript.ResumeClicked));
         }
     }
 
@@ -290,61 +290,48 @@ public sealed class InputManager : Behaviour
         handbrakeValue = Math.Clamp(handbrakeValue, 0f, 1f);
     }
 
-    private void UpdateSteering(InputState input)
+    private void UpdateSteering(InputState input, float dt)
     {
         switch (controlNum)
         {
             case 0:
             case 1:
-                UpdateButtonSteering(input.GetAxis("Horizontal"));
+                UpdateButtonSteering(input.GetAxis("Horizontal"), SteerButtonRate * dt, SteerReturnRate * dt);
                 break;
             case 2:
                 steerValue = Math.Clamp(input.Acceleration.X, -1f, 1f);
                 break;
-            case 3:
-                LogSteerValue();
-                break;
+
+            // The steering wheel scheme hands its value in through SetSteerValue.
         }
     }
 
-    // The button rates are per frame, as the controls were tuned at a fixed frame rate.
-    private void UpdateButtonSteering(float horizontal)
+    private void UpdateButtonSteering(float horizontal, float step, float back)
     {
         if (isSteerRightPressed)
         {
-            steerValue = Math.Clamp(steerValue + SteerButtonStep, 0f, 1f);
+            steerValue = Math.Clamp(steerValue + step, 0f, 1f);
         }
         else if (steerValue > 0f && isSteerLeftPressed)
         {
-            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue - step, -1f, 0f);
         }
         else if (steerValue > 0f && horizontal == 0f)
         {
-            steerValue = Math.Clamp(steerValue - SteerReturnStep, 0f, 1f);
+            steerValue = Math.Clamp(steerValue - back, 0f, 1f);
         }
         else if (isSteerLeftPressed)
         {
-            steerValue = Math.Clamp(steerValue - SteerButtonStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue - step, -1f, 0f);
         }
         else if (steerValue < 0f && horizontal == 0f)
         {
-            steerValue = Math.Clamp(steerValue + SteerReturnStep, -1f, 0f);
+            steerValue = Math.Clamp(steerValue + back, -1f, 0f);
         }
         else
         {
             steerValue = Math.Clamp(horizontal, -1f, 1f);
         }
-    }
-
-    private void LogSteerValue()
-    {
-        if (!steerValue.Equals(_loggedSteerValue))
-        {
-            _loggedSteerValue = steerValue;
-            _loggedSteerText = "Steer value: " + steerValue.ToString(CultureInfo.InvariantCulture);
-        }
-
-        World.Log.Info(_loggedSteerText);
     }
 
     private void HandToCar()

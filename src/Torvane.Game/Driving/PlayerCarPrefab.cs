@@ -133,6 +133,7 @@ public static class PlayerCarPrefab
         var wheel = Child(root, name, position).AddComponent<WheelCollider>();
         wheel.Radius = profile.WheelRadius;
         wheel.SuspensionDistance = profile.SuspensionTravel;
+        wheel.GripHeight = position.Z > 0f ? profile.FrontRollCentreHeight : 0f;
         var stiffness = profile.Mass / SuspensionReferenceMass;
         wheel.Spring *= stiffness;
         wheel.Damper *= stiffness;

@@ -54,7 +54,7 @@ public static class LevelSelectionScene
 
         var canvas = MenuUi.Screen(world, "Level Selection Canvas");
         MenuUi.Title(canvas.Transform, "SELECT LEVEL", new Vector2(0f, -58f), 56f);
-        MenuUi.Button(canvas.Transform, "Back Button", new Vector2(120f, -58f), new Vector2(190f, 76f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft, selection.BackClicked, MenuUi.TopLeft);
+        MenuUi.Button(canvas.Transform, "Back Button", new Vector2(120f, -58f), new Vector2(190f, 76f), UiPalette.Slate, "BACK", UiIcon.ArrowLeft, selection.BackClicked, MenuUi.TopLeft);
 
         var rows = (LevelsData.LevelCount + Columns - 1) / Columns;
         var levels = UiBuilder.Rect(canvas.Transform, LevelsName, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(Columns * Spacing.X, rows * Spacing.Y));
@@ -71,6 +71,7 @@ public static class LevelSelectionScene
         }
 
         var navigation = MenuUi.Navigate(canvas.GameObject, first!, selection.BackClicked);
+        selection.keys = navigation;
 
         var intro = UiBuilder.Fill(canvas.Transform, IntroPanelsName);
         selection.levelEvent.AddListener(LevelIntroPanel.Host(intro.Transform, levels.Transform, navigation).intro.SetLevelNum);
@@ -83,7 +84,7 @@ public static class LevelSelectionScene
     private static Button LevelButton(World world, Transform levels, LevelSelectionScript selection, int levelNum, Vector2 position, bool hasFile)
     {
         var number = levelNum.ToString(CultureInfo.InvariantCulture);
-        var button = UiBuilder.Button(levels, "Level " + number, UiBuilder.Centre, position, ButtonSize, hasFile ? MenuUi.Blue : MenuUi.Slate, null, null);
+        var button = UiBuilder.Button(levels, "Level " + number, UiBuilder.Centre, position, ButtonSize, hasFile ? UiPalette.Blue : UiPalette.Slate, null, null);
         if (hasFile)
         {
             button.OnClick.AddListener(() => selection.LevelClicked(levelNum));
@@ -101,7 +102,7 @@ public static class LevelSelectionScene
         {
             var at = new Vector2((s - 1) * 34f, 0f);
             UiBuilder.Image(UiBuilder.Rect(slots.Transform, "Slot " + (s + 1), UiBuilder.Centre, at, new Vector2(30f)), UiBuilder.Icon(world, UiIcon.StarOutline), EmptyStar).RaycastTarget = false;
-            var star = UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star " + (s + 1), UiBuilder.Centre, at, new Vector2(30f)), UiBuilder.Icon(world, UiIcon.Star), MenuUi.Gold);
+            var star = UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star " + (s + 1), UiBuilder.Centre, at, new Vector2(30f)), UiBuilder.Icon(world, UiIcon.Star), UiPalette.Gold);
             star.RaycastTarget = false;
             star.GameObject.SetActive(false);
         }
@@ -116,7 +117,7 @@ public static class LevelSelectionScene
         var cover = UiBuilder.Fill(button.Transform, LockName);
         UiBuilder.Image(cover, UiBuilder.Icon(world, UiIcon.RoundedButton), LockedCover);
         var badge = UiBuilder.Rect(cover.Transform, "Padlock", MenuUi.TopRight, new Vector2(-20f, -20f), new Vector2(46f));
-        UiBuilder.Image(badge, UiBuilder.Icon(world, UiIcon.Circle), MenuUi.Orange).RaycastTarget = false;
+        UiBuilder.Image(badge, UiBuilder.Icon(world, UiIcon.Circle), UiPalette.Orange).RaycastTarget = false;
         UiBuilder.Image(UiBuilder.Fill(badge.Transform, "Icon", 9f), UiBuilder.Icon(world, UiIcon.Padlock), Color.White).RaycastTarget = false;
         return button;
     }

@@ -17,6 +17,9 @@ public sealed class LevelSelectionScript : Behaviour
     public Sfx sfx = null!;
     public UiEvent<int> levelEvent = new();
 
+    /// <summary>The screen's keys, which start on the newest playable level.</summary>
+    public NavigationGroup? keys;
+
     private AdsManager? adsManager;
 
     public void LevelClicked(int levelNum)
@@ -75,6 +78,7 @@ public sealed class LevelSelectionScript : Behaviour
     protected override void Start()
     {
         SetLevelStats();
+        FocusNewestLevel();
 
         // Missing only when the selection was opened straight from the command line.
         adsManager = AdsManagerPrefab.Find(World);
@@ -87,6 +91,16 @@ public sealed class LevelSelectionScript : Behaviour
         World.Settings.SetInt(SettingsKeys.RateCount, World.Settings.GetInt(SettingsKeys.RateCount, 0) + 1);
         Constants.isFromGamePlay = false;
         adsManager?.LogEvent("LevelSelection");
+    }
+
+    // The keys start where the player most likely goes on: the newest level they may play.
+    private void FocusNewestLevel()
+    {
+        var newest = Math.Clamp(World.Settings.GetInt(SettingsKeys.UnlockedLevels, 1), 1, levels.ChildCount);
+        if (keys != null && levels.ChildCount > 0)
+        {
+            keys.Focus(levels.GetChild(newest - 1).GameObject.GetComponent<Button>());
+        }
     }
 
     private IEnumerator<Wait> ShowRateDialog()

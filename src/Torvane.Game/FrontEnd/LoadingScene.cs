@@ -45,7 +45,7 @@ public static class LoadingScene
         UiBuilder.Image(track, UiBuilder.Icon(world, UiIcon.RoundedButton), new Color(1f, 1f, 1f, 0.18f));
         // The fill grows in width rather than being cut, so its rounded ends stay round.
         var fill = UiBuilder.Fill(track.Transform, "Fill");
-        UiBuilder.Image(fill, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.Gold);
+        UiBuilder.Image(fill, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.Gold);
         fill.AnchorMax = new Vector2(0f, 1f);
         world.Tweens().Value(0.04f, 1f, BarSeconds, v => fill.AnchorMax = new Vector2(v, 1f)).SetEase(Ease.InOutQuad).SetTarget(fill);
 

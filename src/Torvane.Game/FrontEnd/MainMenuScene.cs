@@ -51,18 +51,18 @@ public static class MainMenuScene
         canvas.MinimumSize = ScreenMinimumSize;
         BuildLogo(world, canvas);
 
-        var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, 10f), new Vector2(380f, 110f), MenuUi.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
+        var play = MenuUi.Button(canvas.Transform, "Play Button", new Vector2(0f, 10f), new Vector2(380f, 110f), UiPalette.Green, "PLAY", UiIcon.ArrowRight, menu.PlayClicked);
         play.GameObject.AddComponent<ButtonAnimationScript>().delay = PlayWiggleDelay;
         MenuUi.Navigate(canvas.GameObject, play, menu.ShowQuitDialog);
-        MenuUi.Button(canvas.Transform, "Cars Button", new Vector2(-165f, -115f), new Vector2(290f, 84f), MenuUi.Blue, "CARS", UiIcon.Car, menu.CarsClicked);
-        MenuUi.Button(canvas.Transform, "Garage Button", new Vector2(165f, -115f), new Vector2(290f, 84f), MenuUi.Orange, "GARAGE", UiIcon.Wrench, menu.GarageClicked);
+        MenuUi.Button(canvas.Transform, "Cars Button", new Vector2(-165f, -115f), new Vector2(290f, 84f), UiPalette.Blue, "CARS", UiIcon.Car, menu.CarsClicked);
+        MenuUi.Button(canvas.Transform, "Garage Button", new Vector2(165f, -115f), new Vector2(290f, 84f), UiPalette.Orange, "GARAGE", UiIcon.Wrench, menu.GarageClicked);
 
         var row = UiBuilder.Rect(canvas.Transform, "Small Buttons", MenuUi.BottomCentre, new Vector2(0f, 86f), new Vector2(1200f, 90f));
-        MenuUi.IconButton(row.Transform, "Settings Button", UiBuilder.Centre, new Vector2(-330f, 10f), 78f, MenuUi.Slate, UiIcon.Cog, "SETTINGS", menu.ShowSettings);
-        MenuUi.IconButton(row.Transform, "Rate Us Button", UiBuilder.Centre, new Vector2(-165f, 10f), 78f, MenuUi.Slate, UiIcon.Star, "RATE US", menu.RateUsClicked);
-        MenuUi.IconButton(row.Transform, "Like Button", UiBuilder.Centre, new Vector2(0f, 10f), 78f, MenuUi.Slate, UiIcon.Heart, "COMMUNITY", menu.FBLikedClicked);
-        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, MenuUi.Slate, UiIcon.Grid, "MORE GAMES", menu.MoreAppsClicked);
-        MenuUi.IconButton(row.Transform, "Quit Button", UiBuilder.Centre, new Vector2(330f, 10f), 78f, MenuUi.Red, UiIcon.Power, "QUIT", menu.ShowQuitDialog);
+        MenuUi.IconButton(row.Transform, "Settings Button", UiBuilder.Centre, new Vector2(-330f, 10f), 78f, UiPalette.Slate, UiIcon.Cog, "SETTINGS", menu.ShowSettings);
+        MenuUi.IconButton(row.Transform, "Rate Us Button", UiBuilder.Centre, new Vector2(-165f, 10f), 78f, UiPalette.Slate, UiIcon.Star, "RATE US", menu.RateUsClicked);
+        MenuUi.IconButton(row.Transform, "Like Button", UiBuilder.Centre, new Vector2(0f, 10f), 78f, UiPalette.Slate, UiIcon.Heart, "COMMUNITY", menu.FBLikedClicked);
+        MenuUi.IconButton(row.Transform, "More Games Button", UiBuilder.Centre, new Vector2(165f, 10f), 78f, UiPalette.Slate, UiIcon.Grid, "MORE GAMES", menu.MoreAppsClicked);
+        MenuUi.IconButton(row.Transform, "Quit Button", UiBuilder.Centre, new Vector2(330f, 10f), 78f, UiPalette.Red, UiIcon.Power, "QUIT", menu.ShowQuitDialog);
 
         var dialogs = MenuUi.DialogCanvas(world);
         dialogs.MinimumSize = SettingsSize + DialogMargin;
@@ -89,12 +89,12 @@ public static class MainMenuScene
         var root = MenuUi.Dialog(dialogs, SettingsDialogName, "SETTINGS", SettingsSize);
         menu.settingsDialog = root.GameObject;
         var panel = MenuUi.PanelOf(root).Transform;
-        MenuUi.IconButton(panel, "Close Button", MenuUi.TopRight, new Vector2(-50f, -50f), 60f, MenuUi.Red, UiIcon.Close, null, menu.HideSettings);
+        MenuUi.IconButton(panel, "Close Button", MenuUi.TopRight, new Vector2(-50f, -50f), 60f, UiPalette.Red, UiIcon.Close, null, menu.HideSettings);
 
         MenuUi.Label(panel, "Sound Caption", UiBuilder.Centre, new Vector2(-160f, 190f), new Vector2(200f, 36f), "SOUND", 28f);
-        var sound = MenuUi.IconButton(panel, "Sound Button", UiBuilder.Centre, new Vector2(-160f, 120f), 96f, MenuUi.Blue, UiIcon.SoundOn, null, sfx.SfxClicked);
+        var sound = MenuUi.IconButton(panel, "Sound Button", UiBuilder.Centre, new Vector2(-160f, 120f), 96f, UiPalette.Blue, UiIcon.SoundOn, null, sfx.SfxClicked);
         MenuUi.Label(panel, "Music Caption", UiBuilder.Centre, new Vector2(160f, 190f), new Vector2(200f, 36f), "MUSIC", 28f);
-        var music = MenuUi.IconButton(panel, "Music Button", UiBuilder.Centre, new Vector2(160f, 120f), 96f, MenuUi.Blue, UiIcon.MusicOn, null, sfx.MfxClicked);
+        var music = MenuUi.IconButton(panel, "Music Button", UiBuilder.Centre, new Vector2(160f, 120f), 96f, UiPalette.Blue, UiIcon.MusicOn, null, sfx.MfxClicked);
         sfx.sfxBtn = MenuUi.IconOf(sound);
         sfx.sfxEnabled = UiBuilder.Icon(world, UiIcon.SoundOn);
         sfx.sfxDisabled = UiBuilder.Icon(world, UiIcon.SoundOff);
@@ -103,8 +103,8 @@ public static class MainMenuScene
         sfx.mfxDisabled = UiBuilder.Icon(world, UiIcon.MusicOff);
 
         MenuUi.Label(panel, "Controls Caption", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(400f, 36f), "CONTROLS", 28f);
-        var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -60f), new Vector2(270f, 84f), MenuUi.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
-        var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -60f), new Vector2(270f, 84f), MenuUi.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
+        var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -60f), new Vector2(270f, 84f), UiPalette.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
+        var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -60f), new Vector2(270f, 84f), UiPalette.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
         BuildQualitySwitch(panel, sfx);
         MenuUi.Navigate(root.GameObject, sound, menu.HideSettings);
         var chosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
@@ -125,22 +125,22 @@ public static class MainMenuScene
     private static void BuildQualitySwitch(Transform panel, Audio.Sfx sfx)
     {
         MenuUi.Label(panel, "Graphics Caption", UiBuilder.Centre, new Vector2(-150f, -150f), new Vector2(300f, 36f), "GRAPHICS", 28f);
-        var button = MenuUi.Button(panel, "Graphics Button", new Vector2(-150f, -230f), new Vector2(270f, 84f), MenuUi.Blue, "HIGH", UiIcon.Display, sfx.PlayButtonSound);
+        var button = MenuUi.Button(panel, "Graphics Button", new Vector2(-150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "HIGH", UiIcon.Display, sfx.PlayButtonSound);
         var note = MenuUi.Label(panel, "Quality Note", UiBuilder.Centre, new Vector2(0f, -292f), new Vector2(640f, 30f), QualitySwitchScript.RestartNote, 22f);
-        note.Color = MenuUi.Gold;
+        note.Color = UiPalette.Gold;
         QualitySwitchScript.AddTo(button, note.GameObject);
 
         MenuUi.Label(panel, "Reverse View Caption", UiBuilder.Centre, new Vector2(150f, -150f), new Vector2(300f, 36f), "LOOK BACK REVERSING", 24f);
-        ReverseViewSwitchScript.AddTo(MenuUi.Button(panel, "Reverse View Button", new Vector2(150f, -230f), new Vector2(270f, 84f), MenuUi.Blue, "ON", UiIcon.Car, sfx.PlayButtonSound));
+        ReverseViewSwitchScript.AddTo(MenuUi.Button(panel, "Reverse View Button", new Vector2(150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "ON", UiIcon.Car, sfx.PlayButtonSound));
     }
 
     private static GameObject BuildQuitDialog(Canvas dialogs, MainMenuScript menu)
     {
         var root = MenuUi.Dialog(dialogs, QuitDialogName, "LEAVE THE GAME?", new Vector2(620f, 300f));
         var panel = MenuUi.PanelOf(root).Transform;
-        var stay = MenuUi.Button(panel, "Stay Button", new Vector2(-140f, -40f), new Vector2(240f, 84f), MenuUi.Green, "STAY", UiIcon.ArrowLeft, menu.HideQuitDialog);
+        var stay = MenuUi.Button(panel, "Stay Button", new Vector2(-140f, -40f), new Vector2(240f, 84f), UiPalette.Green, "STAY", UiIcon.ArrowLeft, menu.HideQuitDialog);
         MenuUi.Navigate(root.GameObject, stay, menu.HideQuitDialog);
-        MenuUi.Button(panel, "Quit Button", new Vector2(140f, -40f), new Vector2(240f, 84f), MenuUi.Red, "QUIT", UiIcon.Power, menu.QuitClicked);
+        MenuUi.Button(panel, "Quit Button", new Vector2(140f, -40f), new Vector2(240f, 84f), UiPalette.Red, "QUIT", UiIcon.Power, menu.QuitClicked);
         return root.GameObject;
     }
 }

@@ -27,13 +27,6 @@ public static class MenuUi
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
-    public static readonly Color Green = Color.FromHex("#3C9A5F");
-    public static readonly Color Blue = Color.FromHex("#2F80ED");
-    public static readonly Color Orange = Color.FromHex("#F0A030");
-    public static readonly Color Red = Color.FromHex("#D9453B");
-    public static readonly Color Slate = Color.FromHex("#56606E");
-    public static readonly Color Gold = Color.FromHex("#FFC93C");
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.78f);
 
     private const string BackdropPath = "UI/Sprites/MenuBackdrop";
     private const int BackdropWidth = 640;
@@ -82,7 +75,7 @@ public static class MenuUi
     public static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var panel = UiBuilder.Rect(parent, name, anchor, position, size);
-        UiBuilder.Image(panel, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), PanelColor);
+        UiBuilder.Image(panel, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), UiPalette.MenuPanel);
         return panel;
     }
 
@@ -110,7 +103,7 @@ public static class MenuUi
     public static Text Title(Transform parent, string value, Vector2 position, float fontSize = 60f, float width = 1000f)
     {
         var text = UiBuilder.Text(UiBuilder.Rect(parent, "Title", TopCentre, position, new Vector2(width, fontSize * 1.3f)), value, fontSize);
-        text.Color = Gold;
+        text.Color = UiPalette.Gold;
         text.OutlineWidth = 3f;
         text.Shadow = true;
         return text;

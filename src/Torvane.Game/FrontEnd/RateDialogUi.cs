@@ -22,7 +22,7 @@ public static class RateDialogUi
         var world = canvas.World;
         for (var i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 2) * 62f, 85f), new Vector2(54f)), UiBuilder.Icon(world, UiIcon.Star), MenuUi.Gold);
+            var star = UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 2) * 62f, 85f), new Vector2(54f)), UiBuilder.Icon(world, UiIcon.Star), UiPalette.Gold);
             star.RaycastTarget = false;
         }
 
@@ -30,9 +30,9 @@ public static class RateDialogUi
         var rate = root.GameObject.AddComponent<RateScript>();
         rate.dialog = panel;
         rate.rateLink = RateLink;
-        var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -65f), new Vector2(300f, 84f), MenuUi.Green, "RATE", UiIcon.Star, rate.RateClicked);
-        MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -160f), new Vector2(260f, 70f), MenuUi.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
-        MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -160f), new Vector2(260f, 70f), MenuUi.Red, "QUIT", UiIcon.Power, rate.QuitClicked);
+        var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -65f), new Vector2(300f, 84f), UiPalette.Green, "RATE", UiIcon.Star, rate.RateClicked);
+        MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -160f), new Vector2(260f, 70f), UiPalette.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
+        MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -160f), new Vector2(260f, 70f), UiPalette.Red, "QUIT", UiIcon.Power, rate.QuitClicked);
         MenuUi.Navigate(root.GameObject, rateButton, rate.NotNowClicked);
         return rate;
     }

@@ -68,7 +68,7 @@ public static class CarSelectionScene
         selection.modificationScript = modification;
 
         var caption = UiBuilder.Text(UiBuilder.Rect(root, "Car Name", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "", 54f);
-        caption.Color = MenuUi.Gold;
+        caption.Color = UiPalette.Gold;
         selection.carName = caption;
         selection.carFigures = UiBuilder.Text(UiBuilder.Rect(root, "Car Figures", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(800f, 36f)), "", 26f);
         selection.money = ShowroomStage.Balance(root, "Money Panel", new Vector2(-83f, -50f));
@@ -76,12 +76,12 @@ public static class CarSelectionScene
         selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
 
         var lockPanel = UiBuilder.Rect(root, LockPanelName, MenuUi.BottomCentre, new Vector2(0f, 205f), new Vector2(520f, 110f));
-        UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
+        UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Padlock", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White);
-        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
+        UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
         selection.price = UiBuilder.Text(UiBuilder.Rect(lockPanel.Transform, "price", new Vector2(0f, 0.5f), new Vector2(195f, 0f), new Vector2(130f, 60f)), "", 36f);
-        selection.price.Color = MenuUi.Gold;
-        var unlock = UiBuilder.Button(lockPanel.Transform, "Unlock Button", new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(210f, 80f), MenuUi.Orange, "UNLOCK", UiIcon.Padlock);
+        selection.price.Color = UiPalette.Gold;
+        var unlock = UiBuilder.Button(lockPanel.Transform, "Unlock Button", new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(210f, 80f), UiPalette.Orange, "UNLOCK", UiIcon.Padlock);
         unlock.OnClick.AddListener(selection.UnlockCarClicked);
         selection.carLockedUI = lockPanel.GameObject;
 
@@ -91,7 +91,7 @@ public static class CarSelectionScene
         modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked, selection.sfx);
         modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx);
         modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx);
-        var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), MenuUi.Green, "PLAY", UiIcon.ArrowRight);
+        var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), UiPalette.Green, "PLAY", UiIcon.ArrowRight);
         play.OnClick.AddListener(modification.PlayClicked);
         play.OnClick.AddListener(selection.PlayClicked);
         selection.playButton = play.GameObject;
@@ -112,12 +112,12 @@ public static class CarSelectionScene
             keys.Focus(selection.playButton.ActiveSelf ? play : unlock);
         };
 
-        selection.unlockDialog = ShowroomStage.Dialog(dialogs, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", MenuUi.Orange, () =>
+        selection.unlockDialog = ShowroomStage.Dialog(dialogs, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", UiPalette.Orange, () =>
         {
             selection.UnlockCar();
             keys.Focus(play);
         }), ("NO", () => selection.unlockDialog.SetActive(false)));
-        selection.watchVideoDialog = ShowroomStage.Dialog(dialogs, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", MenuUi.Green, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
+        selection.watchVideoDialog = ShowroomStage.Dialog(dialogs, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", UiPalette.Green, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
 
         selectionObject.SetActive(true);
     }
@@ -129,7 +129,7 @@ public static class CarSelectionScene
     {
         var world = bar.World;
         var glow = UiBuilder.Rect(bar, label + " Glow", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(212f, 92f));
-        UiBuilder.Image(glow, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.Gold);
+        UiBuilder.Image(glow, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.Gold);
         glow.GameObject.SetActive(false);
         var category = UiBuilder.Button(bar, label + " Button", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(200f, 80f), ShowroomStage.ArrowColor, label);
         category.OnClick.AddListener(sfx.PlayButtonSound);
@@ -138,7 +138,7 @@ public static class CarSelectionScene
         var grid = UiBuilder.Rect(grids, label + " Grid", new Vector2(0.5f, 0f), new Vector2(x, 1f), new Vector2((ModificationTextures.OptionCount * 70f) + 14f, 64f));
         grid.Pivot = new Vector2(0.5f, 1f);
         grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 1f);
-        UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
+        UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
         for (var n = 1; n <= ModificationTextures.OptionCount; n++)
         {
             var option = n;

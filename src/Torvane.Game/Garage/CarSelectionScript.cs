@@ -72,7 +72,7 @@ public sealed class CarSelectionScript : Behaviour
         playButton.SetActive(owned);
         if (!owned)
         {
-            price.Value = Format(prices[selectedCarNum]);
+            price.Value = Purse.Format(prices[selectedCarNum]);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class CarSelectionScript : Behaviour
     public void UnlockCarClicked()
     {
         PlayButtonSound();
-        var enough = _settings.GetInt(SettingsKeys.Money, 100) >= prices[selectedCarNum];
+        var enough = Purse.Balance(_settings) >= prices[selectedCarNum];
         (enough ? unlockDialog : watchVideoDialog).SetActive(true);
     }
 
@@ -96,9 +96,13 @@ public sealed class CarSelectionScript : Behaviour
     {
         PlayButtonSound();
         unlockDialog.SetActive(false);
-        var left = _settings.GetInt(SettingsKeys.Money, 100) - prices[selectedCarNum];
-        _settings.SetInt(SettingsKeys.Money, left);
-        money.Value = Format(left);
+        if (!Purse.TrySpend(_settings, prices[selectedCarNum]))
+        {
+            watchVideoDialog.SetActive(true);
+            return;
+        }
+
+        money.Value = Purse.Format(Purse.Balance(_settings));
         _settings.SetInt(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1);
         carLockedUI.SetActive(false);
         playButton.SetActive(true);
@@ -120,11 +124,10 @@ public sealed class CarSelectionScript : Behaviour
 
     public void GiveReward()
     {
-        var total = _settings.GetInt(SettingsKeys.Money, 100) + VideoReward;
-        _settings.SetInt(SettingsKeys.Money, total);
+        var total = Purse.Add(_settings, VideoReward);
         if (IsActiveAndEnabled)
         {
-            money.Value = Format(total);
+            money.Value = Purse.Format(total);
         }
     }
 
@@ -164,7 +167,7 @@ public sealed class CarSelectionScript : Behaviour
         var shown = cars.GetChild(selectedCarNum);
         shown.GameObject.SetActive(true);
         initialPos = shown.Position;
-        money.Value = Format(_settings.GetInt(SettingsKeys.Money, 100));
+        money.Value = Purse.Format(Purse.Balance(_settings));
         CheckForLock();
         ShowCaption();
         HideUI();
@@ -211,6 +214,4 @@ public sealed class CarSelectionScript : Behaviour
     private RectTransform MoneyPanel() => money.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
 
     private static RectTransform Rect(GameObject element) => element.GetComponent<RectTransform>()!;
-
-    private static string Format(int value) => value.ToString("n0", CultureInfo.CurrentCulture);
 }

@@ -57,7 +57,7 @@ public static class GarageScene
         garage.buttonSound = MenuUi.Sounds(world).GetComponent<Engine.Audio.AudioSource>();
         garage.buttonOpacity = ButtonOpacity;
 
-        UiBuilder.Text(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "GARAGE", 54f).Color = MenuUi.Gold;
+        UiBuilder.Text(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "GARAGE", 54f).Color = UiPalette.Gold;
         garage.equipText = UiBuilder.Text(UiBuilder.Rect(root, "equipText", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(400f, 50f)), "EQUIPPED", 34f);
         garage.coinsText = ShowroomStage.Balance(root, "Coins Panel", new Vector2(-130f, -50f));
 
@@ -71,18 +71,18 @@ public static class GarageScene
         var bar = ShowroomStage.BottomBar(root, "Bottom Bar", garage.BackClicked);
 
         var tag = UiBuilder.Rect(bar.Transform, "priceTag", UiBuilder.Centre, new Vector2(-150f, 0f), new Vector2(240f, 80f));
-        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
+        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
         garage.priceText = UiBuilder.Text(UiBuilder.Rect(tag.Transform, "priceText", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(180f, 60f)), "", 38f);
-        garage.priceText.Color = MenuUi.Gold;
+        garage.priceText.Color = UiPalette.Gold;
         garage.priceTag = tag.GameObject;
-        var unlock = UiBuilder.Button(bar.Transform, "unlockButton", UiBuilder.Centre, new Vector2(110f, 0f), new Vector2(200f, 84f), MenuUi.Orange, "BUY", UiIcon.Padlock);
+        var unlock = UiBuilder.Button(bar.Transform, "unlockButton", UiBuilder.Centre, new Vector2(110f, 0f), new Vector2(200f, 84f), UiPalette.Orange, "BUY", UiIcon.Padlock);
         unlock.OnClick.AddListener(garage.UnlockClicked);
         garage.unlockButton = unlock.GameObject;
 
         // The script whitens or dims the button's own image, so it is white with a green label.
         var equip = UiBuilder.Button(bar.Transform, "equipButton", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(210f, 84f), Color.White, "EQUIP");
         var equipLabel = equip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        equipLabel.Color = MenuUi.Green;
+        equipLabel.Color = UiPalette.Green;
         equipLabel.Shadow = false;
         equipLabel.Outline = false;
         equip.OnClick.AddListener(garage.SelectClicked);
@@ -101,7 +101,7 @@ public static class GarageScene
             }
         };
 
-        garage.dialog = ShowroomStage.Dialog(MenuUi.DialogCanvas(world), DialogName, "NOT ENOUGH COINS", "Watch a video to earn 500 coins", ("WATCH", MenuUi.Green, garage.WatchAdClicked), ("CANCEL", garage.CancelClicked));
+        garage.dialog = ShowroomStage.Dialog(MenuUi.DialogCanvas(world), DialogName, "NOT ENOUGH COINS", "Watch a video to earn 500 coins", ("WATCH", UiPalette.Green, garage.WatchAdClicked), ("CANCEL", garage.CancelClicked));
 
         // Catches every click while the row slides.
         var sheet = UiBuilder.Fill(root, SheetName);

@@ -7,6 +7,7 @@ using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Cameras;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
@@ -58,7 +59,7 @@ public sealed class GarageScript : Behaviour
         PlayClick();
         if (selectedCarNum >= 0)
         {
-            Shown().SendMessage("RotateCar", false);
+            Shown().SendMessage(nameof(RotateScript.RotateCar), false);
         }
 
         selectedCarNum++;
@@ -84,7 +85,7 @@ public sealed class GarageScript : Behaviour
         }
 
         PlayClick();
-        Shown().SendMessage("RotateCar", false);
+        Shown().SendMessage(nameof(RotateScript.RotateCar), false);
         selectedCarNum--;
         Slide();
         if (selectedCarNum == 0)
@@ -191,7 +192,7 @@ public sealed class GarageScript : Behaviour
 
     public void ActiveateButtons()
     {
-        Shown().SendMessage("RotateCar", true);
+        Shown().SendMessage(nameof(RotateScript.RotateCar), true);
         sheet.SetActive(false);
     }
 
@@ -214,7 +215,7 @@ public sealed class GarageScript : Behaviour
     {
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.GarageCar(0), 1);
-        Shown().SendMessage("RotateCar", true);
+        Shown().SendMessage(nameof(RotateScript.RotateCar), true);
         coinsText.Value = Format(_settings.GetInt(SettingsKeys.Coins, 0));
         ShowSelectedCar();
     }

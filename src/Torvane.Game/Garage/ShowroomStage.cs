@@ -71,8 +71,8 @@ public static class ShowroomStage
     public static RectTransform BottomBar(Transform parent, string name, Action backClicked)
     {
         var bar = UiBuilder.Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(0f, BarY), new Vector2(1240f, BarHeight));
-        UiBuilder.Image(bar, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), MenuUi.PanelColor);
-        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), MenuUi.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(backClicked);
+        UiBuilder.Image(bar, UiBuilder.Icon(parent.World, UiIcon.RoundedButton), UiPalette.MenuPanel);
+        UiBuilder.Button(bar.Transform, "Back Button", new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 80f), UiPalette.Slate, "BACK", UiIcon.ArrowLeft).OnClick.AddListener(backClicked);
         return bar;
     }
 
@@ -81,10 +81,10 @@ public static class ShowroomStage
     {
         var world = parent.World;
         var panel = UiBuilder.Rect(parent, name, new Vector2(1f, 1f), position, new Vector2(230f, 64f));
-        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), MenuUi.PanelColor);
-        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), MenuUi.Gold);
+        UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
+        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
         var text = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Amount", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(170f, 56f)), "0", 34f);
-        text.Color = MenuUi.Gold;
+        text.Color = UiPalette.Gold;
         return text;
     }
 
@@ -111,7 +111,7 @@ public static class ShowroomStage
         var panel = MenuUi.PanelOf(dialog).Transform;
         MenuUi.Label(panel, "Message", UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(600f, 90f), message, 30f);
         var first = MenuUi.Button(panel, "Yes Button", new Vector2(-150f, -95f), new Vector2(260f, 84f), yes.Color, yes.Label, UiIcon.Checkmark, yes.Clicked);
-        MenuUi.Button(panel, "No Button", new Vector2(150f, -95f), new Vector2(260f, 84f), MenuUi.Slate, no.Label, UiIcon.Close, no.Clicked);
+        MenuUi.Button(panel, "No Button", new Vector2(150f, -95f), new Vector2(260f, 84f), UiPalette.Slate, no.Label, UiIcon.Close, no.Clicked);
         MenuUi.Navigate(dialog.GameObject, first, no.Clicked);
         return dialog.GameObject;
     }

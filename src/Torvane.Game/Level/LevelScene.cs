@@ -11,6 +11,7 @@ using Torvane.Game.FrontEnd;
 using Torvane.Game.Garage;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -56,6 +57,8 @@ public static class LevelScene
 
     private static void Build(World world, LevelCatalog catalog, bool autopilot, bool overview)
     {
+        Constants.isShowMe = SessionState.Current.ShowMeRequested;
+        SessionState.Current.ShowMeRequested = false;
         // Until a menu has made it, a level opened directly makes the ads manager itself.
         AdsManagerPrefab.CreateIfMissing(world);
         LevelData level;
@@ -119,6 +122,7 @@ public static class LevelScene
             crash.watchAdDialog = outcomes.RewindOffer.GameObject;
         }
 
+        LevelRecords.Attach(manager, car, ui.Time, ui.Hud, ui.DialogCanvas, outcomes, autopilot);
         var layout = BuildLayout(world, catalog, level, manager.Transform, ui, completeCamera);
         InPlayIndicators.Build(ui.Hud, layout.CheckpointChain.Transform, layout.ParkingSpot.Transform);
 
@@ -136,7 +140,7 @@ public static class LevelScene
             view.max = layout.EdgeMax;
         }
 
-        if (autopilot)
+        if (autopilot || Constants.isShowMe)
         {
             var pilot = hub.GameObject.AddComponent<Autopilot>();
             pilot.inputManager = hub;

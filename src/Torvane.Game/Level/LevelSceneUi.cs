@@ -35,8 +35,7 @@ public static class LevelSceneUi
 
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color Gold = Color.FromHex("#FFC93C");
+    private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.72f);
     private static readonly Color CrashRed = Color.FromHex("#FF5A4A");
 
     /// <summary>What the level scene wires into its rules.</summary>
@@ -73,7 +72,7 @@ public static class LevelSceneUi
         var sheet = UiBuilder.Fill(cover.Transform, BlackSheetName);
         UiBuilder.Image(sheet, null, Color.Black);
         var levelText = UiBuilder.Text(UiBuilder.Rect(sheet.Transform, "levelText", UiBuilder.Centre, Vector2.Zero, new Vector2(900f, 120f)), "LEVEL", 84f);
-        levelText.Color = Gold;
+        levelText.Color = UiPalette.Gold;
         sheet.GameObject.SetActive(false);
 
         return new Parts(gameUI, hud, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
@@ -102,7 +101,7 @@ public static class LevelSceneUi
         var stars = UiBuilder.Rect(panel.Transform, StarsName, UiBuilder.Centre, new Vector2(0f, 28f), new Vector2(160f, 44f));
         for (var i = 0; i < 3; i++)
         {
-            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 1) * 52f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Star), Gold);
+            UiBuilder.Image(UiBuilder.Rect(stars.Transform, "Star " + (i + 1), UiBuilder.Centre, new Vector2((i - 1) * 52f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Star), UiPalette.Gold);
         }
 
         var script = panel.GameObject.AddComponent<TimeScript>();

@@ -26,8 +26,8 @@ public static class DemoPanel
 
     private static readonly Vector2 PanelSize = new(380f, 330f);
     private static readonly Color PanelColor = new(0.08f, 0.10f, 0.14f, 0.78f);
-    private static readonly Color ButtonColor = Color.FromHex("#3C9A5F");
-    private static readonly Color SliderColor = Color.FromHex("#F0A030");
+    private static readonly Color ButtonColor = UiPalette.Green;
+    private static readonly Color SliderColor = UiPalette.Orange;
 
     public static void Build(World world)
     {

@@ -27,6 +27,13 @@ public static class Constants
     /// <summary>Counts outcome screens; the level-complete screen asks for an interstitial only while it is even.</summary>
     public static int gamePlayAdCount { get => SessionState.Current.GamePlayAdCount; set => SessionState.Current.GamePlayAdCount = value; }
 
+    /// <summary>
+    /// The level now built is the autopilot showing the player how it is driven; the run earns
+    /// nothing. Set by each build of the level from <see cref="SessionState.ShowMeRequested"/>, so
+    /// whatever way the player leaves a demonstration, the next level is theirs.
+    /// </summary>
+    public static bool isShowMe { get => SessionState.Current.IsShowMe; set => SessionState.Current.IsShowMe = value; }
+
     /// <summary>Slow motion is on.</summary>
     public static bool isSlowMotion { get => SessionState.Current.IsSlowMotion; set => SessionState.Current.IsSlowMotion = value; }
 

@@ -32,6 +32,14 @@ public sealed class SessionState
 
     public bool IsSlowMotion { get; set; }
 
+    public bool IsShowMe { get; set; }
+
+    /// <summary>The next build of a level is to be a "show me"; that build takes the request.</summary>
+    public bool ShowMeRequested { get; set; }
+
+    /// <summary>Levels where "show me" lost its way this session, so it is not offered there again.</summary>
+    public HashSet<int> ShowMeFailedLevels { get; } = new();
+
     /// <summary>Gives each flow of control its own session from now on (see the class summary).</summary>
     public static void OnePerFlow() => _perFlow = true;
 
@@ -47,5 +55,8 @@ public sealed class SessionState
         IsFromGamePlay = fresh.IsFromGamePlay;
         GamePlayAdCount = fresh.GamePlayAdCount;
         IsSlowMotion = fresh.IsSlowMotion;
+        IsShowMe = fresh.IsShowMe;
+        ShowMeRequested = fresh.ShowMeRequested;
+        ShowMeFailedLevels.Clear();
     }
 }

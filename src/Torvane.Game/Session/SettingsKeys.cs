@@ -54,8 +54,17 @@ public static class SettingsKeys
     /// <summary>Number of the next debug screenshot file.</summary>
     public const string ImgNum = "Img Num";
 
+    /// <summary>The ghost of the best run: 0 shown, 1 hidden.</summary>
+    public const string GhostHidden = "Ghost Hidden";
+
     /// <summary>Best star count of level <paramref name="levelNum"/> (from 1): "Level12Stars".</summary>
     public static string LevelStars(int levelNum) => "Level" + Number(levelNum) + "Stars";
+
+    /// <summary>Best time of level <paramref name="levelNum"/> in any car, in hundredths of a second: "Level12BestTime".</summary>
+    public static string LevelBestTime(int levelNum) => "Level" + Number(levelNum) + "BestTime";
+
+    /// <summary>Best time of level <paramref name="levelNum"/> in car index <paramref name="carIndex"/>, in hundredths: "Level12Car3BestTime".</summary>
+    public static string LevelCarBestTime(int levelNum, int carIndex) => "Level" + Number(levelNum) + "Car" + Number(carIndex) + "BestTime";
 
     /// <summary>Car number <paramref name="carNumber"/> (index + 1) is unlocked in the car selection: "Car Unlocked1".</summary>
     public static string CarUnlocked(int carNumber) => "Car Unlocked" + Number(carNumber);

@@ -10,7 +10,14 @@ internal static class TrafficBodies
     public static readonly object Go = true;
     public static readonly object Stop = false;
 
-    public const string StopVehicle = "StopVehicle";
+    /// <summary>What is in front of the vehicle: stop for it (false) or drive on (true).</summary>
+    public const string StopVehicle = nameof(TrafficVehicleScript.StopVehicle);
+
+    /// <summary>A light's word to the vehicles in its zone: wait (true) or go (false).</summary>
+    public const string HoldAtLight = nameof(TrafficVehicleScript.HoldAtLight);
+
+    public static readonly object Hold = true;
+    public static readonly object Release = false;
 
     /// <summary>
     /// The root a collider belongs to: the object of its rigid body (a traffic vehicle, or the

@@ -6,7 +6,8 @@ namespace Torvane.Game.Traffic;
 /// <summary>
 /// One light of a junction's group. The lights of a group (the children of one parent) take turns
 /// at go in sibling order; each stops traffic vehicles whose front sensor enters its zone while it
-/// is not at go, and releases them when it turns to go.
+/// is not at go, and releases them when it turns to go. Its release lifts only its own hold: a
+/// vehicle whose sensor sees the player's car or another vehicle ahead still waits for it.
 /// </summary>
 public sealed class TrafficLightScript : Behaviour, ITriggerEnterHandler, ITriggerStayHandler
 {
@@ -63,7 +64,7 @@ public sealed class TrafficLightScript : Behaviour, ITriggerEnterHandler, ITrigg
     {
         if (isRedLight && other.Name == VehicleColliderScript.FrontColliderName)
         {
-            TrafficBodies.RootOf(other).SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Stop);
+            TrafficBodies.RootOf(other).SendMessage(TrafficBodies.HoldAtLight, TrafficBodies.Hold);
         }
     }
 
@@ -71,7 +72,7 @@ public sealed class TrafficLightScript : Behaviour, ITriggerEnterHandler, ITrigg
     {
         if (!isRedLight && other.Name == VehicleColliderScript.FrontColliderName)
         {
-            TrafficBodies.RootOf(other).SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
+            TrafficBodies.RootOf(other).SendMessage(TrafficBodies.HoldAtLight, TrafficBodies.Release);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Torvane.Game.Traffic;
 
 /// <summary>
 /// Drives a traffic vehicle toward its path node by writing its transform: straight ahead at a
-/// fixed speed while turning toward the node, halting at once when told to stop.
+/// fixed speed while turning toward the node, halting at once when told to stop. It drives only
+/// while neither its front sensor (something ahead) nor a light (not at go) holds it.
 /// </summary>
 public sealed class TrafficVehicleScript : Behaviour
 {
@@ -18,12 +19,20 @@ public sealed class TrafficVehicleScript : Behaviour
     public float rotationSpeed;
     public float moveSpeed;
     public Transform[] wheels = [];
-    public bool canMove = true;
+    private bool _blockedAhead;
+    private bool _heldAtLight;
 
     private Vector3 targetPoint;
     private Quaternion targetRotation;
 
-    public void StopVehicle(bool flag) => canMove = flag;
+    /// <summary>True while the vehicle drives on.</summary>
+    public bool canMove => !_blockedAhead && !_heldAtLight;
+
+    /// <summary>The front sensor's word: false while something stands ahead, true once the way is clear.</summary>
+    public void StopVehicle(bool flag) => _blockedAhead = !flag;
+
+    /// <summary>A light's word: true while it is not at go for this vehicle, false at go.</summary>
+    public void HoldAtLight(bool hold) => _heldAtLight = hold;
 
     protected override void Update()
     {

@@ -6,7 +6,8 @@ namespace Torvane.Game.Traffic;
 
 /// <summary>
 /// A traffic vehicle's front sensor: stops the vehicle while another vehicle's body or the
-/// player's car is in front of it, and lets it drive on when the way is clear again.
+/// player's car is in front of it, and lets it drive on when the way is clear again. The player's
+/// car holds it while any part of the car is inside the sensor or the ray ahead still hits it.
 /// </summary>
 public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
@@ -16,6 +17,7 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
     private const float PlayerRayLength = 5f;
 
     private bool isPlayerCarAhead;
+    private int _playerPartsInside;
 
     // The spawner creates vehicles at the top of the scene, so the sensor's root is its vehicle.
     private GameObject Vehicle => Transform.Root.GameObject;
@@ -29,11 +31,24 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
             Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Stop);
             isPlayerCarAhead |= isPlayerCar;
         }
+
+        if (isPlayerCar)
+        {
+            _playerPartsInside++;
+        }
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (TrafficBodies.RootOf(other).CompareTag(SceneTags.Vehicle))
+        var root = TrafficBodies.RootOf(other);
+        if (root.CompareTag(SceneTags.Car))
+        {
+            _playerPartsInside = Math.Max(0, _playerPartsInside - 1);
+            return;
+        }
+
+        // A vehicle leaving does not release the vehicle while the player's car still stands ahead.
+        if (!isPlayerCarAhead && root.CompareTag(SceneTags.Vehicle))
         {
             Vehicle.SendMessage(TrafficBodies.StopVehicle, TrafficBodies.Go);
         }
@@ -41,7 +56,7 @@ public sealed class VehicleColliderScript : Behaviour, ITriggerEnterHandler, ITr
 
     protected override void Update()
     {
-        if (!isPlayerCarAhead)
+        if (!isPlayerCarAhead || _playerPartsInside > 0)
         {
             return;
         }

@@ -104,6 +104,31 @@ public class ObjectsAndScenesTests
         Assert.Equal(Vector3.Zero, inner.LastRotation);
     }
 
+    // A sender left behind by a renamed receiver (Listener has Ping, nothing has PingRenamed) is said once per
+    // message name, with the object it was sent to; an inactive target is no mistake and says nothing.
+    [Fact]
+    public void AMessageNoComponentReceivesIsLoggedOncePerName()
+    {
+        var target = new GameObject(World, "target");
+        target.AddComponent<Listener>();
+        var asleep = new GameObject(World, "asleep");
+        asleep.SetActive(false);
+
+        target.SendMessage("Ping");
+        for (var i = 0; i < 3; i++)
+        {
+            target.SendMessage("PingRenamed");
+            target.SendMessage("Pong", 1);
+        }
+
+        asleep.SendMessage("Nobody");
+
+        var warnings = _host.LogEntries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.StartsWith("Message 'PingRenamed' sent to 'target' reached no component", warnings[0], StringComparison.Ordinal);
+        Assert.StartsWith("Message 'Pong' sent to 'target'", warnings[1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SendMessageWithAWrongArgumentIsLogged()
     {

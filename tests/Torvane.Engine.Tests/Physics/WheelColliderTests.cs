@@ -119,15 +119,16 @@ public sealed class WheelColliderTests
 
         scene.RunSeconds(45);
 
-        // Drive force 2T/r against drag M·v·(v/100): v = √(100·2T/(r·M)).
-        var expected = MathF.Sqrt(100f * 2f * torquePerWheel / (0.36f * 1600f));
+        // Drive force 2T/r less the tyres' rolling loss Crr·M·g against drag M·v·(v/100).
+        var rolling = new WheelCollider().RollingResistance * 1600f * 9.81f;
+        var expected = MathF.Sqrt(100f * ((2f * torquePerWheel / 0.36f) - rolling) / 1600f);
         Assert.InRange(car.Speed / expected, 0.95f, 1.0f);
         var travelled = car.Root.Transform.Position.Z + 1500f;
         Assert.True(MathF.Abs(car.Root.Transform.Position.X) < 1e-3f * travelled, $"{car.Root.Transform.Position.X} m off line over {travelled} m");
     }
 
     [Fact]
-    public void WithoutDragTwoTimesThreeHundredReachesHundredInAboutTwentySevenSeconds()
+    public void WithoutDragTwoTimesThreeHundredReachesHundredInAboutThirtySeconds()
     {
         using var scene = new PhysicsScene();
         scene.Ground(size: 4000f);
@@ -141,7 +142,7 @@ public sealed class WheelColliderTests
             seconds += 1f / 60f;
         }
 
-        // Ideal 26.7 s for 600 N·m at 0.36 m on 1,600 kg; spin losses add a little.
-        Assert.InRange(seconds, 25f, 31f);
+        // Ideal 30.1 s for 600 N·m at 0.36 m on 1,600 kg less 0.12 m/s² of rolling loss; spin losses add a little.
+        Assert.InRange(seconds, 28f, 35f);
     }
 }

@@ -31,6 +31,47 @@ public sealed class HouseAdsTests : IDisposable
         Assert.InRange(ads.Count(ad => ad.IsLoaded), least, most);
     }
 
+    [Theory]
+    [InlineData(120f, new[] { 0f, 5f, 60f, 119f, 121f, 200f, 242f }, "yes no no no yes no yes")] // the default
+    [InlineData(30f, new[] { 0f, 29f, 31f, 45f, 62f }, "yes no yes no yes")]
+    [InlineData(0f, new[] { 0f, 1f, 2f }, "yes yes yes")] // no cap
+    public void The_display_network_declines_interstitials_within_its_frequency_cap(float cap, float[] askedAt, string shown)
+    {
+        _ads.InterstitialCapSeconds = cap;
+        _ads.InterstitialCloseDelaySeconds = 0f;
+        var start = _host.World.Time.UnscaledTime;
+        var answers = new List<string>();
+        foreach (var at in askedAt)
+        {
+            _host.StepSeconds(at - (_host.World.Time.UnscaledTime - start));
+            var ad = _ads.Display.CreateInterstitial("unit");
+            ad.Load();
+            _host.Step();
+            ad.Show();
+            answers.Add(_ads.FullWindow != null ? "yes" : "no");
+            _ads.CloseFullWindow();
+        }
+
+        Assert.Equal(shown, string.Join(' ', answers));
+    }
+
+    [Fact]
+    public void No_interstitial_shows_over_a_paused_game_and_a_declined_one_stays_loaded()
+    {
+        var ad = _ads.Display.CreateInterstitial("unit");
+        ad.Load();
+        _host.Step();
+        _ads.GamePaused = true;
+        ad.Show();
+
+        Assert.Null(_ads.FullWindow);
+        Assert.True(ad.IsLoaded);
+
+        _ads.GamePaused = false;
+        ad.Show();
+        Assert.NotNull(_ads.FullWindow);
+    }
+
     [Fact]
     public void Calls_from_another_thread_are_refused_as_a_real_sdk_would()
     {

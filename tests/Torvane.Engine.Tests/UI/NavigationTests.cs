@@ -102,6 +102,36 @@ public sealed class NavigationTests : IDisposable
         Assert.Same(below, _ui.World.GetSystem<UiSystem>()!.Navigation.Current);
     }
 
+    [Theory]
+    [InlineData(false)] // both on one canvas: the later sibling is drawn over the earlier
+    [InlineData(true)] // the upper one on a canvas of a higher sort order
+    public void The_group_drawn_on_top_holds_the_keys_even_when_one_under_it_opens_later(bool ownCanvas)
+    {
+        var upper = ownCanvas ? _ui.AddCanvas("Upper Canvas", sortOrder: 5) : _canvas;
+        var under = Grid(_canvas, "Under");
+        under.GameObject.SetActive(false);
+        var dialog = Grid(upper, "Dialog");
+        if (!ownCanvas)
+        {
+            // The dialog's place comes after the one under it, as a dialog canvas's children do.
+            under.Transform.SetSiblingIndex(0);
+        }
+
+        _ui.Host.Step();
+        under.GameObject.SetActive(true);
+        _ui.Host.Step();
+
+        Assert.Same(dialog, _ui.World.GetSystem<UiSystem>()!.Navigation.Current);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.Equal(["DialogB"], _clicks);
+
+        dialog.GameObject.SetActive(false);
+        _ui.Host.Step();
+        Tap(Key.Enter);
+        Assert.Equal(["DialogB", "UnderA"], _clicks);
+    }
+
     [Fact]
     public void Keys_a_group_acts_on_are_consumed_and_others_pass_through()
     {

@@ -8,7 +8,8 @@ namespace Torvane.Game.Tests.Ads;
 /// <summary>
 /// The ads manager in a headless world, its simulated networks set to a fill rate and a load
 /// delay. Other screens' tests use <see cref="Attach"/> on their own host: fill rate 1 and delay 0
-/// make every ad available two frames later (<see cref="SettleFrames"/>), fill rate 0 none.
+/// make every ad available two frames later (<see cref="SettleFrames"/>), fill rate 0 none. The
+/// networks keep no frequency cap here, so every interstitial the game asks for can show.
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
@@ -40,6 +41,7 @@ public sealed class AdsRig : IDisposable
         var networks = host.World.GetSystem<HouseAds>() ?? host.World.AddSystem(new HouseAds());
         networks.FillRate = fillRate;
         networks.LoadDelaySeconds = loadDelaySeconds;
+        networks.InterstitialCapSeconds = 0f;
         return AdsManagerPrefab.CreateIfMissing(host.World);
     }
 

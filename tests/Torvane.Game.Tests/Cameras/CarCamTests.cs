@@ -40,6 +40,34 @@ public sealed class CarCamTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(135f, 12f)]
+    public void The_top_down_view_is_reached_with_C_and_looks_straight_down_with_the_nose_up_the_picture_whatever_the_pitch(float heading, float pitch)
+    {
+        var views = CarCameraRig.Views(Torvane.Game.Driving.CarProfiles.Suv);
+        using var scene = new CameraScene(views, headingDegrees: heading);
+        scene.Car.Rotation = Rotations.FromEuler(pitch, heading, 0f);
+        for (var press = 0; press < CarCameraRig.TopDownView; press++)
+        {
+            scene.Host.Tap(Key.C);
+        }
+
+        scene.Car.Position += new Vector3(3f, 0f, -4f);
+        scene.Host.Step();
+
+        Assert.Equal(CarCameraRig.TopDownView, scene.Rig.camIndex);
+        var above = scene.Camera.Position - scene.Car.Position;
+        Assert.Equal(0f, above.X, 1e-3f);
+        Assert.Equal(0f, above.Z, 1e-3f);
+        Assert.InRange(above.Y, 10f, 20f);
+        Assert.Equal(-1f, scene.Camera.Forward.Y, 1e-3f);
+
+        // The picture's up is the car's heading on the ground.
+        var nose = Rotations.FromEuler(0f, heading, 0f);
+        Assert.True(Vector3.Dot(scene.Camera.Up, Vector3.Transform(Vector3.UnitZ, nose)) > 0.999f);
+    }
+
+    [Theory]
     [InlineData(1.0 / 60.0, 10f, 1f / 6f)]
     [InlineData(1.0 / 30.0, 10f, 1f / 3f)]
     [InlineData(1.0 / 60.0, 3f, 1f / 20f)]

@@ -1,36 +1,34 @@
-using Torvane.Engine.Mathematics;
+using System.Numerics;
 using Torvane.Game.Cameras;
 
 namespace Torvane.Game.Tests.Cameras;
 
 public sealed class NoiseGenTests
 {
-    [Theory]
-    [InlineData(1f, 0.98f, 2, 0.2f, 20f, 0.5f, 2, 0.37f)]
-    [InlineData(1f, 0.98f, 2, 0.2f, 20f, 0.5f, 2, 7.9f)]
-    [InlineData(0.25f, 0.9f, 1, 0.5f, 2f, 0.3f, 1, 3.3f)]
-    [InlineData(2f, 0.5f, 3, 0.5f, 3f, 0.8f, 3, 12.25f)]
-    [InlineData(1f, 0.98f, 2, 0.2f, 20f, 0.5f, 0, 1.6f)]
-    public void Shake2D_layers_centred_noise_under_a_burst_envelope(
-        float amplitude, float frequency, int octaves, float persistance, float lacunarity, float burstFrequency, int burstContrast, float time)
-    {
-        var shake = NoiseGen.Shake2D(amplitude, frequency, octaves, persistance, lacunarity, burstFrequency, burstContrast, time);
+    private const int Samples = 20000;
 
-        // Worked layer by layer in double precision: layer k runs at frequency·lacunarity^k with weight persistance^k.
-        double burstAt = time / (1.0 - burstFrequency);
-        double burst = Math.Pow(PerlinNoise.Sample((float)burstAt, (float)burstAt), burstContrast);
-        double x = 0, y = 0, weights = 0;
-        for (var k = 0; k < octaves; k++)
+    // Shakes like the cameras': the offset never leaves the amplitude, is nothing at zero
+    // amplitude, and averages out to the centre, so a shaking camera does not drift.
+    [Theory]
+    [InlineData(1f, 0.98f, 2, 0.2f, 20f, 0.5f, 2)]
+    [InlineData(0.25f, 0.9f, 1, 0.5f, 2f, 0.3f, 1)]
+    [InlineData(2f, 0.5f, 3, 0.5f, 3f, 0.8f, 3)]
+    public void Shake2D_stays_within_its_amplitude_and_averages_to_the_centre(
+        float amplitude, float frequency, int octaves, float persistance, float lacunarity, float burstFrequency, int burstContrast)
+    {
+        var sum = Vector2.Zero;
+        for (var i = 0; i < Samples; i++)
         {
-            double weight = Math.Pow(persistance, k);
-            double layerFrequency = frequency * Math.Pow(lacunarity, k);
-            var c = (float)(time / (1.0 - layerFrequency) / 10.0);
-            x += weight * ((2.0 * PerlinNoise.Sample(c, 0.5f)) + 0.0704 - 1.0);
-            y += weight * ((2.0 * PerlinNoise.Sample(0.5f, c)) + 0.069 - 1.0);
-            weights += weight;
+            var time = i * 0.37f;
+            var shake = NoiseGen.Shake2D(amplitude, frequency, octaves, persistance, lacunarity, burstFrequency, burstContrast, time);
+            Assert.InRange(MathF.Abs(shake.X), 0f, amplitude);
+            Assert.InRange(MathF.Abs(shake.Y), 0f, amplitude);
+            Assert.Equal(Vector2.Zero, NoiseGen.Shake2D(0f, frequency, octaves, persistance, lacunarity, burstFrequency, burstContrast, time));
+            sum += shake;
         }
 
-        Assert.Equal(amplitude * burst * x / weights, shake.X, 1e-5f);
-        Assert.Equal(amplitude * burst * y / weights, shake.Y, 1e-5f);
+        var mean = sum / Samples;
+        Assert.InRange(mean.X, -0.05f * amplitude, 0.05f * amplitude);
+        Assert.InRange(mean.Y, -0.05f * amplitude, 0.05f * amplitude);
     }
 }

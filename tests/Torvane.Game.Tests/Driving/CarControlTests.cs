@@ -43,8 +43,12 @@ public sealed class CarControlTests
         car.isHandBrakePressed = false;
         rig.Run(1);
         Assert.Equal(35f, car.Wheel_FR.SteerAngle);
-        Assert.All(Wheels(car), w => Assert.Equal(0f, w.BrakeTorque));
+        Assert.Equal([0f, 0f, EngineDrag(rig), EngineDrag(rig)], Wheels(car).Select(w => w.BrakeTorque));
     }
+
+    // Off the throttle the rear wheels carry the engine's drag: half the car's mass each at the
+    // engine-braking deceleration, on the wheel's radius.
+    private static float EngineDrag(CarRig rig) => 0.5f * rig.Body.Mass * rig.Car.engineBraking * rig.Car.Wheel_RL.Radius;
 
     [Theory]
     [InlineData(1f, 150.1f, 149.9f)]
@@ -149,7 +153,7 @@ public sealed class CarControlTests
         rig.Run(1);
         Assert.Equal(0f, car.Wheel_RR.MotorTorque);
         Assert.Equal(0f, car.Wheel_FL.SteerAngle);
-        Assert.Equal(0f, car.Wheel_RL.BrakeTorque);
+        Assert.Equal(EngineDrag(rig), car.Wheel_RL.BrakeTorque);
     }
 
     [Fact]

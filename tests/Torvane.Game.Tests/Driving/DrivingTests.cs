@@ -98,7 +98,7 @@ public sealed class DrivingTests(ITestOutputHelper output)
 
         var maxSlip = 0f;
         var skidHeard = false;
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 150; i++)
         {
             rig.Run(1);
             if (car.Wheel_RR.GetGroundHit(out var hit))

@@ -3,10 +3,11 @@ using Torvane.Engine.Input;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Session;
+using Xunit.Abstractions;
 
 namespace Torvane.Game.Tests.Driving;
 
-public sealed class InputManagerTests : IDisposable
+public sealed class InputManagerTests(ITestOutputHelper output) : IDisposable
 {
     private const float Tolerance = 1e-4f;
 
@@ -95,6 +96,25 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(0.055f, _rig.Car.steerValue, Tolerance);
     }
 
+    // The on-screen steering buttons feel the same at any frame rate: full lock in about 0.3 s,
+    // back to centre in about a sixth of a second.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_steering_buttons_reach_full_lock_and_centre_again_in_the_same_time_at_any_frame_rate(int fps)
+    {
+        _rig.Host.FrameSeconds = 1.0 / fps;
+        _rig.Hub.SteerRightDown();
+        var toLock = FramesUntil(() => _rig.Car.steerValue >= 1f) / (float)fps;
+        _rig.Hub.SteerRightUp();
+        var toCentre = FramesUntil(() => _rig.Car.steerValue <= 0f) / (float)fps;
+
+        output.WriteLine($"{fps} fps: full lock in {toLock:0.000} s, centred in {toCentre:0.000} s");
+        Assert.InRange(toLock, 0.29f, 0.34f);
+        Assert.InRange(toCentre, 0.16f, 0.2f);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
@@ -123,7 +143,7 @@ public sealed class InputManagerTests : IDisposable
     }
 
     [Fact]
-    public void External_steering_keeps_its_value_against_buttons_and_keys_and_logs_it()
+    public void External_steering_keeps_its_value_against_buttons_and_keys_without_logging_every_frame()
     {
         Reset(controls: 4);
         _rig.Hub.SetSteerValue(0.7f);
@@ -131,7 +151,7 @@ public sealed class InputManagerTests : IDisposable
         _rig.Host.Press(Key.Left);
         _rig.Host.Step(10);
         Assert.Equal(0.7f, _rig.Car.steerValue, Tolerance);
-        Assert.True(_rig.Host.LogContains("0.7"));
+        Assert.False(_rig.Host.LogContains("Steer value"));
     }
 
     [Theory]
@@ -258,5 +278,17 @@ public sealed class InputManagerTests : IDisposable
     {
         _rig.Dispose();
         _rig = new DrivingRig(controls);
+    }
+
+    private int FramesUntil(Func<bool> done)
+    {
+        var frames = 0;
+        while (!done() && frames < 1000)
+        {
+            _rig.Host.Step();
+            frames++;
+        }
+
+        return frames;
     }
 }

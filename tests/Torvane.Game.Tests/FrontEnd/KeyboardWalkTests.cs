@@ -42,5 +42,6 @@ public sealed class KeyboardWalkTests
         play.Wait(3.1);
         Assert.True(play.Object(RateDialogUi.Name).ActiveSelf);
         Assert.Equal("Rate Button", play.CurrentGroup!.Focused!.GameObject.Name);
+        UnreceivedMessages.AssertNone(play.Host);
     }
 }

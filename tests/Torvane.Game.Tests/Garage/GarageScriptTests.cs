@@ -38,6 +38,7 @@ public sealed class GarageScriptTests
 
         screens.Click("leftButton");
         Assert.Equal(1, garage.SelectedCarNum);
+        UnreceivedMessages.AssertNone(screens.Host);
     }
 
     [Theory]
@@ -98,6 +99,7 @@ public sealed class GarageScriptTests
         screens.Host.StepSeconds(2);
         Assert.Equal(500, screens.World.Settings.GetInt(SettingsKeys.Coins));
         Assert.Equal("500", garage.coinsText.Value);
+        UnreceivedMessages.AssertNone(screens.Host);
     }
 
     [Fact]

@@ -66,6 +66,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
         Assert.True(complete.IsActiveAndEnabled);
         play.Host.StepSeconds(2);
         Assert.All([0, 1, 2], i => Assert.True(complete.stars.GetChild(i).GameObject.ActiveInHierarchy));
+        UnreceivedMessages.AssertNone(play.Host);
     }
 
 }

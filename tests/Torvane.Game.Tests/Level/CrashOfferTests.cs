@@ -6,9 +6,10 @@ namespace Torvane.Game.Tests.Level;
 public sealed class CrashOfferTests
 {
     [Fact]
-    public void FromAFreshInstallTwoRewindsArePaidAndTheThirdCrashOffersTheVideo()
+    public void WithTwentyMoneyTwoRewindsArePaidAndTheThirdCrashOffersTheVideo()
     {
         using var play = new OutcomePlay();
+        play.Settings.SetInt(SettingsKeys.Money, 20);
         play.Host.StepSeconds(2.1);
         string[] shown = ["20", "10", "0"];
         int[] left = [10, 0];
@@ -155,5 +156,24 @@ public sealed class CrashOfferTests
         Assert.All([0, 1, 2], i => Assert.InRange(started[i]!.Value, 0.75 + (0.2 * i), 0.75 + (0.2 * i) + 0.05));
         Assert.All([0, 1, 2], i => Assert.Equal(LevelFailScript.MenuRestX, OutcomePlay.X(fail.menu.GetChild(i)), 2));
         Assert.Equal(LevelFailScript.DialogRestY, OutcomePlay.Y(fail.dialog), 2);
+    }
+
+    [Fact]
+    public void ATapOfLeftOrRightMovesTheRewindBarOneNotch()
+    {
+        using var play = new OutcomePlay();
+        play.Host.StepSeconds(3);
+        play.Click(play.Crash(), "Yes Button");
+        var slider = play.RewindScreen.GetComponent<Torvane.Game.Level.Rewind.RewindScript>()!.timeSlider;
+        var notch = (slider.MaxValue - slider.MinValue) / 20f;
+        Assert.True(notch > 0f);
+        Assert.Equal(0f, slider.Value);
+
+        // The bar runs right to left: left goes back in time. The eased-in axis adds a sliver.
+        play.Host.Tap(Torvane.Engine.Input.Key.Left);
+        Assert.InRange(slider.Value, notch, notch * 1.05f);
+        play.Host.Tap(Torvane.Engine.Input.Key.Left);
+        play.Host.Tap(Torvane.Engine.Input.Key.Right);
+        Assert.InRange(slider.Value, notch * 0.95f, notch * 1.1f);
     }
 }

@@ -32,12 +32,12 @@ public sealed class LevelCompleteTests
     }
 
     [Theory]
-    [InlineData(1, 0, 0, 1, 9.5f, 500, "500", 3, 2)]
+    [InlineData(1, 0, 0, 1, 9.5f, 600, "600", 3, 2)]
     [InlineData(1, 1000, 0, 1, 9.5f, 1500, "1,500", 3, 2)]
-    [InlineData(2, 0, 3, 1, 16f, 500, "500", 3, 3)]
-    [InlineData(2, 0, 1, 1, 16f, 500, "500", 2, 3)]
-    [InlineData(1, 0, 0, 9, 9f, 500, "500", 3, 9)]
-    [InlineData(3, 0, 0, 3, 9f, 500, "500", 3, 4)]
+    [InlineData(2, 0, 3, 1, 16f, 600, "600", 3, 3)]
+    [InlineData(2, 0, 1, 1, 16f, 600, "600", 2, 3)]
+    [InlineData(1, 0, 0, 9, 9f, 600, "600", 3, 9)]
+    [InlineData(3, 0, 0, 3, 9f, 600, "600", 3, 4)]
     public void TheRewardStarsAndUnlockAreSavedBeforeTheFirstFrameAndNeverGoDown(
         int level, int moneyBefore, int starsBefore, int unlockedBefore, float gameTime, int money, string shown, int stars, int unlocked)
     {
@@ -73,7 +73,7 @@ public sealed class LevelCompleteTests
             }
 
             using var reopened = SettingsStore.Open(folder.FullName, log);
-            Assert.Equal(500, reopened.GetInt(SettingsKeys.Money, 0));
+            Assert.Equal(600, reopened.GetInt(SettingsKeys.Money, 0));
             Assert.Equal(3, reopened.GetInt(SettingsKeys.LevelStars(1)));
             Assert.Equal(2, reopened.GetInt(SettingsKeys.UnlockedLevels, 1));
         }
@@ -200,7 +200,7 @@ public sealed class LevelCompleteTests
 
         Assert.True(complete.lastLevelNote!.ActiveSelf);
         Assert.Equal("FINISH", complete.nextLabel!.Value);
-        Assert.Equal(1000, play.Settings.GetInt(SettingsKeys.Money, 0));
+        Assert.Equal(Purse.StartingBalance + 1000, play.Settings.GetInt(SettingsKeys.Money, 0));
     }
 
     [Fact]

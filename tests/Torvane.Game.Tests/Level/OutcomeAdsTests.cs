@@ -54,17 +54,25 @@ public sealed class OutcomeAdsTests
     }
 
     [Fact]
-    public void PausingAsksForAnInterstitialAndTheMenuIsThereWhenItCloses()
+    public void PausingAsksForAnInterstitialThatTheNetworkDeclinesOverThePauseMenuAndAfterResumingAFailShowsOne()
     {
         using var play = new OutcomePlay(fillRate: 1f);
         play.Host.StepSeconds(3);
         play.Host.Tap(Torvane.Engine.Input.Key.Escape);
 
-        Assert.NotNull(play.Ads.FullWindow);
-        play.CloseInterstitial();
+        Assert.Null(play.Ads.FullWindow);
+        Assert.True(play.Host.LogContains("declined an interstitial: the game is paused"));
         play.Host.StepSeconds(0.8);
         Assert.True(play.Pause.GameObject.ActiveSelf);
         Assert.Equal(0f, OutcomePlay.Y(play.Pause.dialog), 2);
+
+        play.Click(play.Pause, "Resume Button");
+        play.Host.StepSeconds(1);
+        Assert.False(play.Pause.GameObject.ActiveSelf);
+        Constants.isLevelFail = true;
+        play.Fail.GameObject.SetActive(true);
+        play.Host.Step();
+        Assert.NotNull(play.Ads.FullWindow);
     }
 
     [Theory]

@@ -15,7 +15,8 @@ namespace Torvane.Game.Tests.Level;
 /// <summary>
 /// Level 1 (or another) of the real level scene with its outcome panels, and empty stand-ins for
 /// the menu scenes the panels' buttons load. The ad networks fill nothing unless asked to, so no
-/// interstitial covers the screens; with a fill rate every ad is there two frames after the start.
+/// interstitial covers the screens; with a fill rate every ad is there two frames after the start,
+/// and with no frequency cap every interstitial a screen asks for can show.
 /// </summary>
 internal sealed class OutcomePlay : IDisposable
 {
@@ -23,11 +24,12 @@ internal sealed class OutcomePlay : IDisposable
 
     private readonly LevelScenePlay _play;
 
-    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f)
+    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f, int carNum = 0, bool autopilot = false)
     {
-        _play = new LevelScenePlay(levelNum, settings: settings);
+        _play = new LevelScenePlay(levelNum, autopilot, settings: settings, carNum: carNum);
         Ads.FillRate = fillRate;
         Ads.LoadDelaySeconds = 0f;
+        Ads.InterstitialCapSeconds = 0f;
         if (registerMenus)
         {
             foreach (var scene in MenuScenes)

@@ -96,6 +96,7 @@ public abstract class ReversingFromTheStartTests
         Assert.InRange(car.Position.Y, -0.5f, 2f);
         var line = Assert.Single(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal)).Message;
         Assert.StartsWith($"Crash on level {n}: the car hit '", line, StringComparison.Ordinal);
+        UnreceivedMessages.AssertNone(play.Host);
     }
 }
 

@@ -93,7 +93,7 @@ public sealed class FrontSensorTests
     }
 
     [Fact]
-    public void A_players_car_entering_the_sensor_off_the_rays_line_releases_the_vehicle_again_the_next_frame()
+    public void A_players_car_in_the_sensor_off_the_rays_line_holds_the_vehicle_until_it_has_left_the_sensor()
     {
         using var rig = new TrafficRig();
         var far = rig.Chain(new Vector3(0f, 0f, 200f))[0];
@@ -102,10 +102,14 @@ public sealed class FrontSensorTests
         var probe = vehicle.GameObject.AddComponent<StopProbe>();
 
         // Parallel and offset: its edge lies inside the sensor, away from the centre line.
-        rig.PlayerCar(new Vector3(1.7f, 0f, 4f));
-        rig.Host.Step(3);
-
+        var car = rig.PlayerCar(new Vector3(1.7f, 0f, 4f));
+        rig.Host.Step(30);
         Assert.Equal(1, probe.Stops);
+        Assert.Equal(0, probe.Goes);
+        Assert.False(vehicle.canMove);
+
+        car.Transform.Position += new Vector3(3f, 0f, 0f);
+        rig.Host.Step(3);
         Assert.Equal(1, probe.Goes);
         Assert.True(vehicle.canMove);
     }

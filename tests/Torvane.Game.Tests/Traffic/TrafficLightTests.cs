@@ -130,7 +130,7 @@ public sealed class TrafficLightTests
     }
 
     [Fact]
-    public void At_go_a_vehicle_in_the_zone_is_released_every_step_even_when_its_own_sensor_stopped_it_and_an_entry_at_go_passes()
+    public void A_vehicle_entering_the_zone_at_go_passes()
     {
         using var rig = new TrafficRig();
         var light = Group(rig, 30f)[0];
@@ -138,10 +138,47 @@ public sealed class TrafficLightTests
         var vehicle = rig.Vehicle(light.Transform.Position - new Vector3(0f, 0f, 4f), 0f, far);
         rig.Host.Step(10);
         Assert.True(vehicle.canMove);
+        Assert.True(vehicle.Transform.Position.Z > light.Transform.Position.Z - 4f);
+    }
 
-        vehicle.StopVehicle(false);
-        rig.Host.Step();
+    // Waiting at red with the player's car (or another vehicle) standing just ahead: go lifts the
+    // light's hold only, so the vehicle waits on until what stands ahead has gone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_vehicle_released_at_go_still_waits_behind_what_stands_ahead(bool playersCar)
+    {
+        using var rig = new TrafficRig();
+        var light = Group(rig, 8f, 8f)[1];
+        var zone = light.Transform.Position;
+        var far = rig.Chain(zone + new Vector3(0f, 0f, 100f))[0];
+        var vehicle = rig.Vehicle(zone - new Vector3(0f, 0f, 7f), 0f, far);
+        rig.RunUntil(() => !vehicle.canMove);
+        var held = vehicle.Transform.Position;
+
+        var ahead = held + new Vector3(0f, 0f, TrafficRig.CarSize.Z + 1f);
+        GameObject standing;
+        if (playersCar)
+        {
+            standing = rig.PlayerCar(ahead);
+        }
+        else
+        {
+            var other = rig.Vehicle(ahead, 0f, far, name: "Standing");
+            other.StopVehicle(false);
+            standing = other.GameObject;
+        }
+
+        rig.RunUntil(() => light.CurrentLightNum == TrafficLightScript.Go);
+        rig.Host.Step(60);
+        Assert.False(vehicle.canMove);
+        Assert.True(Vector3.Distance(held, vehicle.Transform.Position) < 1e-3f, $"the vehicle crept from {held} to {vehicle.Transform.Position}");
+
+        standing.Transform.Position += new Vector3(0f, 0f, 30f);
+        rig.Host.Step(30);
+        Assert.Equal(TrafficLightScript.Go, light.CurrentLightNum);
         Assert.True(vehicle.canMove);
+        Assert.True(vehicle.Transform.Position.Z > held.Z + 1f);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class FullWindowAd
     private const float ReferenceHeight = 720f;
     private const float CloseSize = 64f;
     private const float CloseMargin = 24f;
+    private const float ActionMargin = 20f;
+    private static readonly Vector2 CardSize = new(1000f, 600f);
+    private static readonly Vector2 ActionSize = new(320f, 72f);
 
     private readonly Action<bool> _onClosed;
     private Action? _onWatched;
@@ -70,6 +73,23 @@ public sealed class FullWindowAd
         var size = CloseSize * scale;
         var margin = CloseMargin * scale;
         return new Rect(width - margin - size, height - margin - size, size, size);
+    }
+
+    /// <summary>An interstitial's card, in screen pixels from the bottom-left, centred in the picture.</summary>
+    public static Rect Card(int width, int height)
+    {
+        var scale = height / ReferenceHeight;
+        var size = CardSize * scale;
+        return new Rect((width - size.X) / 2f, (height - size.Y) / 2f, size.X, size.Y);
+    }
+
+    /// <summary>An interstitial's call-to-action button, near the bottom of its <see cref="Card"/>.</summary>
+    public static Rect ActionButton(int width, int height)
+    {
+        var scale = height / ReferenceHeight;
+        var card = Card(width, height);
+        var size = ActionSize * scale;
+        return new Rect(card.X + ((card.Width - size.X) / 2f), card.Y + (ActionMargin * scale), size.X, size.Y);
     }
 
     /// <summary>True when a pointer at <paramref name="position"/> is on the close button.</summary>

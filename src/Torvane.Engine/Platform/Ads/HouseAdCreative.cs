@@ -2,10 +2,11 @@ namespace Torvane.Engine.Platform.Ads;
 
 /// <summary>
 /// What a house advertisement promotes: a headline, a line of text, the call to action on its
-/// button, and which of the painter's pictures it shows (<see cref="CarArt"/>, <see cref="LevelArt"/>
-/// or <see cref="ModificationsArt"/>).
+/// button, which of the painter's pictures it shows (<see cref="CarArt"/>, <see cref="LevelArt"/>
+/// or <see cref="ModificationsArt"/>), and where its button leads (the game's name for the place;
+/// null when it leads nowhere).
 /// </summary>
-public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Art)
+public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Art, string? Destination = null)
 {
     /// <summary>A car of the garage driving through town.</summary>
     public const string CarArt = "car";

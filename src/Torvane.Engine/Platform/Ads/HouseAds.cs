@@ -19,6 +19,9 @@ public sealed class HouseAds : WorldSystem
     /// <summary>Real seconds a load takes unless told otherwise.</summary>
     public const float DefaultLoadDelaySeconds = 1f;
 
+    /// <summary>Least real seconds between two interstitials unless told otherwise.</summary>
+    public const float DefaultInterstitialCapSeconds = 120f;
+
     // A smart banner's height at the 720-pixel reference height of the UI.
     private const float BannerReferenceHeight = 64f;
     private const float ReferenceHeight = 720f;
@@ -33,6 +36,9 @@ public sealed class HouseAds : WorldSystem
     private readonly List<Thread> _initializing = new();
     private float _fillRate = 1f;
     private float _loadDelay = DefaultLoadDelaySeconds;
+    private float _interstitialCap = DefaultInterstitialCapSeconds;
+    private double _clock;
+    private double? _lastInterstitialAt;
     private int _nextCreative;
 
     /// <summary>Creates the networks; <paramref name="seed"/> makes the fill decisions repeat.</summary>
@@ -63,6 +69,19 @@ public sealed class HouseAds : WorldSystem
         set => _loadDelay = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
+    /// <summary>
+    /// The frequency cap, as a network keeps it on its side: an interstitial asked for sooner than
+    /// this many real seconds after the last one showed is declined (0: no cap).
+    /// </summary>
+    public float InterstitialCapSeconds
+    {
+        get => _interstitialCap;
+        set => _interstitialCap = float.IsFinite(value) ? Math.Max(0f, value) : DefaultInterstitialCapSeconds;
+    }
+
+    /// <summary>The game says it is paused: no interstitial is shown over a paused game.</summary>
+    public bool GamePaused { get; set; }
+
     /// <summary>Real seconds before an interstitial's close button works.</summary>
     public float InterstitialCloseDelaySeconds { get; set; } = 2f;
 
@@ -74,6 +93,12 @@ public sealed class HouseAds : WorldSystem
 
     /// <summary>The game's art the ads are drawn from, by the names of <see cref="HouseAdPictures"/>.</summary>
     public Dictionary<string, Texture2D> Pictures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A player pressed an ad's call-to-action button (the banner's or an interstitial's, which
+    /// then closes): the game takes them to the creative's destination.
+    /// </summary>
+    public event Action<HouseAdCreative>? ActionClicked;
 
     /// <summary>The ad covering the window, or null.</summary>
     public FullWindowAd? FullWindow { get; private set; }
@@ -95,15 +120,10 @@ public sealed class HouseAds : WorldSystem
     public void CloseFullWindow()
     {
         RequireMainThread("CloseFullWindow");
-        if (FullWindow is not { CanClose: true } ad)
+        if (FullWindow is { CanClose: true } ad)
         {
-            return;
+            Dismiss(ad);
         }
-
-        FullWindow = null;
-        World.Time.Suspended = false;
-        AudioSystem.Of(World).Suspended = false;
-        ad.Closed();
     }
 
     internal void RequireMainThread(string operation)
@@ -177,6 +197,30 @@ public sealed class HouseAds : WorldSystem
         screen.SetTopInset(Display.VisibleBanner is { Position: BannerPosition.Top } ? BannerHeight(screen.Height) : 0);
     }
 
+    // Declined shows are answered in the log only, as a network's no-fill is.
+    internal bool MayShowInterstitial()
+    {
+        string? reason = null;
+        if (GamePaused)
+        {
+            reason = "the game is paused";
+        }
+        else if (_lastInterstitialAt is { } last && _clock - last < InterstitialCapSeconds)
+        {
+            reason = $"frequency cap, the last one showed {_clock - last:0} s ago";
+        }
+
+        if (reason != null)
+        {
+            World.Log.Info($"The display network declined an interstitial: {reason}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    internal void InterstitialShown() => _lastInterstitialAt = _clock;
+
     internal bool Present(FullWindowAd ad)
     {
         if (FullWindow != null)
@@ -194,6 +238,7 @@ public sealed class HouseAds : WorldSystem
     protected internal override void AfterInput()
     {
         var seconds = World.Time.UnscaledDeltaTime;
+        _clock += seconds;
         RunMainThreadQueue();
         ResolveLoads(seconds);
         Video.Advance(seconds);
@@ -202,6 +247,10 @@ public sealed class HouseAds : WorldSystem
         {
             ad.Advance(seconds);
             TakeInput(ad);
+        }
+        else if (Display.VisibleBanner is { Creative: { } creative } banner)
+        {
+            TakeBannerClicks(banner, creative);
         }
     }
 
@@ -292,16 +341,52 @@ public sealed class HouseAds : WorldSystem
     {
         var input = World.Input;
         var close = input.GetKeyDown(Key.Escape) || input.GetButtonDown(MenuButtons.Cancel);
+        var action = false;
         var pointers = input.PointerEvents;
+        var (width, height) = (World.Screen.Width, World.Screen.Height);
         for (var i = 0; i < pointers.Count; i++)
         {
-            close |= pointers[i].Phase == PointerPhase.Up && FullWindowAd.HitsClose(pointers[i].Position, World.Screen.Width, World.Screen.Height);
+            if (pointers[i].Phase != PointerPhase.Up)
+            {
+                continue;
+            }
+
+            close |= FullWindowAd.HitsClose(pointers[i].Position, width, height);
+            action |= !ad.IsVideo && FullWindowAd.ActionButton(width, height).Contains(pointers[i].Position);
         }
 
         input.Withhold();
-        if (close)
+        if (action)
+        {
+            // Following the ad leaves it at once, whether or not its close button has woken.
+            Dismiss(ad);
+            ActionClicked?.Invoke(ad.Creative);
+        }
+        else if (close)
         {
             CloseFullWindow();
+        }
+    }
+
+    private void Dismiss(FullWindowAd ad)
+    {
+        FullWindow = null;
+        World.Time.Suspended = false;
+        AudioSystem.Of(World).Suspended = false;
+        ad.Closed();
+    }
+
+    private void TakeBannerClicks(HouseBanner banner, HouseAdCreative creative)
+    {
+        var pointers = World.Input.PointerEvents;
+        var button = banner.ActionButton(World.Screen.Width, World.Screen.Height);
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].Phase == PointerPhase.Up && button.Contains(pointers[i].Position))
+            {
+                ActionClicked?.Invoke(creative);
+                return;
+            }
         }
     }
 }

@@ -1,6 +1,9 @@
 namespace Torvane.Engine.Platform.Ads;
 
-/// <summary>A simulated interstitial: a full-window panel whose close button wakes after a delay.</summary>
+/// <summary>
+/// A simulated interstitial: a full-window panel whose close button wakes after a delay. The network
+/// declines to show one within its frequency cap or over a paused game; the ad then stays loaded.
+/// </summary>
 public sealed class HouseInterstitial : HouseAd, IInterstitialAd
 {
     internal HouseInterstitial(HouseAds owner, string adUnitId, bool testMode)
@@ -18,7 +21,7 @@ public sealed class HouseInterstitial : HouseAd, IInterstitialAd
     public void Show()
     {
         Owner.RequireMainThread("Show");
-        if (!IsLoaded)
+        if (!IsLoaded || !Owner.MayShowInterstitial())
         {
             return;
         }
@@ -27,6 +30,7 @@ public sealed class HouseInterstitial : HouseAd, IInterstitialAd
         if (Owner.Present(panel))
         {
             Use();
+            Owner.InterstitialShown();
             Opening?.Invoke();
         }
     }

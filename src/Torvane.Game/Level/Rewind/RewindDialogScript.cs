@@ -13,7 +13,6 @@ namespace Torvane.Game.Level.Rewind;
 public sealed class RewindDialogScript : Behaviour
 {
     public const int RewindPrice = 10;
-    public const int MoneyDefault = 20;
 
     public GameObject dialog = null!;
     public GameObject rewindUI = null!;
@@ -26,15 +25,13 @@ public sealed class RewindDialogScript : Behaviour
 
     public void YesClicked()
     {
-        var money = World.Settings.GetInt(SettingsKeys.Money, MoneyDefault);
-        if (money < RewindPrice)
+        if (Purse.TrySpend(World.Settings, RewindPrice))
         {
-            watchVideoDialog.SetActive(true);
+            rewindUI.SetActive(true);
         }
         else
         {
-            World.Settings.SetInt(SettingsKeys.Money, money - RewindPrice);
-            rewindUI.SetActive(true);
+            watchVideoDialog.SetActive(true);
         }
 
         GameObject.SetActive(false);
@@ -50,7 +47,7 @@ public sealed class RewindDialogScript : Behaviour
 
     protected override void OnEnable()
     {
-        moneyText.Value = OutcomeScreen.Number(World.Settings.GetInt(SettingsKeys.Money, MoneyDefault));
+        moneyText.Value = Purse.Format(Purse.Balance(World.Settings));
         dialog.GetComponent<RectTransform>()!.AnchoredPosition = _hidden;
         OutcomeScreen.Slide(dialog, Vector2.Zero);
     }

@@ -29,9 +29,9 @@ public static class RewindScreen
     private const float EndLabelFontSize = 24f;
     private const float EndLabelY = -54f;
 
-    private static readonly Color StripColor = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color RewoundColor = Color.FromHex("#F0A030");
-    private static readonly Color ConfirmColor = Color.FromHex("#3C9A5F");
+    private static readonly Color StripColor = UiPalette.Ink.WithAlpha(0.72f);
+    private static readonly Color RewoundColor = UiPalette.Orange;
+    private static readonly Color ConfirmColor = UiPalette.Green;
 
     /// <summary>
     /// Builds the screen under <paramref name="canvas"/>, inactive until an offer dialog shows it,
@@ -67,9 +67,12 @@ public static class RewindScreen
         slider.OnValueChanged.AddListener(_ => rewind.Rewind(slider));
         confirm.OnClick.AddListener(rewind.DoneRewinding);
 
-        // Keys and pads: left and right scrub, Enter or A confirms.
-        screen.GameObject.AddComponent<RewindSliderKeys>().slider = slider;
-        screen.GameObject.AddComponent<NavigationGroup>().Focus(confirm);
+        // Keys and pads: a tap of left or right moves the bar a notch, holding scrubs, Enter or A confirms.
+        var keys = screen.GameObject.AddComponent<RewindSliderKeys>();
+        keys.slider = slider;
+        var group = screen.GameObject.AddComponent<NavigationGroup>();
+        group.Focus(confirm);
+        group.Page = keys.Nudge;
         return rewind;
     }
 

@@ -2,6 +2,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Rewind;
@@ -46,7 +47,7 @@ public sealed class RewindScript : Behaviour
     {
         gameUI.SetActive(true);
         GameObject.SetActive(false);
-        recordingScript.target.GameObject.SendMessage("ContinueFromCrash");
+        recordingScript.target.GameObject.SendMessage(nameof(CarCollisionDetectionScript.ContinueFromCrash));
         if (Constants.isLevelFail)
         {
             Constants.isLevelFail = false;

@@ -3,14 +3,17 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Tweening;
+using Torvane.Game.Cameras;
+using Torvane.Game.Driving;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Rules;
 
 /// <summary>
-/// On the car: touching anything tagged "Collider" is a crash. The car freezes, a crash camera
-/// shows the point of impact and then the rewind offer comes up; a finished rewind restores play.
+/// On the car: touching anything tagged "Collider" is a crash, and so is lying on its side or roof
+/// for <see cref="OverturnedSeconds"/>. The car freezes, a crash camera shows the point of impact
+/// and then the rewind offer comes up; a finished rewind restores play.
 /// </summary>
 public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHandler
 {
@@ -19,6 +22,12 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     private const float SideDistance = 9.7f;
     private const float SideHeight = 3.6f;
     private const float FlyOutSeconds = 1f;
+
+    /// <summary>How long the car may lie on its side or roof before that counts as a crash.</summary>
+    public const float OverturnedSeconds = 2f;
+
+    // The car's up axis at least this far from the sky (about 70°): on its side or worse.
+    private const float OverturnedUp = 0.34f;
 
     public GameObject gamePlayUI = null!;
     public GameObject crashText = null!;
@@ -33,6 +42,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     private GameObject? parkingPoint;
     private bool isHitToBuilding;
     private Rigidbody _body = null!;
+    private float _overturnedFor;
 
     public void OnCollisionEnter(Collision collision)
     {
@@ -65,7 +75,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     public void ContinueFromCrash()
     {
         Constants.isLevelFail = false;
-        SendMessage("RecoverCar");
+        SendMessage(nameof(CarControl.RecoverCar));
         canLook = true;
         isHitToBuilding = false;
         mainCamera?.SetActive(true);
@@ -81,7 +91,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     private void Crash(Vector3 point, bool hitBuilding)
     {
         Constants.isLevelFail = true;
-        SendMessage("CarCrashed");
+        SendMessage(nameof(CarControl.CarCrashed));
         targetPos = point;
         hitCamera.Position = SidePosition();
         isHitToBuilding = hitBuilding;
@@ -93,6 +103,23 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         _body = GetComponent<Rigidbody>()!;
         parkingPoint = World.Find("Parking Point");
         mainCamera = Camera.Main(World)?.GameObject;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Constants.isLevelFail || Constants.isLevelComplete || _body.IsKinematic || Transform.Up.Y > OverturnedUp)
+        {
+            _overturnedFor = 0f;
+            return;
+        }
+
+        _overturnedFor += Time.DeltaTime;
+        if (_overturnedFor >= OverturnedSeconds)
+        {
+            _overturnedFor = 0f;
+            World.Log.Info($"Crash on level {Constants.levelNum}: the car lies overturned at {Transform.Position}.");
+            Crash(Transform.Position, hitBuilding: true);
+        }
     }
 
     protected override void Update()
@@ -117,7 +144,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         }
 
         hitCamera.GameObject.SetActive(true);
-        hitCamera.GameObject.SendMessage("ShakeCamera");
+        hitCamera.GameObject.SendMessage(nameof(CameraShakeScript.ShakeCamera));
         _body.IsKinematic = true;
         parkingPoint?.SetActive(false);
         gamePlayUI.SetActive(false);

@@ -77,7 +77,7 @@ public sealed class CheckPointsScript : Behaviour
             return;
         }
 
-        parkingPoint.GetChild(0).GameObject.SendMessage("EnableParkingSpot");
+        parkingPoint.GetChild(0).GameObject.SendMessage(nameof(ParkingSpotColliderScript.EnableParkingSpot));
     }
 
     private static MeshRenderer RendererOf(Transform checkpoint) => checkpoint.GameObject.GetComponent<MeshRenderer>()!;

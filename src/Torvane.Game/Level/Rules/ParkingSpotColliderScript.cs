@@ -68,7 +68,7 @@ public sealed class ParkingSpotColliderScript : Behaviour, ITriggerEnterHandler,
         var stars = LevelCompleteScript.Stars(time, LevelsData.GetLevelBestTime(Constants.levelNum - 1));
         var minutes = (int)MathF.Floor(time / 60f);
         var seconds = (int)MathF.Floor(time % 60f);
-        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {Constants.levelNum} parked by {wheel}: {stars} {(stars == 1 ? "star" : "stars")}, {minutes:00}:{seconds:00} ({time:0.00} s)."));
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {Constants.levelNum} parked by {wheel}: {stars} {(stars == 1 ? "star" : "stars")}, {minutes:00}:{seconds:00} ({time:0.00} s){(Constants.isShowMe ? ", by show me: nothing is earned" : string.Empty)}."));
     }
 
     private IEnumerator<Wait> ShowLevelCompleteCamera()

@@ -40,7 +40,7 @@ public sealed class WorldBoundsScript : Behaviour
 
         if (respawnPoint == null)
         {
-            _car.GameObject.SendMessage("LeftTheWorld");
+            _car.GameObject.SendMessage(nameof(CarCollisionDetectionScript.LeftTheWorld));
             return;
         }
 

@@ -20,7 +20,7 @@ public static class InPlayIndicators
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 MarkPosition = new(0f, -165f);
     private static readonly Vector2 MarkSize = new(250f, 44f);
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.12f, 0.72f);
+    private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.72f);
     private static readonly Color SlowMotionColor = Color.FromHex("#7FD4FF");
     private static readonly Color SpotBlue = Color.FromHex("#3D8BFF");
     private static readonly Vector2 MarkerSize = new(96f);

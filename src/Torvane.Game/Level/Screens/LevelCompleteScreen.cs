@@ -16,7 +16,7 @@ public static class LevelCompleteScreen
 {
     public const string Name = "levelCompleteDialog";
 
-    private static readonly Vector2 PanelSize = new(600f, 480f);
+    private static readonly Vector2 PanelSize = new(600f, 540f);
     private const float PanelX = -110f;
     private const float HiddenY = 720f;
     private static readonly Vector2 TabSize = new(230f, 86f);
@@ -25,18 +25,19 @@ public static class LevelCompleteScreen
     private static readonly float[] StarPitches = [1f, 1.12f, 1.26f];
     private static readonly Vector2[] StarPositions = [new(-135f, 16f), new(0f, 30f), new(135f, 16f)];
     private static readonly float[] StarSizes = [112f, 136f, 112f];
+    private static readonly Color EarnedColor = Color.FromHex("#8BE39B");
     private static readonly Color StarSlot = new(1f, 1f, 1f, 0.18f);
 
     /// <summary>Builds the screen under <paramref name="canvas"/>, inactive until the closing shot shows it.</summary>
     public static LevelCompleteScript Build(Canvas canvas, TimeScript timer, AudioClip swoosh)
     {
-        var root = OutcomeUi.Root(canvas, Name, OutcomeUi.Dim);
+        var root = OutcomeUi.Root(canvas, Name, UiPalette.OutcomeDim);
         var fanfare = root.GameObject.AddComponent<AudioSource>();
         fanfare.Clip = SynthClips.Fanfare();
 
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
         var menu = UiBuilder.Fill(dialog.Transform, "menu");
-        var body = OutcomeUi.Body(dialog, "LEVEL COMPLETE", OutcomeUi.Go);
+        var body = OutcomeUi.Body(dialog, "LEVEL COMPLETE", UiPalette.Green);
         var script = root.GameObject.AddComponent<LevelCompleteScript>();
         script.timer = timer;
         script.dialog = dialog.GameObject;
@@ -48,7 +49,7 @@ public static class LevelCompleteScreen
         for (var i = 0; i < StarPositions.Length; i++)
         {
             OutcomeUi.Picture(body, "Star Slot " + (i + 1), UiIcon.StarOutline, StarSlot, StarPositions[i], StarSizes[i]);
-            var star = OutcomeUi.Picture(starGroup, "Star " + (i + 1), UiIcon.Star, OutcomeUi.Gold, StarPositions[i], StarSizes[i]);
+            var star = OutcomeUi.Picture(starGroup, "Star " + (i + 1), UiIcon.Star, UiPalette.Gold, StarPositions[i], StarSizes[i]);
             star.Transform.LocalScale = Vector3.Zero;
             star.GameObject.AddComponent<StarAnimationScript>().delay = StarDelays[i];
             var sound = star.GameObject.AddComponent<AudioSource>();
@@ -62,18 +63,22 @@ public static class LevelCompleteScreen
         starGroup.GameObject.SetActive(false);
         script.stars = starGroup.Transform;
 
-        OutcomeUi.Line(body, "Time Caption", "TIME", new Vector2(-70f, -62f), 26f, OutcomeUi.Muted, 120f);
-        script.timeText = OutcomeUi.Line(body, "timeText", "00:00", new Vector2(40f, -62f), 34f, Color.White, 140f);
+        OutcomeUi.Line(body, "Time Caption", "TIME", new Vector2(-70f, -62f), 26f, UiPalette.Muted, 120f);
+        script.timeText = OutcomeUi.Line(body, "timeText", "00:00.00", new Vector2(50f, -62f), 34f, Color.White, 180f);
+        script.bestText = OutcomeUi.Line(body, "bestText", string.Empty, new Vector2(0f, -96f), 24f, UiPalette.Muted);
 
-        OutcomeUi.Picture(body, "Coin", UiIcon.Coin, OutcomeUi.Gold, new Vector2(-70f, -134f), 56f);
-        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(64f, -134f), new Vector2(170f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
-        money.Color = OutcomeUi.Gold;
+        OutcomeUi.Picture(body, "Coin", UiIcon.Coin, UiPalette.Gold, new Vector2(-70f, -134f), 56f);
+        var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(62f, -134f), new Vector2(200f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
+        money.Color = UiPalette.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
         coin.Clip = SynthClips.Coin();
         coin.PlayOnAwake = false;
         script.moneyText = money;
+        var earned = UiBuilder.Text(UiBuilder.Rect(body.Transform, "earnedText", UiBuilder.Centre, new Vector2(232f, -140f), new Vector2(130f, 44f)), string.Empty, 30f, TextAnchor.MiddleLeft);
+        earned.Color = EarnedColor;
+        script.earnedText = earned;
 
-        var note = OutcomeUi.Line(body, "Last Level Note", "YOU FINISHED EVERY LEVEL!", new Vector2(0f, -196f), 28f, OutcomeUi.Gold);
+        var note = OutcomeUi.Line(body, "Last Level Note", "YOU FINISHED EVERY LEVEL!", new Vector2(0f, -196f), 28f, UiPalette.Gold);
         note.GameObject.SetActive(false);
         script.lastLevelNote = note.GameObject;
 
@@ -83,12 +88,12 @@ public static class LevelCompleteScreen
         script.screenShot = shot;
 
         var hidden = LevelCompleteScript.MenuHiddenX;
-        var next = OutcomeUi.Tab(menu.Transform, "Next Button", "NEXT", UiIcon.Play, OutcomeUi.Go, hidden, 1.5f * TabSpacing, TabSize, swoosh);
+        var next = OutcomeUi.Tab(menu.Transform, "Next Button", "NEXT", UiIcon.Play, UiPalette.Green, hidden, 1.5f * TabSpacing, TabSize, swoosh);
         next.OnClick.AddListener(script.NextLevelClicked);
         script.nextLabel = next.Transform.Find("Label")!.GameObject.GetComponent<Text>();
-        OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, hidden, 0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.RestartClicked);
-        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, hidden, -0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
-        OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, hidden, -1.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
+        OutcomeUi.Tab(menu.Transform, "Restart Button", "RETRY", UiIcon.Restart, UiPalette.Orange, hidden, 0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.RestartClicked);
+        OutcomeUi.Tab(menu.Transform, "Levels Button", "LEVELS", UiIcon.Levels, UiPalette.CoolBlue, hidden, -0.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.LevelsClicked);
+        OutcomeUi.Tab(menu.Transform, "Main Menu Button", "MENU", UiIcon.Home, UiPalette.Quiet, hidden, -1.5f * TabSpacing, TabSize, swoosh).OnClick.AddListener(script.MainMenuClicked);
         OutcomeUi.Navigate(root, next, null);
         return script;
     }

@@ -1,12 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Level.Screens;
 
@@ -14,7 +15,7 @@ namespace Torvane.Game.Level.Screens;
 /// The level-complete screen: settles the level's stars, reward and unlock before its first frame,
 /// then slides in, brings its buttons in one by one and pops the stars in.
 /// </summary>
-public sealed class LevelCompleteScript : Behaviour
+public sealed class LevelCompleteScript : OutcomeScript
 {
     public const float DialogRestY = -28f;
     public const float MenuRestX = -7f;
@@ -36,10 +37,13 @@ public sealed class LevelCompleteScript : Behaviour
     public Text? timeText;
     public GameObject? lastLevelNote;
     public Text? nextLabel;
+    public Text? earnedText;
+
+    // The best-time line under the time, and the run that may become the level's ghost.
+    public Text? bestText;
+    public RunRecorder? recorder;
 
     private int levelCoins;
-    private AudioSource? buttonSound;
-    private AdsManager? adsManager;
 
     /// <summary>Three stars under the best time, two under twice it, else one; whole seconds count.</summary>
     public static int Stars(float gameTime, float bestTime)
@@ -63,7 +67,7 @@ public sealed class LevelCompleteScript : Behaviour
 
     public void NextLevelClicked()
     {
-        OutcomeScreen.Click(World, buttonSound);
+        OutcomeScreen.Click(World, ButtonSound);
         OutcomeScreen.ClearFlags();
 
         // The tables end at the last level: the player has finished the game, so show every level's stars.
@@ -74,33 +78,13 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         Constants.levelNum += 1;
-        adsManager?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
+        Ads?.LogEvent("Playing Level " + OutcomeScreen.Number(Constants.levelNum));
         World.Scenes.ReloadScene();
     }
 
-    public void RestartClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
-        World.Scenes.ReloadScene();
-    }
+    public void RestartClicked() => Retry(OutcomeScreen.LevelCaption(Constants.levelNum) + " Restart");
 
-    public void MainMenuClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        OutcomeScreen.LoadMainMenu(World);
-    }
-
-    public void LevelsClicked()
-    {
-        OutcomeScreen.Click(World, buttonSound);
-        OutcomeScreen.ClearFlags();
-        World.Scenes.LoadScene(OutcomeScreen.LevelSelectionScene);
-    }
-
-    public void FBShareClicked() => OutcomeScreen.Click(World, buttonSound);
+    public void FBShareClicked() => OutcomeScreen.Click(World, ButtonSound);
 
     public void DisMissAnimation()
     {
@@ -122,6 +106,13 @@ public sealed class LevelCompleteScript : Behaviour
 
     protected override void Start()
     {
+        // The autopilot's demonstration earns nothing: its own script restarts the level.
+        if (Constants.isShowMe)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         var n = Constants.levelNum;
         var settings = World.Settings;
         if (settings.GetInt(SettingsKeys.Mfx, 0) == 1)
@@ -129,13 +120,17 @@ public sealed class LevelCompleteScript : Behaviour
             GetComponent<AudioSource>()!.Volume = 0f;
         }
 
-        buttonSound = OutcomeScreen.FindButtonSound(World);
+        ButtonSound = OutcomeScreen.FindButtonSound(World);
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        levelCoins = coins + settings.GetInt(SettingsKeys.Money, 0);
-        settings.SetInt(SettingsKeys.Money, levelCoins);
-        moneyText.Value = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", levelCoins);
+        levelCoins = Purse.Add(settings, coins);
+        moneyText.Value = Purse.Format(levelCoins);
+        if (earnedText != null)
+        {
+            earnedText.Value = Purse.Earned(coins);
+        }
+
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
@@ -150,9 +145,10 @@ public sealed class LevelCompleteScript : Behaviour
         }
 
         ShowOutcomeDetails(n);
+        SettleBestTime(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
-        adsManager = AdsManagerPrefab.Find(World);
+        Ads = AdsManagerPrefab.Find(World);
         if (settings.GetInt(SettingsKeys.DidRate, 0) == 0 && n % 4 == 0)
         {
             StartRoutine(ShowRateDialog());
@@ -161,7 +157,7 @@ public sealed class LevelCompleteScript : Behaviour
         if (Constants.gamePlayAdCount % 2 == 0)
         {
             settings.SetInt(SettingsKeys.FirstTimeGamePlayAd, 1);
-            adsManager?.ShowAdmobInterstitial();
+            Ads?.ShowAdmobInterstitial();
         }
 
         Constants.gamePlayAdCount += 1;
@@ -170,14 +166,14 @@ public sealed class LevelCompleteScript : Behaviour
             settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
         }
 
-        adsManager?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
+        Ads?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
 
     private void ShowOutcomeDetails(int n)
     {
         if (timeText != null)
         {
-            timeText.Value = timer.timeText.Value;
+            timeText.Value = BestTimes.Format(BestTimes.Hundredths(timer.gameTime));
         }
 
         var last = IsLastLevel(n);
@@ -185,6 +181,28 @@ public sealed class LevelCompleteScript : Behaviour
         if (last && nextLabel != null)
         {
             nextLabel.Value = "FINISH";
+        }
+    }
+
+    // Faster than this car's best so far (or its first win) is a new best, and the run becomes the ghost.
+    private void SettleBestTime(int n)
+    {
+        var result = BestTimes.Record(World.Settings, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
+        var time = BestTimes.Format(result.Time);
+        if (result.NewCarBest && recorder is { Path.Count: > 1 })
+        {
+            GhostTable.Save(World, n, Constants.carNum, recorder.Path);
+        }
+
+        World.Log.Info(result.NewCarBest
+            ? $"Level {n} best time in car {Constants.carNum}: {time}{(result.NewOverallBest ? ", the best in any car" : string.Empty)} (new best)."
+            : $"Level {n} best time in car {Constants.carNum} stays {BestTimes.Format(result.PreviousCarBest!.Value)}; this run {time}.");
+        if (bestText != null)
+        {
+            bestText.Value = result.NewCarBest ? "NEW BEST"
+                : result.Time == result.PreviousCarBest ? "EQUALS YOUR BEST"
+                : $"{BestTimes.Gap(result.Time, result.PreviousCarBest!.Value)}  (best {BestTimes.Format(result.PreviousCarBest!.Value)})";
+            bestText.Color = result.NewCarBest ? UiPalette.Gold : UiPalette.Muted;
         }
     }
 

@@ -33,7 +33,7 @@ public static class OfferDialogs
 
         var root = OutcomeUi.Root(canvas, RewindOfferName, LightDim);
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(0f, HiddenY), PanelSize);
-        var body = OutcomeUi.Body(dialog, "REWIND?", OutcomeUi.Warm);
+        var body = OutcomeUi.Body(dialog, "REWIND?", UiPalette.Orange);
         var offer = root.GameObject.AddComponent<RewindDialogScript>();
         offer.dialog = dialog.GameObject;
         offer.rewindUI = rewindUI;
@@ -41,10 +41,10 @@ public static class OfferDialogs
         offer.levelFailedDialog = levelFailedDialog;
 
         OutcomeUi.Line(body, "Message", "Take the car back and drive on", new Vector2(0f, 48f), 30f, Color.White);
-        OutcomeUi.Line(body, "Money Caption", "YOU HAVE", new Vector2(-80f, -14f), 24f, OutcomeUi.Muted, 160f);
-        OutcomeUi.Picture(body, "Coin", UiIcon.Coin, OutcomeUi.Gold, new Vector2(20f, -14f), 40f);
+        OutcomeUi.Line(body, "Money Caption", "YOU HAVE", new Vector2(-80f, -14f), 24f, UiPalette.Muted, 160f);
+        OutcomeUi.Picture(body, "Coin", UiIcon.Coin, UiPalette.Gold, new Vector2(20f, -14f), 40f);
         var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(110f, -14f), new Vector2(140f, 50f)), "0", 36f, TextAnchor.MiddleLeft);
-        money.Color = OutcomeUi.Gold;
+        money.Color = UiPalette.Gold;
         offer.moneyText = money;
 
         Answers(root, body, "REWIND · " + OutcomeScreen.Number(RewindDialogScript.RewindPrice), UiIcon.Rewind, offer.YesClicked, offer.NotNowClicked);
@@ -55,14 +55,14 @@ public static class OfferDialogs
     {
         var root = OutcomeUi.Root(canvas, VideoOfferName, LightDim);
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(0f, WatchVideoDialogScript.HiddenY), PanelSize);
-        var body = OutcomeUi.Body(dialog, "FREE REWIND", OutcomeUi.Teal);
+        var body = OutcomeUi.Body(dialog, "FREE REWIND", UiPalette.Teal);
         var offer = root.GameObject.AddComponent<WatchVideoDialogScript>();
         offer.dialog = dialog.GameObject;
         offer.rewindUI = rewindUI;
         offer.levelFailedDialog = levelFailedDialog;
 
         OutcomeUi.Line(body, "Message", "Not enough money for a rewind.", new Vector2(0f, 44f), 30f, Color.White);
-        OutcomeUi.Line(body, "Message 2", "Watch a short video to rewind for free!", new Vector2(0f, -2f), 26f, OutcomeUi.Muted, 560f);
+        OutcomeUi.Line(body, "Message 2", "Watch a short video to rewind for free!", new Vector2(0f, -2f), 26f, UiPalette.Muted, 560f);
 
         Answers(root, body, "WATCH", UiIcon.Video, offer.YesClicked, offer.NotNowClicked);
         return offer;
@@ -71,9 +71,9 @@ public static class OfferDialogs
     // Yes and "not now", which is also the back key's answer.
     private static void Answers(RectTransform root, RectTransform body, string yes, UiIcon yesIcon, Action yesClicked, Action notNowClicked)
     {
-        var yesButton = OutcomeUi.Action(body, "Yes Button", yes, yesIcon, OutcomeUi.Go, new Vector2(YesX, ButtonY), YesSize);
+        var yesButton = OutcomeUi.Action(body, "Yes Button", yes, yesIcon, UiPalette.Green, new Vector2(YesX, ButtonY), YesSize);
         yesButton.OnClick.AddListener(yesClicked);
-        OutcomeUi.Action(body, "Not Now Button", "NOT NOW", UiIcon.Close, OutcomeUi.Quiet, new Vector2(NoX, ButtonY), NoSize).OnClick.AddListener(notNowClicked);
+        OutcomeUi.Action(body, "Not Now Button", "NOT NOW", UiIcon.Close, UiPalette.Quiet, new Vector2(NoX, ButtonY), NoSize).OnClick.AddListener(notNowClicked);
         OutcomeUi.Navigate(root, yesButton, notNowClicked);
     }
 }

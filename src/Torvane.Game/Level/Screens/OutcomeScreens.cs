@@ -12,7 +12,8 @@ namespace Torvane.Game.Level.Screens;
 /// <param name="RewindOffer">Shown by crash detection.</param>
 /// <param name="LevelComplete">Shown by the closing shot.</param>
 /// <param name="Pause">The input hub's pause dialog; the in-play pause button opens it.</param>
-public sealed record OutcomeScreens(RewindDialogScript RewindOffer, LevelCompleteScript LevelComplete, PauseScript Pause)
+/// <param name="Fail">Shown after a declined rewind.</param>
+public sealed record OutcomeScreens(RewindDialogScript RewindOffer, LevelCompleteScript LevelComplete, PauseScript Pause, LevelFailScript Fail)
 {
     /// <summary>Builds every panel under <paramref name="canvas"/>, all inactive, in the order they may stack.</summary>
     public static OutcomeScreens Build(Canvas canvas, TimeScript timer, GameObject rewindUI, ControlPanelSet controls, InputManager inputManager, AudioSource buttonSound)
@@ -25,6 +26,6 @@ public sealed record OutcomeScreens(RewindDialogScript RewindOffer, LevelComplet
         var pause = PauseMenuScreen.Build(canvas, controls.Panels, inputManager, buttonSound);
         inputManager.pauseDialog = pause.GameObject;
         controls.PauseButton.OnClick.AddListener(pause.PauseClicked);
-        return new OutcomeScreens(offer, complete, pause);
+        return new OutcomeScreens(offer, complete, pause, fail);
     }
 }

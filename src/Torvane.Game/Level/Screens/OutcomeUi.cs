@@ -15,16 +15,6 @@ namespace Torvane.Game.Level.Screens;
 /// </summary>
 internal static class OutcomeUi
 {
-    public static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.55f);
-    public static readonly Color PanelColor = Color.FromHex("#1D2636");
-    public static readonly Color Muted = Color.FromHex("#B8C4D6");
-    public static readonly Color Gold = Color.FromHex("#FFC93C");
-    public static readonly Color Go = Color.FromHex("#3C9A5F");
-    public static readonly Color Warm = Color.FromHex("#F0A030");
-    public static readonly Color Cool = Color.FromHex("#3A7BD5");
-    public static readonly Color Quiet = Color.FromHex("#5B6B82");
-    public static readonly Color Danger = Color.FromHex("#D9483B");
-    public static readonly Color Teal = Color.FromHex("#2BB3A3");
 
     public static readonly Vector2 TopCentre = new(0.5f, 1f);
     public static readonly Vector2 RightEdge = new(1f, 0.5f);
@@ -57,7 +47,7 @@ internal static class OutcomeUi
     {
         var world = dialog.World;
         var body = UiBuilder.Fill(dialog.Transform, "Body");
-        UiBuilder.Image(body, UiBuilder.Icon(world, UiIcon.RoundedButton), PanelColor);
+        UiBuilder.Image(body, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.OutcomePanel);
         var band = UiBuilder.Rect(body.Transform, "Ribbon", TopCentre, new Vector2(0f, -RibbonTop - (RibbonHeight / 2f)), new Vector2(dialog.SizeDelta.X - (2f * RibbonInset), RibbonHeight));
         UiBuilder.Image(band, UiBuilder.Icon(world, UiIcon.RoundedButton), ribbon);
         UiBuilder.Text(UiBuilder.Fill(band.Transform, "Title"), title, TitleSize).Shadow = true;
@@ -74,7 +64,7 @@ internal static class OutcomeUi
 
     /// <summary>The caption under the ribbon that names the level.</summary>
     public static Text LevelCaption(RectTransform body) =>
-        Line(body, "levelText", "Level", new Vector2(0f, (body.Size.Y / 2f) - RibbonTop - RibbonHeight - 30f), CaptionSize, Muted);
+        Line(body, "levelText", "Level", new Vector2(0f, (body.Size.Y / 2f) - RibbonTop - RibbonHeight - 30f), CaptionSize, UiPalette.Muted);
 
     /// <summary>
     /// A menu button of an outcome screen: a tab that waits at <paramref name="hiddenX"/> behind the

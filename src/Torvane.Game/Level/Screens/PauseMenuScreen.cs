@@ -34,9 +34,9 @@ public static class PauseMenuScreen
     public static PauseScript Build(Canvas canvas, IReadOnlyList<GameObject> controls, InputManager inputManager, AudioSource buttonSound)
     {
         var world = canvas.World;
-        var root = OutcomeUi.Root(canvas, Name, OutcomeUi.Dim);
+        var root = OutcomeUi.Root(canvas, Name, UiPalette.OutcomeDim);
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(0f, PauseScript.HiddenY), PanelSize);
-        var body = OutcomeUi.Body(dialog, "PAUSED", OutcomeUi.Cool);
+        var body = OutcomeUi.Body(dialog, "PAUSED", UiPalette.CoolBlue);
         var script = root.GameObject.AddComponent<PauseScript>();
         script.dialog = dialog.GameObject;
         script.levelText = OutcomeUi.LevelCaption(body);
@@ -44,11 +44,11 @@ public static class PauseMenuScreen
         script.controls = [.. controls];
         script.inputManager = inputManager;
 
-        var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, OutcomeUi.Go, new Vector2(0f, ResumeY), ResumeSize);
+        var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, UiPalette.Green, new Vector2(0f, ResumeY), ResumeSize);
         resume.OnClick.AddListener(script.ResumeClicked);
-        OutcomeUi.Action(body, "Restart Button", "RETRY", UiIcon.Restart, OutcomeUi.Warm, new Vector2(-ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.RestartClicked);
-        OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Levels, OutcomeUi.Cool, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
-        OutcomeUi.Action(body, "Main Menu Button", "MENU", UiIcon.Home, OutcomeUi.Quiet, new Vector2(ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.MainMenuClicked);
+        OutcomeUi.Action(body, "Restart Button", "RETRY", UiIcon.Restart, UiPalette.Orange, new Vector2(-ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.RestartClicked);
+        OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Levels, UiPalette.CoolBlue, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
+        OutcomeUi.Action(body, "Main Menu Button", "MENU", UiIcon.Home, UiPalette.Quiet, new Vector2(ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.MainMenuClicked);
 
         var filled = UiBuilder.Icon(world, UiIcon.RoundedButton);
         var outlined = UiBuilder.Icon(world, UiIcon.RoundedOutline);
@@ -56,20 +56,20 @@ public static class PauseMenuScreen
         script.buttonControlDisabled = outlined;
         script.steeringControlSelected = filled;
         script.steeringControlDisabled = outlined;
-        OutcomeUi.Line(body, "Controls Caption", "CONTROLS", new Vector2(-ExitSpacing + 10f, SwitchCaptionY), 24f, OutcomeUi.Muted, 260f);
-        script.buttonControls = OutcomeUi.Switch(body, "Button Controls", UiIcon.RoundedOutline, UiIcon.SteerButtons, OutcomeUi.Teal, new Vector2(-ExitSpacing - 50f, SwitchY), SwitchSize, swapIcon: false, out var buttonsButton);
+        OutcomeUi.Line(body, "Controls Caption", "CONTROLS", new Vector2(-ExitSpacing + 10f, SwitchCaptionY), 24f, UiPalette.Muted, 260f);
+        script.buttonControls = OutcomeUi.Switch(body, "Button Controls", UiIcon.RoundedOutline, UiIcon.SteerButtons, UiPalette.Teal, new Vector2(-ExitSpacing - 50f, SwitchY), SwitchSize, swapIcon: false, out var buttonsButton);
         buttonsButton.OnClick.AddListener(() => script.ControlsClicked(1));
-        script.steeringControls = OutcomeUi.Switch(body, "Steering Controls", UiIcon.RoundedOutline, UiIcon.SteeringWheel, OutcomeUi.Teal, new Vector2(-ExitSpacing + 70f, SwitchY), SwitchSize, swapIcon: false, out var steeringButton);
+        script.steeringControls = OutcomeUi.Switch(body, "Steering Controls", UiIcon.RoundedOutline, UiIcon.SteeringWheel, UiPalette.Teal, new Vector2(-ExitSpacing + 70f, SwitchY), SwitchSize, swapIcon: false, out var steeringButton);
         steeringButton.OnClick.AddListener(() => script.ControlsClicked(2));
 
         script.sfxEnabled = UiBuilder.Icon(world, UiIcon.SoundOn);
         script.sfxDisabled = UiBuilder.Icon(world, UiIcon.SoundOff);
         script.mfxEnabled = UiBuilder.Icon(world, UiIcon.MusicOn);
         script.mfxDisabled = UiBuilder.Icon(world, UiIcon.MusicOff);
-        OutcomeUi.Line(body, "Sound Caption", "SOUND & MUSIC", new Vector2(ExitSpacing - 10f, SwitchCaptionY), 24f, OutcomeUi.Muted, 260f);
-        script.sfxBtn = OutcomeUi.Switch(body, "Sfx Button", UiIcon.RoundedButton, UiIcon.SoundOn, OutcomeUi.Quiet, new Vector2(ExitSpacing - 70f, SwitchY), SwitchSize, swapIcon: true, out var sfxButton);
+        OutcomeUi.Line(body, "Sound Caption", "SOUND & MUSIC", new Vector2(ExitSpacing - 10f, SwitchCaptionY), 24f, UiPalette.Muted, 260f);
+        script.sfxBtn = OutcomeUi.Switch(body, "Sfx Button", UiIcon.RoundedButton, UiIcon.SoundOn, UiPalette.Quiet, new Vector2(ExitSpacing - 70f, SwitchY), SwitchSize, swapIcon: true, out var sfxButton);
         sfxButton.OnClick.AddListener(script.SfxClicked);
-        script.mfxBtn = OutcomeUi.Switch(body, "Mfx Button", UiIcon.RoundedButton, UiIcon.MusicOn, OutcomeUi.Quiet, new Vector2(ExitSpacing + 50f, SwitchY), SwitchSize, swapIcon: true, out var mfxButton);
+        script.mfxBtn = OutcomeUi.Switch(body, "Mfx Button", UiIcon.RoundedButton, UiIcon.MusicOn, UiPalette.Quiet, new Vector2(ExitSpacing + 50f, SwitchY), SwitchSize, swapIcon: true, out var mfxButton);
         mfxButton.OnClick.AddListener(script.MfxClicked);
         BuildQualitySwitch(body, buttonSound);
         OutcomeUi.Navigate(root, resume, script.ResumeClicked);
@@ -78,10 +78,10 @@ public static class PauseMenuScreen
 
     private static void BuildQualitySwitch(RectTransform body, AudioSource buttonSound)
     {
-        OutcomeUi.Line(body, "Graphics Caption", "GRAPHICS", new Vector2(0f, SwitchCaptionY), 24f, OutcomeUi.Muted, GraphicsSize.X);
+        OutcomeUi.Line(body, "Graphics Caption", "GRAPHICS", new Vector2(0f, SwitchCaptionY), 24f, UiPalette.Muted, GraphicsSize.X);
         // No icon: the longest name ("MEDIUM") needs the whole button.
-        var button = UiBuilder.Button(body.Transform, "Graphics Button", UiBuilder.Centre, new Vector2(0f, SwitchY), GraphicsSize, OutcomeUi.Cool, "HIGH");
-        var note = OutcomeUi.Line(body, "Quality Note", QualitySwitchScript.RestartNote, new Vector2(0f, NoteY), 20f, OutcomeUi.Gold, PanelSize.X - 60f);
+        var button = UiBuilder.Button(body.Transform, "Graphics Button", UiBuilder.Centre, new Vector2(0f, SwitchY), GraphicsSize, UiPalette.CoolBlue, "HIGH");
+        var note = OutcomeUi.Line(body, "Quality Note", QualitySwitchScript.RestartNote, new Vector2(0f, NoteY), 20f, UiPalette.Gold, PanelSize.X - 60f);
         button.OnClick.AddListener(() => OutcomeScreen.Click(body.World, buttonSound));
         QualitySwitchScript.AddTo(button, note.GameObject);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Driving;
@@ -167,6 +168,18 @@ public sealed class PauseScript : Behaviour
 
         Rain()?.Pause();
         OutcomeScreen.Slide(dialog, Vector2.Zero).OnComplete(this, nameof(PauseEverything));
+        TellAdsPaused(true);
+    }
+
+    protected override void OnDisable() => TellAdsPaused(false);
+
+    // The networks show no interstitial over the pause menu; the menu still asks, as before.
+    private void TellAdsPaused(bool paused)
+    {
+        if (World.GetSystem<HouseAds>() is { } ads)
+        {
+            ads.GamePaused = paused;
+        }
     }
 
     private void ShowScheme()

@@ -1,0 +1,63 @@
+using Torvane.Engine.Core;
+using Torvane.Engine.Storage;
+
+namespace Torvane.Engine.Tests.Storage;
+
+public sealed class RecordTableTests
+{
+    [Fact]
+    public void RecordsLiveInTheirOwnTableOfTheSettingsFileAndNeverMakeAForeignDatabaseIntoOne()
+    {
+        using var folder = new TempFolder();
+        var logs = new LogCapture();
+
+        // A store kept in memory keeps its records in memory.
+        var memory = new RecordTable(SettingsStore.OpenInMemory(logs.Log), "ghosts");
+        Assert.True(memory.Write("a", 1, [9], logs.Log));
+        Assert.True(memory.TryRead("a", logs.Log, out var kept, out var data) && kept == 1 && data.SequenceEqual(new byte[] { 9 }));
+
+        // Another program's database put where the settings file was: left exactly as it is.
+        var closed = SettingsStore.Open(folder.Path, logs.Log);
+        closed.Dispose();
+        File.Delete(folder.DatabasePath);
+        RawDatabase.Execute(folder.DatabasePath, "CREATE TABLE notes (text TEXT)");
+        var stranger = new RecordTable(closed, "ghosts");
+        Assert.False(stranger.Write("a", 1, [1, 2, 3], logs.Log));
+        Assert.False(stranger.TryRead("a", logs.Log, out _, out _));
+        Assert.Contains(logs.At(LogLevel.Warning), m => m.Contains("not a settings file", StringComparison.Ordinal));
+        Assert.Equal(0L, Count(folder.DatabasePath, "SELECT count(*) FROM sqlite_master WHERE name = 'ghosts'"));
+        File.Delete(folder.DatabasePath);
+
+        using var store = SettingsStore.Open(folder.Path, logs.Log);
+        store.SetInt("Money", 700);
+        var table = new RecordTable(store, "ghosts");
+        Assert.False(table.TryRead("level 1 car 0", logs.Log, out _, out _));
+        Assert.True(table.Write("level 1 car 0", 1, [1, 2, 3], logs.Log));
+        Assert.True(table.Write("level 1 car 0", 2, [4, 5], logs.Log));
+        Assert.True(table.TryRead("level 1 car 0", logs.Log, out var version, out var bytes));
+        Assert.Equal(2, version);
+        Assert.Equal([4, 5], bytes);
+        Assert.Equal(1L, Count(folder.DatabasePath, "SELECT count(*) FROM ghosts"));
+
+        // The settings themselves are untouched and the file still opens as a settings file.
+        store.Dispose();
+        using var reopened = SettingsStore.Open(folder.Path, logs.Log);
+        Assert.Equal(700, reopened.GetInt("Money"));
+        Assert.Empty(logs.At(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("settings")]
+    [InlineData("ghosts; DROP TABLE settings")]
+    public void ATableNameThatIsNotOneIsRefused(string name) =>
+        Assert.Throws<ArgumentException>(() => new RecordTable(SettingsStore.OpenInMemory(new DebugLog()), name));
+
+    private static long Count(string path, string sql)
+    {
+        using var connection = RawDatabase.Open(path);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
