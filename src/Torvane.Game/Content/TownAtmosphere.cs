@@ -21,7 +21,7 @@ public static class TownAtmosphere
             environment.SkyHorizonColor = new Color(0.66f, 0.68f, 0.70f);
             environment.SkyGroundColor = new Color(0.45f, 0.46f, 0.47f);
             environment.FogColor = new Color(0.62f, 0.64f, 0.67f);
-            environment.FogDensity = 0.011f;
+            environment.FogDensity = 0.0085f;
             environment.AmbientSkyColor = new Color(0.52f, 0.55f, 0.60f);
             environment.AmbientGroundColor = new Color(0.34f, 0.33f, 0.32f);
             return;
