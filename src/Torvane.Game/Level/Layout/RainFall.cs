@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
@@ -7,26 +6,15 @@ using Torvane.Game.Content;
 
 namespace Torvane.Game.Level.Layout;
 
-/// <summary>
-/// The "Rain" object: a quiet loop of soft noise that the pause menu and sound switch find by name,
-/// and the shower of drops and splashes round the camera.
-/// </summary>
-internal static class RainAmbience
+/// <summary>What a rainy level shows falling: the "Rain Fall" object with its shower of drops and splashes round the camera.</summary>
+internal static class RainFall
 {
-    public const string Name = "Rain";
+    public const string Name = "Rain Fall";
 
-    private const int SampleRate = 44100;
-    private const float Volume = 0.12f;
-
-    public static GameObject Build(World world, Transform parent)
+    public static RainShower Build(World world, Transform parent)
     {
         var rain = new GameObject(world, Name);
         rain.Transform.SetParent(parent, false);
-        var source = rain.AddComponent<AudioSource>();
-        source.Clip = Clip();
-        source.Loop = true;
-        source.Volume = Volume;
-
         var shower = rain.AddComponent<RainShower>();
         shower.drops = Particles(world, rain.Transform, "Rain Drops", 1200, ParticleFacing.Camera);
         shower.drops.Texture = GeneratedAssets.Texture(world, "Town/Rain Streak", Streak);
@@ -48,7 +36,7 @@ internal static class RainAmbience
         shower.splashes.EndColor = new Color(0.85f, 0.88f, 0.92f, 0f);
         shower.splashes.StartSpeed = 0f;
         shower.splashes.Spread = 0f;
-        return rain;
+        return shower;
     }
 
     private static ParticleSystem Particles(World world, Transform parent, string name, int max, ParticleFacing facing)
@@ -76,30 +64,4 @@ internal static class RainAmbience
         return new Color(1f, 1f, 1f, MathF.Max(0f, 1f - (MathF.Abs(r - 0.75f) / 0.2f)));
     });
 
-    // Two seconds of low-passed noise with a slow swell; the filter runs twice round so the loop joins smoothly.
-    private static AudioClip Clip()
-    {
-        var samples = new float[SampleRate * 2];
-        var random = new GameRandom(31);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = (random.Value * 2f) - 1f;
-        }
-
-        var state = 0f;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                state += 0.25f * (samples[i] - state);
-                if (pass == 1)
-                {
-                    var swell = 0.8f + (0.2f * MathF.Sin(2f * MathF.PI * i / samples.Length));
-                    samples[i] = state * swell;
-                }
-            }
-        }
-
-        return new AudioClip("rain", SampleRate, 1, samples);
-    }
 }
