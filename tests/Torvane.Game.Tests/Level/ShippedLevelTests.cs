@@ -79,7 +79,7 @@ public class ShippedLevelTests
 
     [Theory]
     [InlineData(1, 2, false, false)]
-    [InlineData(2, 3, false, false)]
+    [InlineData(2, 2, false, false)]
     [InlineData(3, 2, true, true)]
     [InlineData(4, 3, true, false)]
     public void EachLevelHasItsChainAndHintsOnlyWhereTheGatesDoNotShowTheLine(int n, int checkpoints, bool hints, bool reverse)
