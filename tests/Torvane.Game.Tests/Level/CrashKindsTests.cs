@@ -1,10 +1,12 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 using Torvane.Game.Traffic;
 
@@ -69,6 +71,49 @@ public sealed class CrashKindsTests
             play.Host.StepSeconds(0.5);
             Assert.True(play.Timer.gameTime > stopped, $"{kind}: the stopwatch did not go on after the rewind");
         }
+    }
+
+    // Driven up the road into the building at its end with the throttle held as it freezes, the
+    // car is still touching the building; after the rewind, meeting it again is a crash again (it
+    // used to be no contact at all: no crash, the car stuck at the wall, the stopwatch running).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACarFrozenAgainstWhatItHitCrashesAgainWhenItMeetsItAfterTheRewind(bool scrubbedBack)
+    {
+        using var play = new OutcomePlay(4);
+        play.Settings.SetInt(SettingsKeys.Money, 100);
+        play.Host.StepSeconds(2.1);
+        play.Host.Press(Key.Up);
+        for (var frame = 0; frame < 600 && !Constants.isLevelFail; frame++)
+        {
+            play.Host.Step();
+        }
+
+        Assert.True(Constants.isLevelFail, $"no crash, the car at {play.Car.Transform.Position}");
+        play.Host.StepSeconds(2);
+        play.Host.Release(Key.Up);
+
+        play.Click(play.RewindOffer, "Yes Button");
+        play.Host.Step(5);
+        if (scrubbedBack)
+        {
+            // To the newest point at least two metres short of where the car froze.
+            var history = play.Object(LevelScene.LevelManagerName).GetComponent<RecordingScript>()!.targetRecordArray;
+            var frozenAt = play.Car.Transform.Position;
+            play.RewindScreen.GetComponentInChildren<Slider>()!.Value = history.FindIndex(v => Vector3.Distance(v.position, frozenAt) > 2f);
+            play.Host.Step();
+        }
+
+        play.Click(play.RewindScreen, "Done Button");
+        play.Host.Step(2);
+        play.Host.Press(Key.Up);
+        play.Host.StepSeconds(4);
+
+        var crashes = play.Host.LogEntries.Select(e => e.Message).Where(m => m.StartsWith("Crash on level", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, crashes.Count);
+        Assert.All(crashes, m => Assert.Contains("'building", m, StringComparison.Ordinal));
+        Assert.True(play.RewindOffer.GameObject.ActiveSelf, "no second offer");
     }
 
     [Theory]
