@@ -19,6 +19,7 @@ internal sealed class InputFeeder : IDisposable
     private static readonly (string Name, GamepadButton Button)[] PadButtons =
     [
         ("Camera", GamepadButton.RightFaceUp),
+        ("Horn", GamepadButton.RightFaceLeft),
         (MenuButtons.Submit, GamepadButton.RightFaceDown),
         (MenuButtons.Cancel, GamepadButton.RightFaceRight),
         (MenuButtons.Pause, GamepadButton.MiddleRight),

@@ -31,6 +31,7 @@ public sealed class InputState
         DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A], ramped: true);
         DefineAxis("Jump", [Key.Space], []);
         DefineButton("Camera", [Key.C]);
+        DefineButton("Horn", [Key.H]);
         DefineButton(MenuButtons.Submit, [Key.Enter, Key.Space]);
         DefineButton(MenuButtons.Cancel, [Key.Escape]);
         DefineButton(MenuButtons.Pause, [Key.Escape]);

@@ -69,13 +69,13 @@ public static class LevelScene
         catch (LevelLoadException e)
         {
             world.Log.Error(e.Message);
-            LevelSceneUi.BuildLoadError(world, e);
+            LevelSceneUi.BuildLoadError(world, "THIS LEVEL COULD NOT BE LOADED", e.Errors);
             return;
         }
 
         var hub = new GameObject(world, "InputManager").AddComponent<InputManager>();
         var click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();
-        click.Clip = SynthClips.ButtonClick();
+        click.Clip = Audio.MenuSounds.Click(world);
         click.PlayOnAwake = false;
 
         ModificationTextures.Register(world);
@@ -95,7 +95,7 @@ public static class LevelScene
 
         var completeCamera = CameraObject(world, LevelCompleteCameraName);
         var fanfare = completeCamera.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Coin();
+        fanfare.Clip = GeneratedAssets.Clip(world, "Sounds/Fanfare", SynthClips.Fanfare);
         fanfare.PlayOnAwake = false;
         var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
@@ -156,7 +156,7 @@ public static class LevelScene
     private static Transform BuildCars(World world, InputManager hub)
     {
         var cars = new GameObject(world, CarsName).Transform;
-        var chimeClip = SynthClips.CheckpointChime();
+        var chimeClip = GeneratedAssets.Clip(world, "Sounds/CheckpointChime", SynthClips.CheckpointChime);
         for (var i = 0; i < CarProfiles.Count; i++)
         {
             var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);
@@ -177,7 +177,7 @@ public static class LevelScene
     // Child i stays level i + 1 for every level that has a file; only the chosen one gets its layout.
     private static LevelLayout BuildLayout(World world, LevelCatalog catalog, LevelData level, Transform manager, LevelSceneUi.Parts ui, GameObject completeCamera)
     {
-        var numbers = catalog.LevelNumbers();
+        var numbers = catalog.LevelNumbers(world.Log);
         var count = Math.Max(numbers.Count > 0 ? numbers[^1] : 0, Constants.levelNum);
         LevelLayout? chosen = null;
         for (var n = 1; n <= count; n++)

@@ -48,7 +48,7 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
-    private const float WorldEdgeThickness = 0.15f;
+    private const float WorldEdgeThickness = LevelExtent.FenceThickness;
     private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
@@ -97,7 +97,8 @@ public static class LevelLayoutBuilder
 
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
         TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
-        var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
+        var ambience = LevelAmbience.Build(world, root.Transform, data.Rain);
+        var rain = data.Rain ? ambience : null;
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
     }
 
