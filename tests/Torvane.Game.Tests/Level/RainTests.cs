@@ -50,5 +50,5 @@ public sealed class RainTests
     }
 
     private static LevelData Level(bool rain) =>
-        LevelFile.Parse(LevelFileTests.Level($"'rain': {(rain ? "true" : "false")}"), "rain.json");
+        LevelFile.Parse(LevelFileTests.Level($"'rain': {(rain ? "true" : "false")}, 'ground': [ {{ 'surface': 'asphalt', 'position': {{ 'x': 0, 'z': 15 }}, 'size': {{ 'x': 20, 'z': 50 }} }} ]"), "rain.json");
 }
