@@ -152,6 +152,19 @@ public sealed class InputManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Back to full speed if slow motion is on. A crash calls it: its sequence, offer and rewind run
+    /// at full speed, and play after the rewind goes on at it, with the controls slow motion holds.
+    /// </summary>
+    public void EndSlowMotion()
+    {
+        if (Constants.isSlowMotion)
+        {
+            Constants.isSlowMotion = false;
+            Time.Scale = 1f;
+        }
+    }
+
     public void Restart() => World.Scenes.ReloadScene();
 
     public void Reset()
@@ -192,7 +205,8 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.T))
+        // Slow motion is the driver's: not over a crash, its offer or rewind, a won level or the pause menu.
+        if (input.GetKeyDown(Key.T) && PauseScript.IsDriving && pauseDialog is not { ActiveSelf: true })
         {
             SlowMotion();
         }
@@ -232,7 +246,7 @@ public sealed class InputManager : Behaviour
 
     private void BackKey()
     {
-        if (pauseDialog == null || Constants.isLevelFail || Constants.isLevelComplete)
+        if (pauseDialog == null || !PauseScript.IsDriving)
         {
             return;
         }
