@@ -15,18 +15,30 @@ internal sealed class InputFeeder
     // raylib's press queue holds 16 a frame.
     private const int MaxPressesPerFrame = 16;
 
-    // The pad's buttons that feed the named buttons of the same meaning on the keyboard.
+    // The pad's buttons that work the menus whatever the player bound; the driving actions read
+    // the pad controls fed below through their bindings.
     private static readonly (string Name, GamepadButton Button)[] PadButtons =
     [
-        ("Camera", GamepadButton.RightFaceUp),
         (MenuButtons.Submit, GamepadButton.RightFaceDown),
         (MenuButtons.Cancel, GamepadButton.RightFaceRight),
-        (MenuButtons.Pause, GamepadButton.MiddleRight),
         (MenuButtons.NavigateUp, GamepadButton.LeftFaceUp),
         (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
         (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
         (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
     ];
+
+    private static readonly (PadControl Control, GamepadButton Button)[] PadControlButtons =
+    [
+        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
+        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
+        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1), (PadControl.RightShoulder, GamepadButton.RightTrigger1),
+        (PadControl.Back, GamepadButton.MiddleLeft), (PadControl.Start, GamepadButton.MiddleRight),
+        (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
+        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
+        (PadControl.LeftThumb, GamepadButton.LeftThumb), (PadControl.RightThumb, GamepadButton.RightThumb),
+    ];
+
+    private static readonly PadControl[] AllPadControls = Enum.GetValues<PadControl>();
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
     private static readonly Key[] EngineKeys = BuildEngineKeys();
@@ -143,9 +155,11 @@ internal sealed class InputFeeder
         {
             if (_gamepadWasActive)
             {
-                input.SetAxisAnalog("Horizontal", 0f);
-                input.SetAxisAnalog("Vertical", 0f);
-                input.SetAxisAnalog("Jump", 0f);
+                foreach (var control in AllPadControls)
+                {
+                    input.SetPad(control, 0f);
+                }
+
                 foreach (var (name, _) in PadButtons)
                 {
                     input.SetButtonExternal(name, false);
@@ -162,12 +176,19 @@ internal sealed class InputFeeder
         var leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         var leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
 
-        // Triggers rest at -1 and read +1 fully pressed. The axes take the dead zone out themselves.
-        var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-        input.SetAxisAnalog("Horizontal", leftX);
-        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + throttle - brake, -1f, 1f));
-        input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
+        // Triggers rest at -1 and read +1 fully pressed; the stick's y reads down-positive. The axes
+        // take the dead zone out themselves.
+        input.SetPad(PadControl.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetPad(PadControl.RightTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        input.SetPad(PadControl.LeftStickLeft, -leftX);
+        input.SetPad(PadControl.LeftStickRight, leftX);
+        input.SetPad(PadControl.LeftStickUp, -leftY);
+        input.SetPad(PadControl.LeftStickDown, leftY);
+        foreach (var (control, button) in PadControlButtons)
+        {
+            input.SetPad(control, Raylib.IsGamepadButtonDown(0, button) ? 1f : 0f);
+        }
+
         foreach (var (name, button) in PadButtons)
         {
             input.SetButtonExternal(name, Raylib.IsGamepadButtonDown(0, button) || StickPoints(name, leftX, leftY));

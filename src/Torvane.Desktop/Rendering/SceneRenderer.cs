@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
-        var scale = Math.Clamp(settings.Quality.RenderScale, 0.25f, 1f);
+        var scale = DisplaySettings.Of(world).ScaleFor(settings.Quality);
         var scaled = scale < 1f;
         if (scaled)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -21,7 +22,7 @@ public sealed class CarCam : Behaviour
     private Camera? mainCamera;
 
     public List<CameraPosition> cameraPositions = new();
-    public string cameraAxisName = "Camera";
+    public string cameraAxisName = InputBindings.Camera;
     [TagSelector]
     public string cameraShakeTag = "";
     public float cameraShakeMaxSpeed = 30f;

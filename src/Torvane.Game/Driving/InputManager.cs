@@ -192,7 +192,7 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.T))
+        if (input.GetButtonDown(InputBindings.SlowMotion))
         {
             SlowMotion();
         }
