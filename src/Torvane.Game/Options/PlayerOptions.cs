@@ -49,16 +49,25 @@ public sealed class PlayerOptions : WorldSystem
 
         _values[option] = value;
         World.Settings.SetInt(option.Key, value);
-        ApplyDisplay();
+        Apply(option);
         Changed?.Invoke(option);
     }
 
-    private void ApplyDisplay()
+    private void Apply(OptionValue option)
     {
         var display = DisplaySettings.Of(World);
-        display.Fullscreen = IsOn(GameOptions.Fullscreen);
-        display.VSync = IsOn(GameOptions.VSync);
-        display.RenderScale = Get(GameOptions.RenderScale) / 100f;
+        if (option == GameOptions.Fullscreen)
+        {
+            display.Fullscreen = IsOn(option);
+        }
+        else if (option == GameOptions.VSync)
+        {
+            display.VSync = IsOn(option);
+        }
+        else if (option == GameOptions.RenderScale)
+        {
+            display.RenderScale = Get(option) / 100f;
+        }
     }
 
     private void Load()
@@ -68,7 +77,11 @@ public sealed class PlayerOptions : WorldSystem
             _values[option] = option.Read(World.Settings, World.Log);
         }
 
-        ApplyDisplay();
+        foreach (var option in GameOptions.All)
+        {
+            Apply(option);
+        }
+
         BindingsStore.Load(Bindings, World.Settings, World.Log);
         Bindings.ApplyTo(World.Input);
         Bindings.Changed += () =>

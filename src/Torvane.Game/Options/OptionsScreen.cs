@@ -1,0 +1,177 @@
+using System.Numerics;
+using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Engine.Mathematics;
+using Torvane.Engine.Rendering;
+using Torvane.Engine.UI;
+using Torvane.Game.Content;
+using Torvane.Game.FrontEnd;
+using Torvane.Game.Util;
+
+namespace Torvane.Game.Options;
+
+/// <summary>
+/// Builds the options screen on a canvas of its own, over whatever opened it: tabs for the
+/// display, controls and camera pages, and a back button. Laid out at 1280 × 720; the canvas
+/// shrinks the whole screen to fit a smaller window.
+/// </summary>
+public static class OptionsScreen
+{
+    public const string Name = "optionsScreen";
+
+    private const int SortOrder = 30;
+    private static readonly Vector2 PanelSize = new(1180f, 680f);
+    private static readonly Vector2 TabSize = new(250f, 60f);
+    private static readonly Vector2 ChoiceSize = new(300f, 64f);
+    private static readonly Vector2 SlotSize = new(190f, 40f);
+    private const float TabY = 205f;
+    private const float RowTop = 120f;
+    private const float RowHeight = 90f;
+    private const float SlotRowTop = 128f;
+    private const float SlotRowHeight = 45f;
+    private static readonly string[] PageNames = ["DISPLAY", "CONTROLS", "CAMERA"];
+
+    /// <summary>Builds the screen, hidden; <paramref name="click"/> plays the button sound, <paramref name="closed"/> runs when it closes.</summary>
+    public static OptionsScript Build(World world, Action click, Action? closed)
+    {
+        var canvas = UiBuilder.Canvas(world, "Options Canvas", SortOrder);
+        canvas.MinimumSize = PanelSize + new Vector2(40f, 30f);
+        var root = MenuUi.Dialog(canvas, Name, "OPTIONS", PanelSize);
+        var panel = MenuUi.PanelOf(root).Transform;
+        var script = root.GameObject.AddComponent<OptionsScript>();
+        script.click = click;
+        script.closed = closed;
+        script.tabChosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
+        script.tabNotChosen = UiBuilder.Icon(world, UiIcon.RoundedOutline);
+
+        var tabs = new Image[PageNames.Length];
+        Button? firstTab = null;
+        for (var i = 0; i < PageNames.Length; i++)
+        {
+            var page = i;
+            var tab = MenuUi.Button(panel, PageNames[i] + " Tab", new Vector2((i - 1) * (TabSize.X + 20f), TabY), TabSize, UiPalette.Blue, PageNames[i], PageIcon(i), () => script.TabClicked(page));
+            tabs[i] = (Image)tab.TargetGraphic!;
+            firstTab ??= tab;
+        }
+
+        script.tabs = tabs;
+        script.pages = [BuildDisplay(panel), BuildControls(panel, click), BuildCamera(panel)];
+        MenuUi.Button(panel, "Back Button", new Vector2(-130f, 50f), new Vector2(220f, 70f), UiPalette.Quiet, "BACK", UiIcon.ArrowLeft, script.Close, MenuUi.BottomRight);
+        MenuUi.Navigate(root.GameObject, firstTab!, script.Close);
+        return script;
+    }
+
+    private static UiIcon PageIcon(int page) => page switch
+    {
+        0 => UiIcon.Display,
+        1 => UiIcon.SteerButtons,
+        _ => UiIcon.Camera,
+    };
+
+    private static GameObject BuildDisplay(Transform panel)
+    {
+        var page = Page(panel, "Display Page");
+        var world = panel.World;
+        var options = PlayerOptions.Of(world);
+        var display = DisplaySettings.Of(world);
+        Choice(page, 0, "FULL SCREEN", [(0, "OFF"), (1, "ON")], () => display.Fullscreen ? 1 : 0, v =>
+        {
+            display.Fullscreen = v == 1;
+            options.Set(GameOptions.Fullscreen, v);
+        });
+        Choice(page, 1, "VERTICAL SYNC", [(1, "ON"), (0, "OFF")], () => options.Get(GameOptions.VSync), v => options.Set(GameOptions.VSync, v));
+
+        Caption(page, 2, "PICTURE QUALITY");
+        var quality = UiBuilder.Button(page, "Quality Button", UiBuilder.Centre, new Vector2(200f, RowY(2)), ChoiceSize, UiPalette.Blue, "HIGH");
+        var note = MenuUi.Label(page, "Quality Note", UiBuilder.Centre, new Vector2(0f, RowY(2) - 48f), new Vector2(900f, 28f), QualitySwitchScript.RestartNote, 22f);
+        note.Color = UiPalette.Gold;
+        QualitySwitchScript.AddTo(quality, note.GameObject);
+
+        Choice(page, 3, "3D RESOLUTION", [(0, "AUTO"), (50, "50 %"), (75, "75 %"), (100, "100 %")], () => options.Get(GameOptions.RenderScale), v => options.Set(GameOptions.RenderScale, v));
+        return page.GameObject;
+    }
+
+    private static GameObject BuildCamera(Transform panel)
+    {
+        var page = Page(panel, "Camera Page");
+        var options = PlayerOptions.Of(panel.World);
+        Choice(page, 0, "CAMERA SHAKE", [(1, "ON"), (0, "OFF")], () => options.Get(GameOptions.CameraShake), v => options.Set(GameOptions.CameraShake, v));
+        Choice(page, 1, "STARTING VIEW", [(0, "CHASE"), (1, "HIGH"), (2, "BONNET"), (3, "CABIN"), (4, "TOP-DOWN")], () => options.Get(GameOptions.DefaultView), v => options.Set(GameOptions.DefaultView, v));
+        Caption(page, 2, "LOOK BACK REVERSING");
+        ReverseViewSwitchScript.AddTo(UiBuilder.Button(page, "Reverse View Button", UiBuilder.Centre, new Vector2(200f, RowY(2)), ChoiceSize, UiPalette.Blue, "ON"));
+        return page.GameObject;
+    }
+
+    private static GameObject BuildControls(Transform panel, Action click)
+    {
+        var page = Page(panel, "Controls Page");
+        var script = page.GameObject.AddComponent<ControlsPageScript>();
+        script.click = click;
+        string[] headings = ["KEY", "KEY", "PAD", "PAD"];
+        for (var column = 0; column < ControlsPageScript.Columns; column++)
+        {
+            MenuUi.Label(page, "Heading", UiBuilder.Centre, new Vector2(SlotX(column), SlotRowTop + 34f), SlotSize, headings[column], 20f).Color = UiPalette.Muted;
+        }
+
+        var labels = new Text[InputBindings.All.Count * ControlsPageScript.Columns];
+        foreach (var action in InputBindings.All)
+        {
+            var y = SlotRowTop - ((int)action * SlotRowHeight);
+            MenuUi.Label(page, BindingNames.Of(action) + " Caption", UiBuilder.Centre, new Vector2(-420f, y), new Vector2(260f, SlotSize.Y), BindingNames.Of(action), 20f).Alignment = TextAnchor.MiddleLeft;
+            for (var column = 0; column < ControlsPageScript.Columns; column++)
+            {
+                var slotColumn = column;
+                var slot = MenuUi.Button(page, action + " Slot " + column, new Vector2(SlotX(column), y), SlotSize, column < InputBindings.Slots ? UiPalette.Slate : UiPalette.Quiet, "—", UiIcon.RoundedButton, () => script.SlotClicked(action, slotColumn));
+                labels[((int)action * ControlsPageScript.Columns) + column] = UiBuilder.LabelOf(slot);
+                slot.Transform.Find("Icon")!.GameObject.SetActive(false);
+            }
+        }
+
+        script.slotLabels = labels;
+        script.hint = MenuUi.Label(page, "Hint", UiBuilder.Centre, new Vector2(0f, SlotRowTop - (InputBindings.All.Count * SlotRowHeight) + 4f), new Vector2(1000f, 28f), "", 20f);
+        script.hint.Color = UiPalette.Gold;
+        MenuUi.Button(page, "Reset Button", new Vector2(-370f, -292f), new Vector2(300f, 70f), UiPalette.Orange, "RESET KEYS", UiIcon.Restart, script.ResetClicked);
+        BuildConflictDialog(page, script);
+        return page.GameObject;
+    }
+
+    private static void BuildConflictDialog(Transform page, ControlsPageScript script)
+    {
+        var dialog = UiBuilder.Fill(page.Parent!.Parent!, "Conflict Dialog");
+        dialog.GameObject.SetActive(false);
+        UiBuilder.Image(dialog, null, new Color(0f, 0f, 0f, 0.6f));
+        var box = MenuUi.Panel(dialog.Transform, "Box", UiBuilder.Centre, Vector2.Zero, new Vector2(720f, 300f));
+        box.GameObject.GetComponent<Image>()!.Color = UiPalette.OutcomePanel;
+        script.conflictText = MenuUi.Label(box.Transform, "Question", UiBuilder.Centre, new Vector2(0f, 50f), new Vector2(680f, 110f), "", 28f);
+        var swap = MenuUi.Button(box.Transform, "Swap Button", new Vector2(-150f, -80f), new Vector2(240f, 76f), UiPalette.Green, "SWAP", UiIcon.Checkmark, script.SwapClicked);
+        MenuUi.Button(box.Transform, "Keep Button", new Vector2(150f, -80f), new Vector2(240f, 76f), UiPalette.Quiet, "KEEP", UiIcon.Close, script.KeepClicked);
+        MenuUi.Navigate(dialog.GameObject, swap, script.KeepClicked);
+        script.conflictDialog = dialog.GameObject;
+    }
+
+    private static float SlotX(int column) => -170f + (column * (SlotSize.X + 14f));
+
+    private static float RowY(int row) => RowTop - (row * RowHeight);
+
+    private static Transform Page(Transform panel, string name)
+    {
+        var page = UiBuilder.Rect(panel, name, UiBuilder.Centre, Vector2.Zero, PanelSize);
+        page.GameObject.SetActive(false);
+        return page.Transform;
+    }
+
+    private static void Caption(Transform page, int row, string caption) =>
+        MenuUi.Label(page, caption + " Caption", UiBuilder.Centre, new Vector2(-200f, RowY(row)), new Vector2(420f, ChoiceSize.Y), caption, 28f).Alignment = TextAnchor.MiddleLeft;
+
+    private static void Choice(Transform page, int row, string caption, (int, string)[] choices, Func<int> read, Action<int> write)
+    {
+        Caption(page, row, caption);
+        var button = UiBuilder.Button(page, caption + " Button", UiBuilder.Centre, new Vector2(200f, RowY(row)), ChoiceSize, UiPalette.Blue, choices[0].Item2);
+        var cycle = button.GameObject.AddComponent<CycleOptionScript>();
+        cycle.label = UiBuilder.LabelOf(button);
+        cycle.choices = choices;
+        cycle.read = read;
+        cycle.write = write;
+        button.OnClick.AddListener(cycle.Clicked);
+    }
+}
