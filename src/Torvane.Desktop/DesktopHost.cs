@@ -112,6 +112,10 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 _input.Feed(World.Input);
             }
+            else
+            {
+                _input.Skip();
+            }
 
             World.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _options.Script.Feed(World.Input, FrameCount + 1, World.Screen.Height);
@@ -214,6 +218,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         ScreenCapture.Of(World).FrameReader = null;
         _renderer.Dispose();
+        _input.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -8,7 +8,7 @@ namespace Torvane.Desktop;
 /// Copies raylib's keyboard, mouse, touch and gamepad state into the engine's input each frame.
 /// Positions become render pixels from the bottom-left.
 /// </summary>
-internal sealed class InputFeeder
+internal sealed class InputFeeder : IDisposable
 {
     private const float MenuStickThreshold = 0.6f;
 
@@ -50,8 +50,9 @@ internal sealed class InputFeeder
 
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _endedTouches = new();
+    private readonly MouseButtonFeed _mouse = new();
+    private readonly RawMouseButtons? _rawButtons = RawMouseButtons.Open();
     private bool _mouseHeld;
-    private Vector2 _lastMouse = new(float.NaN);
     private bool _gamepadWasActive;
 
     public void Feed(InputState input)
@@ -71,6 +72,11 @@ internal sealed class InputFeeder
         FeedGamepad(input);
     }
 
+    /// <summary>Drops what the display reported while the window was not taking input.</summary>
+    public void Skip() => _rawButtons?.Take();
+
+    public void Dispose() => _rawButtons?.Dispose();
+
     /// <summary>Converts a window position (screen pixels, top-left origin) to the engine's bottom-left render pixels.</summary>
     public static Vector2 ToEngine(Vector2 window)
     {
@@ -81,30 +87,18 @@ internal sealed class InputFeeder
 
     private void FeedMouse(InputState input)
     {
-        var position = ToEngine(Raylib.GetMousePosition());
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (held && !_mouseHeld)
+
+        // Only what happened over this window counts; the display reports every window's clicks.
+        var (presses, releases) = _rawButtons?.Take() ?? (0, 0);
+        if (!Raylib.IsCursorOnScreen())
         {
-            input.AddPointerEvent(new PointerEvent(PointerPhase.Down, 0, position));
-        }
-        else if (!held && _mouseHeld)
-        {
-            input.AddPointerEvent(new PointerEvent(PointerPhase.Up, 0, position));
-        }
-        else if (position != _lastMouse)
-        {
-            if (held)
-            {
-                input.AddPointerEvent(new PointerEvent(PointerPhase.Move, 0, position));
-            }
-            else
-            {
-                input.SetMousePosition(position);
-            }
+            presses = 0;
+            releases = 0;
         }
 
+        _mouse.Feed(input, ToEngine(Raylib.GetMousePosition()), held, presses, releases);
         _mouseHeld = held;
-        _lastMouse = position;
     }
 
     private void FeedTouches(InputState input)

@@ -40,7 +40,14 @@ public static class CommandLine
         using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
         var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var settings = SettingsStore.Open(folder, log);
-        using var audio = options.Headless ? null : RaylibAudioBackend.Open(log);
+        using var recording = OpenRecording(options.AudioOut, log);
+        if (options.AudioOut != null && recording == null)
+        {
+            return 2;
+        }
+
+        using var audio = options.Headless ? new HeadlessAudioBackend() : RaylibAudioBackend.Open(log);
+        audio.Recording = recording;
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         ReachabilityCheck.Of(world).Pages = options.Headless ? null : new HttpPageProbe();
@@ -94,6 +101,24 @@ public static class CommandLine
 
         world.Log.Info($"Ran {frame} frames headless.");
         return 0;
+    }
+
+    private static WavWriter? OpenRecording(string? path, DebugLog log)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return WavWriter.Create(path, MixingAudioBackend.DefaultSampleRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--audio-out: cannot write '{path}': {e.Message}");
+            return null;
+        }
     }
 
     private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;

@@ -68,6 +68,9 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
+    /// <summary>The WAV file the mix is written to, or null.</summary>
+    public string? AudioOut { get; private set; }
+
     /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
     public static RootCommand Command(Func<LaunchOptions, int> run)
     {
@@ -115,6 +118,7 @@ public sealed class LaunchOptions
         o.Value<float>("--ad-cap", "SECONDS", "least time between two interstitials (default 120; 0 no cap)", Read.Fraction(3600f), "a number from 0 to 3600", (l, v) => l.AdCapSeconds = v);
         o.Flag("--offline", "behave as if the device had no network: every ad load fails", l => l.Offline = true);
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
+        o.Value<string>("--audio-out", "FILE", "also write what the game plays to FILE (a 32-bit float stereo WAV), windowed or headless", Read.Text, "a file", (l, v) => l.AudioOut = v);
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
         OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
         o.Finish(l =>

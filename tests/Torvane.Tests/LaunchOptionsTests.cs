@@ -21,10 +21,11 @@ public class LaunchOptionsTests
     [Fact]
     public void A_scripted_drive_is_understood()
     {
-        var options = LaunchOptions.Parse(["--fixed-step", "--hold", "up@10-20", "--hold", "Space@15-15", "--car", "5"], out var error);
+        var options = LaunchOptions.Parse(["--fixed-step", "--hold", "up@10-20", "--hold", "Space@15-15", "--car", "5", "--audio-out", "run.wav"], out var error);
 
         Assert.Null(error);
         Assert.True(options!.FixedStep);
+        Assert.Equal("run.wav", options.AudioOut);
         Assert.Equal(5, options.Car);
         Assert.Equal([(Engine.Input.Key.Up, 10L, 20L), (Engine.Input.Key.Space, 15L, 15L)], options.Holds);
     }
@@ -76,6 +77,7 @@ public class LaunchOptionsTests
     [InlineData("--hold", "Up@5-4")]
     [InlineData("--hold", "None@1-2")]
     [InlineData("--scene")]
+    [InlineData("--audio-out")]
     [InlineData("--car", "6")]
     [InlineData("--car", "-1")]
     [InlineData("--car")]

@@ -21,6 +21,9 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _loop;
     private bool _mute;
+    private AudioBus _bus;
+    private float _distanceGain = 1f;
+    private float _pan;
 
     /// <summary>The clip <see cref="Play"/> plays. Changing it stops the clip that was playing.</summary>
     public AudioClip? Clip
@@ -82,6 +85,29 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The bus the source is mixed in (effects unless changed).</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set
+        {
+            _bus = value;
+            PushSettings();
+        }
+    }
+
+    /// <summary>
+    /// A sound in the world: quieter with the distance from the listener (the camera) and panned to
+    /// the side it is on. Otherwise the source plays centred at its own volume (interface, ambience).
+    /// </summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Metres within which a spatial source plays at its full volume; beyond, it falls off with the distance.</summary>
+    public float ReferenceDistance { get; set; } = 4f;
+
+    /// <summary>Metres beyond which a spatial source is silent; it fades out over the last quarter.</summary>
+    public float MaxDistance { get; set; } = 80f;
+
     /// <summary>Whether the clip starts each time the source is enabled (true unless changed).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -134,6 +160,7 @@ public sealed class AudioSource : Component
 
         var resumeOneShots = _paused;
         _paused = false;
+        System.Place(this);
         _voice = Backend.CreateVoice(_clip, MainSettings, _startSeconds);
         _startSeconds = 0;
         if (resumeOneShots)
@@ -154,6 +181,7 @@ public sealed class AudioSource : Component
         }
 
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+        System.Place(this);
         var voice = Backend.CreateVoice(clip, OneShotSettings(scale), 0);
         _oneShots.Add(new OneShot(voice, scale));
         System.Track(this);
@@ -194,6 +222,19 @@ public sealed class AudioSource : Component
 
         _oneShots.Clear();
         _paused = false;
+    }
+
+    /// <summary>Sets where the source sits for the listener; pushes the change when it is more than a trace.</summary>
+    internal void SetPlacement(float distanceGain, float pan)
+    {
+        if (Math.Abs(distanceGain - _distanceGain) < 1e-3f && Math.Abs(pan - _pan) < 1e-3f)
+        {
+            return;
+        }
+
+        _distanceGain = distanceGain;
+        _pan = pan;
+        PushSettings();
     }
 
     /// <summary>Drops voices that played to their end; false once nothing is left.</summary>
@@ -238,9 +279,9 @@ public sealed class AudioSource : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Stop();
 
-    private VoiceSettings MainSettings => new(_mute ? 0f : _volume, _pitch, _loop, _paused);
+    private VoiceSettings MainSettings => new(_mute ? 0f : _volume * _distanceGain, _pitch, _loop, _paused, _pan, _bus);
 
-    private VoiceSettings OneShotSettings(float scale) => new(_mute ? 0f : Math.Min(1f, _volume * scale), _pitch, false, _paused);
+    private VoiceSettings OneShotSettings(float scale) => new(_mute ? 0f : Math.Min(1f, _volume * scale) * _distanceGain, _pitch, false, _paused, _pan, _bus);
 
     private bool CanPlay(string what)
     {

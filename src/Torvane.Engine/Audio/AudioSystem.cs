@@ -1,10 +1,12 @@
+using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Rendering;
 
 namespace Torvane.Engine.Audio;
 
 /// <summary>
 /// The world's audio: owns the link to the backend, advances it with real time once per frame,
-/// and holds the listener pause that silences every source at once.
+/// places world sounds around the listener, and holds the bus volumes and the listener pause.
 /// </summary>
 /// <remarks>
 /// Every world has one, playing through the backend the host gave the world (headless without
@@ -12,7 +14,11 @@ namespace Torvane.Engine.Audio;
 /// </remarks>
 public sealed class AudioSystem : WorldSystem
 {
+    // Spatial sources are never panned all the way into one speaker.
+    private const float PanWidth = 0.8f;
+
     private readonly List<AudioSource> _sounding = new();
+    private readonly Dictionary<AudioBus, (float Volume, bool Muted)> _buses = new();
     private bool _listenerPaused;
     private bool _suspended;
 
@@ -63,6 +69,32 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
+    /// <summary>
+    /// Where the world is heard from: this transform's position, with its right-hand side as the
+    /// right speaker. Null (the default) hears from the main camera, else the first camera drawn.
+    /// </summary>
+    public Transform? Listener { get; set; }
+
+    /// <summary>A bus's volume, 0..1 (1 until set); what a volume slider shows.</summary>
+    public float GetBusVolume(AudioBus bus) => Bus(bus).Volume;
+
+    /// <summary>Sets a bus's volume, 0..1 (clamped); every voice on it follows within a few milliseconds.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        _buses[bus] = (float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f, Bus(bus).Muted);
+        PushBus(bus);
+    }
+
+    /// <summary>Whether a bus is switched off (its volume is kept for when it is switched on again).</summary>
+    public bool IsBusMuted(AudioBus bus) => Bus(bus).Muted;
+
+    /// <summary>Switches a bus off or on; everything on it falls silent, or comes back, at once.</summary>
+    public void SetBusMuted(AudioBus bus, bool muted)
+    {
+        _buses[bus] = (Bus(bus).Volume, muted);
+        PushBus(bus);
+    }
+
     /// <summary>The world's audio system.</summary>
     public static AudioSystem Of(World world)
     {
@@ -78,9 +110,42 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
-    /// <summary>Plays this frame's stretch of sound, then lets sources drop voices that have ended.</summary>
+    /// <summary>Gives a spatial source its level and pan for where it is now; others play as they are.</summary>
+    internal void Place(AudioSource source)
+    {
+        var listener = Listener ?? (Camera.Main(World) ?? FirstCamera())?.Transform;
+        if (!source.Spatial || listener == null)
+        {
+            source.SetPlacement(1f, 0f);
+            return;
+        }
+
+        var offset = source.Transform.Position - listener.Position;
+        var distance = offset.Length();
+        var reference = Math.Max(0.1f, source.ReferenceDistance);
+        var far = Math.Max(reference, source.MaxDistance);
+        var gain = reference / Math.Max(reference, distance);
+        var fadeFrom = far * 0.75f;
+        if (distance > fadeFrom)
+        {
+            var x = Math.Clamp((far - distance) / (far - fadeFrom), 0f, 1f);
+            gain *= x * x * (3f - (2f * x));
+        }
+
+        // Within the reference distance the sound is around the listener rather than to one side.
+        var side = distance > 1e-3f ? Vector3.Dot(offset / distance, listener.Right) : 0f;
+        var pan = Math.Clamp(side, -1f, 1f) * PanWidth * Math.Min(1f, distance / reference);
+        source.SetPlacement(gain, pan);
+    }
+
+    /// <summary>Places the world sounds, plays this frame's stretch of sound, then lets sources drop voices that have ended.</summary>
     protected internal override void AfterLateUpdate()
     {
+        foreach (var source in _sounding)
+        {
+            Place(source);
+        }
+
         Backend.Update(World.Time.UnscaledDeltaTime);
         for (var i = _sounding.Count - 1; i >= 0; i--)
         {
@@ -89,5 +154,19 @@ public sealed class AudioSystem : WorldSystem
                 _sounding.RemoveAt(i);
             }
         }
+    }
+
+    private (float Volume, bool Muted) Bus(AudioBus bus) => _buses.GetValueOrDefault(bus, (1f, false));
+
+    private void PushBus(AudioBus bus)
+    {
+        var (volume, muted) = Bus(bus);
+        Backend.SetBusVolume(bus, muted ? 0f : volume);
+    }
+
+    private Camera? FirstCamera()
+    {
+        var cameras = RenderRegistry.Of(World).Cameras;
+        return cameras.Count > 0 ? cameras[0] : null;
     }
 }

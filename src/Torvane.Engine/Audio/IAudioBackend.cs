@@ -24,6 +24,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>Fades a voice out and frees it; its id is invalid from now on.</summary>
     void DestroyVoice(int voice);
 
+    /// <summary>Sets the volume, 0..1, of every voice on <paramref name="bus"/> together.</summary>
+    void SetBusVolume(AudioBus bus, float volume);
+
     /// <summary>Holds every voice in silence (true) or lets them all go on where they were (false).</summary>
     void SetListenerPaused(bool paused);
 

@@ -2,7 +2,8 @@ namespace Torvane.Engine.Audio;
 
 /// <summary>
 /// One clip being played by the <see cref="VoiceMixer"/>: a fractional read position, a short
-/// fade envelope so starts, pauses and stops never jump, and a smoothed gain.
+/// fade envelope so starts, pauses and stops never jump, and a gain, pan and pitch that glide to
+/// the values asked for instead of stepping.
 /// </summary>
 internal sealed class MixerVoice
 {
@@ -10,6 +11,12 @@ internal sealed class MixerVoice
     private double _heldAt;
     private float _volume;
     private float _targetVolume;
+    private float _left;
+    private float _right;
+    private float _targetLeft;
+    private float _targetRight;
+    private double _pitch;
+    private double _targetPitch;
     private float _fade;
 
     public int Id { get; private set; }
@@ -18,7 +25,13 @@ internal sealed class MixerVoice
 
     public bool Loop { get; private set; }
 
-    public float Pitch { get; private set; }
+    public AudioBus Bus { get; private set; }
+
+    /// <summary>The gain asked for (the glide may still be on its way there).</summary>
+    public float TargetVolume => _targetVolume;
+
+    /// <summary>Over the voice cap: faded out and advanced unheard until there is room again.</summary>
+    public bool Culled { get; set; }
 
     /// <summary>Own pause, as asked by the voice's owner.</summary>
     public bool Paused { get; private set; }
@@ -47,18 +60,31 @@ internal sealed class MixerVoice
         _fade = 0f;
         _cursor = 0;
         _heldAt = 0;
+        Culled = false;
         Apply(settings, listenerPaused);
-        _volume = _targetVolume;
+        SnapGlides();
         SetPosition(startFrames);
     }
 
     public void Apply(VoiceSettings settings, bool listenerPaused)
     {
         Loop = settings.Loop;
-        Pitch = float.IsFinite(settings.Pitch) ? Math.Max(0f, settings.Pitch) : 1f;
+        Bus = settings.Bus;
+        _targetPitch = float.IsFinite(settings.Pitch) ? Math.Max(0f, settings.Pitch) : 1f;
         _targetVolume = float.IsFinite(settings.Volume) ? Math.Clamp(settings.Volume, 0f, 1f) : 0f;
+
+        // Equal power across the field, unity in the centre.
+        var angle = (float.IsFinite(settings.Pan) ? Math.Clamp(settings.Pan, -1f, 1f) + 1f : 1f) * MathF.PI / 4f;
+        _targetLeft = MathF.Sqrt(2f) * MathF.Cos(angle);
+        _targetRight = MathF.Sqrt(2f) * MathF.Sin(angle);
         Paused = settings.Paused;
         Hold(Paused || listenerPaused);
+
+        // Nobody hears a voice that is faded out: it may as well be there already.
+        if (Silent)
+        {
+            SnapGlides();
+        }
     }
 
     /// <summary>
@@ -110,8 +136,12 @@ internal sealed class MixerVoice
 
     public void Release() => Releasing = true;
 
-    /// <summary>Adds this voice into <paramref name="stereo"/> (interleaved left/right) and advances it.</summary>
-    public void MixInto(Span<float> stereo, int outputRate, float fadeStep, float volumeStep)
+    /// <summary>
+    /// Adds this voice into <paramref name="stereo"/> (interleaved left/right) and advances it. Gain
+    /// and pan move at most <paramref name="glideStep"/> a frame; the pitch closes
+    /// <paramref name="pitchGlide"/> of its distance to the asked-for value each frame.
+    /// </summary>
+    public void MixInto(Span<float> stereo, int outputRate, float fadeStep, float glideStep, double pitchGlide)
     {
         if (Finished)
         {
@@ -121,13 +151,25 @@ internal sealed class MixerVoice
         var samples = Clip.SampleArray;
         var channels = Clip.Channels;
         var length = Clip.Frames;
-        var step = Pitch * Clip.SampleRate / (double)outputRate;
-        var fadeTarget = Held || Releasing ? 0f : 1f;
+        var rateRatio = Clip.SampleRate / (double)outputRate;
+        var fadeTarget = Held || Releasing || Culled ? 0f : 1f;
         var frames = stereo.Length / 2;
+        if (channels == 1 && fadeTarget == 1f && IsSettled)
+        {
+            MixSettledMono(stereo, rateRatio);
+            return;
+        }
+
         for (var i = 0; i < frames; i++)
         {
             if (fadeTarget == 0f && _fade <= 0f)
             {
+                SnapGlides();
+                if (Culled && !Held && !Releasing)
+                {
+                    Advance(frames - i, rateRatio);
+                }
+
                 return;
             }
 
@@ -145,8 +187,8 @@ internal sealed class MixerVoice
                 var a = samples[index];
                 var b = next >= 0 ? samples[next] : 0f;
                 var value = (a + ((b - a) * fraction)) * gain;
-                stereo[2 * i] += value;
-                stereo[(2 * i) + 1] += value;
+                stereo[2 * i] += value * _left;
+                stereo[(2 * i) + 1] += value * _right;
             }
             else
             {
@@ -154,13 +196,21 @@ internal sealed class MixerVoice
                 {
                     var a = samples[(2 * index) + c];
                     var b = next >= 0 ? samples[(2 * next) + c] : 0f;
-                    stereo[(2 * i) + c] += (a + ((b - a) * fraction)) * gain;
+                    stereo[(2 * i) + c] += (a + ((b - a) * fraction)) * gain * (c == 0 ? _left : _right);
                 }
             }
 
             _fade = fadeTarget > _fade ? Math.Min(1f, _fade + fadeStep) : Math.Max(0f, _fade - fadeStep);
-            _volume = _targetVolume > _volume ? Math.Min(_targetVolume, _volume + volumeStep) : Math.Max(_targetVolume, _volume - volumeStep);
-            _cursor += step;
+            _volume = Glide(_volume, _targetVolume, glideStep);
+            _left = Glide(_left, _targetLeft, glideStep);
+            _right = Glide(_right, _targetRight, glideStep);
+            _pitch += (_targetPitch - _pitch) * pitchGlide;
+            if (Math.Abs(_targetPitch - _pitch) < 1e-6)
+            {
+                _pitch = _targetPitch;
+            }
+
+            _cursor += _pitch * rateRatio;
             if (_cursor < length)
             {
                 continue;
@@ -170,7 +220,7 @@ internal sealed class MixerVoice
             {
                 _cursor %= length;
             }
-            else if (fadeTarget == 0f)
+            else if (fadeTarget == 0f && !Culled)
             {
                 // A fade tail that runs off the end simply ends; the held position is unchanged.
                 _cursor = length;
@@ -183,6 +233,76 @@ internal sealed class MixerVoice
                 Finished = true;
                 return;
             }
+        }
+    }
+
+    // Fully faded in with nothing gliding: every frame is the same few steps.
+    private bool IsSettled => _fade >= 1f && _volume == _targetVolume && _left == _targetLeft && _right == _targetRight && _pitch == _targetPitch;
+
+    private void MixSettledMono(Span<float> stereo, double rateRatio)
+    {
+        var samples = Clip.SampleArray;
+        var length = Clip.Frames;
+        var step = _pitch * rateRatio;
+        var left = _volume * _left;
+        var right = _volume * _right;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            var index = (int)_cursor;
+            var next = index + 1 < length ? index + 1 : Loop ? 0 : -1;
+            var a = samples[index];
+            var b = next >= 0 ? samples[next] : 0f;
+            var value = a + ((b - a) * (float)(_cursor - index));
+            stereo[i] += value * left;
+            stereo[i + 1] += value * right;
+            _cursor += step;
+            if (_cursor < length)
+            {
+                continue;
+            }
+
+            if (Loop)
+            {
+                _cursor %= length;
+            }
+            else
+            {
+                _cursor = length;
+                Finished = true;
+                return;
+            }
+        }
+    }
+
+    private void SnapGlides()
+    {
+        _volume = _targetVolume;
+        _left = _targetLeft;
+        _right = _targetRight;
+        _pitch = _targetPitch;
+    }
+
+    private static float Glide(float value, float target, float step) =>
+        target > value ? Math.Min(target, value + step) : Math.Max(target, value - step);
+
+    // A culled voice keeps time unheard, so it comes back where it would have been.
+    private void Advance(int frames, double rateRatio)
+    {
+        _cursor += frames * _pitch * rateRatio;
+        var length = Clip.Frames;
+        if (_cursor < length)
+        {
+            return;
+        }
+
+        if (Loop && length > 0)
+        {
+            _cursor %= length;
+        }
+        else
+        {
+            _cursor = length;
+            Finished = true;
         }
     }
 }

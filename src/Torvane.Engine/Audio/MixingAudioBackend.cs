@@ -28,6 +28,9 @@ public abstract class MixingAudioBackend : IAudioBackend
     /// <summary>Frames per second of the mix.</summary>
     public int SampleRate => _mixer.SampleRate;
 
+    /// <summary>Where a copy of everything mixed goes (a WAV file of the run), or null.</summary>
+    public WavWriter? Recording { get; set; }
+
     /// <summary>Voices that are playing now: not paused, finished or stopped.</summary>
     public int PlayingVoices
     {
@@ -95,6 +98,15 @@ public abstract class MixingAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc/>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        lock (_gate)
+        {
+            _mixer.SetBusVolume(bus, volume);
+        }
+    }
+
+    /// <inheritdoc/>
     public void SetListenerPaused(bool paused)
     {
         lock (_gate)
@@ -125,5 +137,7 @@ public abstract class MixingAudioBackend : IAudioBackend
         {
             _mixer.Mix(stereo);
         }
+
+        Recording?.Write(stereo);
     }
 }

@@ -29,6 +29,9 @@ public static class Synth
     // Every tone ends with this ramp so a cut never clicks.
     private const double Release = 0.008;
 
+    // The longest fade at a one-shot's end.
+    private const double TailFadeSeconds = 0.12;
+
     public static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * SampleRate)];
 
     public static double Seconds(int index) => index / (double)SampleRate;
@@ -64,7 +67,7 @@ public static class Synth
         }
     }
 
-    /// <summary>Adds one tone per partial: frequency ratios and their levels, higher partials dying faster (a bell).</summary>
+    /// <summary>Adds one tone per partial: frequency ratios and their levels, higher partials dying faster (a bell); a glide moves every partial alike.</summary>
     public static void AddBell(float[] buffer, Tone fundamental, ReadOnlySpan<(double Ratio, double Level)> partials, bool wrap = false)
     {
         foreach (var (ratio, level) in partials)
@@ -72,6 +75,7 @@ public static class Synth
             Add(buffer, fundamental with
             {
                 Frequency = fundamental.Frequency * ratio,
+                GlideFrom = fundamental.GlideFrom * ratio,
                 Amplitude = fundamental.Amplitude * level,
                 Decay = fundamental.Decay / Math.Sqrt(ratio),
             }, wrap);
@@ -94,10 +98,12 @@ public static class Synth
     public static float White(GameRandom random) => (random.Value * 2f) - 1f;
 
     /// <summary>
-    /// Removes any DC offset and scales to <paramref name="peak"/>. One-shots also get a short fade
-    /// at both ends so they start and stop at silence; loops are left periodic.
+    /// Removes any DC offset and scales the clip to <paramref name="loudness"/> LUFS (a loop's
+    /// gated average, a one-shot's loudest 400 ms). One-shots also fade in over a millisecond and
+    /// out over their last stretch, so they start at silence and are at least 60 dB down before
+    /// the buffer ends; loops are left periodic.
     /// </summary>
-    public static AudioClip Finish(string name, float[] samples, float peak, bool loop)
+    public static AudioClip Finish(string name, float[] samples, double loudness, bool loop)
     {
         var mean = 0.0;
         foreach (var sample in samples)
@@ -106,32 +112,41 @@ public static class Synth
         }
 
         mean /= samples.Length;
-        var fadeIn = (int)(0.001 * SampleRate);
-        var fadeOut = (int)(0.005 * SampleRate);
         for (var i = 0; i < samples.Length; i++)
         {
-            var value = samples[i] - (float)mean;
-            if (!loop)
-            {
-                value *= Math.Min(1f, Math.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
-            }
-
-            samples[i] = value;
+            samples[i] -= (float)mean;
         }
 
-        var loudest = 0f;
-        foreach (var sample in samples)
+        if (!loop)
         {
-            loudest = Math.Max(loudest, Math.Abs(sample));
+            FadeEnds(samples);
         }
 
-        var gain = loudest > 0 ? peak / loudest : 0f;
+        var measured = loop ? Loudness.Integrated(samples, SampleRate) : Loudness.MomentaryMax(samples, SampleRate);
+        var gain = measured > Loudness.Silence ? (float)Math.Pow(10, (loudness - measured) / 20) : 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] *= gain;
         }
 
         return new AudioClip(name, SampleRate, 1, samples);
+    }
+
+    // A squared raised cosine: the last 10 ms of a 120 ms fade are already 60 dB down.
+    private static void FadeEnds(float[] samples)
+    {
+        var fadeIn = (int)(0.001 * SampleRate);
+        var fadeOut = Math.Max(1, Math.Min(samples.Length / 4, (int)(TailFadeSeconds * SampleRate)));
+        for (var i = 0; i < Math.Min(fadeIn, samples.Length); i++)
+        {
+            samples[i] *= i / (float)fadeIn;
+        }
+
+        for (var n = 0; n < fadeOut; n++)
+        {
+            var shape = (1 - Math.Cos(Math.PI * n / fadeOut)) / 2;
+            samples[samples.Length - 1 - n] *= (float)(shape * shape);
+        }
     }
 
     /// <summary>The frequency of a MIDI note number (69 is A at 440 Hz).</summary>

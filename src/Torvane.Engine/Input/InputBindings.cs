@@ -14,6 +14,7 @@ public sealed class InputBindings
     public const string Horizontal = "Horizontal";
     public const string Handbrake = "Jump";
     public const string Camera = "Camera";
+    public const string Horn = "Horn";
     public const string SlowMotion = "SlowMotion";
     public const string Snapshot = "Snapshot";
 
@@ -25,7 +26,7 @@ public sealed class InputBindings
     /// <summary>Every action, in the order the controls page lists them.</summary>
     public static IReadOnlyList<InputAction> All => Actions;
 
-    /// <summary>The bindings the game ships with: arrows and WASD, space, C, T, Escape, F12; the sticks, triggers, A, Y and Start.</summary>
+    /// <summary>The bindings the game ships with: arrows and WASD, space, H, C, T, Escape, F12; the sticks, triggers, A, X, Y and Start.</summary>
     public static InputBindings Defaults()
     {
         var bindings = new InputBindings();
@@ -45,6 +46,7 @@ public sealed class InputBindings
         (InputAction.SteerRight, 0) => Key.Right,
         (InputAction.SteerRight, _) => Key.D,
         (InputAction.Handbrake, 0) => Key.Space,
+        (InputAction.Horn, 0) => Key.H,
         (InputAction.Camera, 0) => Key.C,
         (InputAction.SlowMotion, 0) => Key.T,
         (InputAction.Pause, 0) => Key.Escape,
@@ -62,6 +64,7 @@ public sealed class InputBindings
         (InputAction.SteerLeft, 0) => PadControl.LeftStickLeft,
         (InputAction.SteerRight, 0) => PadControl.LeftStickRight,
         (InputAction.Handbrake, 0) => PadControl.A,
+        (InputAction.Horn, 0) => PadControl.X,
         (InputAction.Camera, 0) => PadControl.Y,
         (InputAction.Pause, 0) => PadControl.Start,
         _ => PadControl.None,
@@ -136,6 +139,7 @@ public sealed class InputBindings
         input.DefineAxis(Vertical, KeysOf(InputAction.Throttle), KeysOf(InputAction.Brake), ramped: true, PadsOf(InputAction.Throttle), PadsOf(InputAction.Brake));
         input.DefineAxis(Horizontal, KeysOf(InputAction.SteerRight), KeysOf(InputAction.SteerLeft), ramped: true, PadsOf(InputAction.SteerRight), PadsOf(InputAction.SteerLeft));
         input.DefineAxis(Handbrake, KeysOf(InputAction.Handbrake), [], ramped: false, PadsOf(InputAction.Handbrake), []);
+        input.DefineButton(Horn, KeysOf(InputAction.Horn), PadsOf(InputAction.Horn));
         input.DefineButton(Camera, KeysOf(InputAction.Camera), PadsOf(InputAction.Camera));
         input.DefineButton(SlowMotion, KeysOf(InputAction.SlowMotion), PadsOf(InputAction.SlowMotion));
         input.DefineButton(MenuButtons.Pause, KeysOf(InputAction.Pause), PadsOf(InputAction.Pause));

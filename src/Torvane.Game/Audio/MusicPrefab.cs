@@ -10,7 +10,7 @@ public static class MusicPrefab
     public const string ResourcePath = "Prefabs/Music";
     public const string ObjectName = "Music";
 
-    private const float MusicVolume = 0.55f;
+    private const float MusicVolume = 0.8f;
 
     /// <summary>Registers the template under <see cref="ResourcePath"/>.</summary>
     public static void Register(World world)
@@ -25,6 +25,7 @@ public static class MusicPrefab
         var source = music.AddComponent<AudioSource>();
         source.Clip = MenuSounds.Music(world);
         source.Loop = true;
+        source.Bus = AudioBus.Music;
         source.Volume = MusicVolume;
         source.PlayOnAwake = false;
         return music;

@@ -76,13 +76,15 @@ public sealed class Sfx : Behaviour
     {
         if (SfxOff)
         {
-            audioSource.PlayOneShot(buttonSound);
             World.Settings.SetInt(SettingsKeys.Sfx, 0);
+            EffectsSwitch.Apply(World);
+            audioSource.PlayOneShot(buttonSound);
             Show(sfxBtn, sfxEnabled);
         }
         else
         {
             World.Settings.SetInt(SettingsKeys.Sfx, 1);
+            EffectsSwitch.Apply(World);
             Show(sfxBtn, sfxDisabled);
         }
     }
@@ -119,6 +121,7 @@ public sealed class Sfx : Behaviour
         // A level played with effects off pauses the whole listener; the menus switch their own
         // sounds by the settings, so the music must not stay silenced by that.
         AudioSystem.Of(World).ListenerPaused = false;
+        EffectsSwitch.Apply(World);
 
         var existing = World.FindWithTag(SceneTags.Music);
         if (existing == null && World.Resources.Load<Prefab>(MusicPrefab.ResourcePath) is { } template)

@@ -26,6 +26,10 @@ public static class PlayerCarPrefab
     // every car rests at the same point of its travel and bounces at the same rate.
     private const float SuspensionReferenceMass = 1500f;
 
+    // Engine loudness with the foot off the throttle, and how near the camera hears the car at full level.
+    private const float EngineIdleVolume = 0.6f;
+    private const float CarSoundReach = 9f;
+
     private static readonly Prefab[] Prefabs = CreatePrefabs();
 
     /// <summary>The first car, the SUV.</summary>
@@ -145,30 +149,48 @@ public static class PlayerCarPrefab
     private static void AddSounds(GameObject root, CarControl car, CarProfile profile)
     {
         var sounds = Child(root, "Sounds", Vector3.Zero);
-        var engine = Child(sounds, "Engine", new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f));
-        car.engineAudio = Source(engine, GeneratedAssets.Clip(root.World, "Car/Engine", SynthClips.EngineHum), loop: true, playOnAwake: true, 0.5f);
+        var front = new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f);
+        var engine = Child(sounds, "Engine", front);
+        car.engineAudio = Source(engine, Clip(root, "Engine", SynthClips.EngineLoop), loop: true, playOnAwake: true, EngineIdleVolume);
         engine.SetActive(false);
+
+        var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
+        var squeal = Child(sounds, "Tyre Squeal", rearAxle);
+        Source(squeal, Clip(root, "Squeal", SynthClips.TyreSqueal), loop: true, playOnAwake: true, 0f);
+        squeal.AddComponent<TyreSquealScript>().car = car;
+
+        var beeper = Child(sounds, "Reverse Beeper", new Vector3(0f, 0.8f, -profile.BodyHalfLength));
+        Source(beeper, Clip(root, "Reverse Beeper", SynthClips.ReverseBeeper), loop: true, playOnAwake: false, 0.8f);
+        beeper.AddComponent<ReverseBeeperScript>().car = car;
+
+        var horn = Child(sounds, "Horn", front);
+        Source(horn, Clip(root, "Horn", SynthClips.Horn), loop: true, playOnAwake: false, 1f);
+        horn.AddComponent<HornScript>();
         sounds.SetActive(false);
 
-        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), GeneratedAssets.Clip(root.World, "Car/Crash", SynthClips.CrashHit), loop: false, playOnAwake: false, 1f);
+        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), Clip(root, "Crash", SynthClips.CrashHit), loop: false, playOnAwake: false, 1f);
 
         // The skid loop plays while its object is active; the step switches it.
-        var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
         var skid = Child(root, "Skid Sound AudioSource", rearAxle);
-        var skidClip = GeneratedAssets.Clip(root.World, "Car/Skid", SynthClips.Skid);
-        car.skidAudio = Source(skid, skidClip, loop: true, playOnAwake: true, 0.7f);
+        car.skidAudio = Source(skid, Clip(root, "Skid", SynthClips.Skid), loop: true, playOnAwake: true, 0.8f);
         skid.SetActive(false);
-        Source(Child(root, "SkidAudio", rearAxle), skidClip, loop: false, playOnAwake: false, 0.7f);
+        Source(Child(root, "SkidAudio", rearAxle), Clip(root, "Skid", SynthClips.Skid), loop: false, playOnAwake: false, 0.8f);
 
+        // The loop fires near 40 times a second at the lowest pitch (an idle of about 1,200 rpm)
+        // and climbs with every km/h from 6 km/h, so parking speeds are heard; it tops out at 38 km/h.
         var engineSound = root.AddComponent<AudioScript>();
         engineSound.engineAudio = car.engineAudio;
-        engineSound.minPitch = 0.6f;
-        engineSound.maxPitch = 2.2f;
-        engineSound.minVolume = 0.35f;
+        engineSound.minPitch = 0.12f;
+        engineSound.maxPitch = 0.8f;
+        engineSound.minVolume = EngineIdleVolume;
         engineSound.maxVolume = 1f;
         root.AddComponent<SoundScript>();
     }
 
+    // Every car of every world shares its clips.
+    private static AudioClip Clip(GameObject root, string name, Func<AudioClip> make) => GeneratedAssets.Clip(root.World, "Car/" + name, make);
+
+    // The car's own sounds are heard from the chase camera a few metres behind at full level.
     private static AudioSource Source(GameObject owner, AudioClip clip, bool loop, bool playOnAwake, float volume)
     {
         var source = owner.AddComponent<AudioSource>();
@@ -176,6 +198,8 @@ public static class PlayerCarPrefab
         source.Loop = loop;
         source.PlayOnAwake = playOnAwake;
         source.Volume = volume;
+        source.Spatial = true;
+        source.ReferenceDistance = CarSoundReach;
         return source;
     }
 

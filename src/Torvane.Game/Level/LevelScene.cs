@@ -75,7 +75,7 @@ public static class LevelScene
 
         var hub = new GameObject(world, "InputManager").AddComponent<InputManager>();
         var click = new GameObject(world, "ButtonSound").AddComponent<AudioSource>();
-        click.Clip = SynthClips.ButtonClick();
+        click.Clip = Audio.MenuSounds.Click(world);
         click.PlayOnAwake = false;
 
         ModificationTextures.Register(world);
@@ -95,7 +95,7 @@ public static class LevelScene
 
         var completeCamera = CameraObject(world, LevelCompleteCameraName);
         var fanfare = completeCamera.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Coin();
+        fanfare.Clip = GeneratedAssets.Clip(world, "Sounds/Fanfare", SynthClips.Fanfare);
         fanfare.PlayOnAwake = false;
         var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
@@ -156,7 +156,7 @@ public static class LevelScene
     private static Transform BuildCars(World world, InputManager hub)
     {
         var cars = new GameObject(world, CarsName).Transform;
-        var chimeClip = SynthClips.CheckpointChime();
+        var chimeClip = GeneratedAssets.Clip(world, "Sounds/CheckpointChime", SynthClips.CheckpointChime);
         for (var i = 0; i < CarProfiles.Count; i++)
         {
             var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);

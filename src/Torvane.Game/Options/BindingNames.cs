@@ -12,6 +12,7 @@ public static class BindingNames
         InputAction.SteerLeft => "STEER LEFT",
         InputAction.SteerRight => "STEER RIGHT",
         InputAction.Handbrake => "HANDBRAKE",
+        InputAction.Horn => "HORN",
         InputAction.Camera => "CAMERA VIEW",
         InputAction.SlowMotion => "SLOW MOTION",
         InputAction.Pause => "PAUSE",

@@ -23,12 +23,12 @@ public static class OptionsScreen
     private static readonly Vector2 PanelSize = new(1180f, 680f);
     private static readonly Vector2 TabSize = new(250f, 60f);
     private static readonly Vector2 ChoiceSize = new(300f, 64f);
-    private static readonly Vector2 SlotSize = new(190f, 40f);
+    private static readonly Vector2 SlotSize = new(190f, 34f);
     private const float TabY = 205f;
     private const float RowTop = 120f;
     private const float RowHeight = 90f;
-    private const float SlotRowTop = 128f;
-    private const float SlotRowHeight = 45f;
+    private const float SlotRowTop = 95f;
+    private const float SlotRowHeight = 38f;
     private static readonly string[] PageNames = ["DISPLAY", "CONTROLS", "CAMERA"];
 
     /// <summary>Builds the screen, hidden; <paramref name="click"/> plays the button sound, <paramref name="closed"/> runs when it closes.</summary>
@@ -110,7 +110,7 @@ public static class OptionsScreen
         string[] headings = ["KEY", "KEY", "PAD", "PAD"];
         for (var column = 0; column < ControlsPageScript.Columns; column++)
         {
-            MenuUi.Label(page, "Heading", UiBuilder.Centre, new Vector2(SlotX(column), SlotRowTop + 34f), SlotSize, headings[column], 20f).Color = UiPalette.Muted;
+            MenuUi.Label(page, "Heading", UiBuilder.Centre, new Vector2(SlotX(column), SlotRowTop + 36f), SlotSize, headings[column], 20f).Color = UiPalette.Muted;
         }
 
         var labels = new Text[InputBindings.All.Count * ControlsPageScript.Columns];
@@ -128,9 +128,9 @@ public static class OptionsScreen
         }
 
         script.slotLabels = labels;
-        script.hint = MenuUi.Label(page, "Hint", UiBuilder.Centre, new Vector2(0f, SlotRowTop - (InputBindings.All.Count * SlotRowHeight) + 4f), new Vector2(1000f, 28f), "", 20f);
+        script.hint = MenuUi.Label(page, "Hint", UiBuilder.Centre, new Vector2(0f, SlotRowTop + 68f), new Vector2(1000f, 28f), "", 20f);
         script.hint.Color = UiPalette.Gold;
-        MenuUi.Button(page, "Reset Button", new Vector2(-370f, -292f), new Vector2(300f, 70f), UiPalette.Orange, "RESET KEYS", UiIcon.Restart, script.ResetClicked);
+        MenuUi.Button(page, "Reset Button", new Vector2(-400f, -290f), new Vector2(300f, 70f), UiPalette.Orange, "RESET KEYS", UiIcon.Restart, script.ResetClicked);
         BuildConflictDialog(page, script);
         return page.GameObject;
     }

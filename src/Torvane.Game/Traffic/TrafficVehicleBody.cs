@@ -15,6 +15,7 @@ public static class TrafficVehicleBody
 {
     public const string CoreName = "Body";
     public const string HullName = "Hull";
+    public const string EngineName = "Engine Sound";
 
     // Path nodes take the vehicle on once its middle, not its bumper, reaches them. The core rides
     // above every vehicle's roof, out of reach of the front sensors, so a sensor only ever sees a
@@ -32,7 +33,7 @@ public static class TrafficVehicleBody
     /// A vehicle of <paramref name="size"/> (width, height, length; its base at the root) whose
     /// sensor reaches <paramref name="sensorLength"/> ahead of its front.
     /// </summary>
-    public static TrafficVehicleScript Build(World world, string name, Vector3 size, float moveSpeed, float rotationSpeed, float sensorLength)
+    public static TrafficVehicleScript Build(World world, string name, Vector3 size, float moveSpeed, float rotationSpeed, float sensorLength, float enginePitch = 1f)
     {
         var root = new GameObject(world, name) { Tag = SceneTags.Vehicle };
         var body = root.AddComponent<Rigidbody>();
@@ -55,6 +56,9 @@ public static class TrafficVehicleBody
         var sensor = TownProps.Place(new GameObject(world, VehicleColliderScript.FrontColliderName), root.Transform, new Vector3(0f, Clearance + (hullHeight / 2f), (size.Z / 2f) + SensorGap), 0f);
         AddBox(sensor, new Vector3(0f, 0f, sensorLength / 2f), new Vector3(size.X, hullHeight, sensorLength), trigger: true);
         sensor.AddComponent<VehicleColliderScript>();
+
+        var engine = TownProps.Place(new GameObject(world, EngineName), root.Transform, new Vector3(0f, Clearance + (hullHeight / 2f), (size.Z / 2f) - 0.6f), 0f);
+        TrafficEngineSound.Add(engine, vehicle, enginePitch);
         return vehicle;
     }
 

@@ -52,7 +52,7 @@ public static class TrafficVehicleModels
     {
         var m = TrafficMaterials.Of(world);
         var size = new Vector3(2.5f, 3.1f, 9f);
-        var vehicle = TrafficVehicleBody.Build(world, "Bus", size, moveSpeed: 6.5f, rotationSpeed: 3f, sensorLength: 3f);
+        var vehicle = TrafficVehicleBody.Build(world, "Bus", size, moveSpeed: 6.5f, rotationSpeed: 3f, sensorLength: 3f, enginePitch: 0.7f);
         var root = vehicle.GameObject;
         const float r = 0.5f;
         TownProps.Part(root, "Body", MeshBuilder.RoundedBox(new Vector3(size.X, 2.75f, size.Z), 0.25f, 4), m.BusRed, new Vector3(0f, 0.3f + 1.375f, 0f));
@@ -72,7 +72,7 @@ public static class TrafficVehicleModels
     {
         var m = TrafficMaterials.Of(world);
         var size = new Vector3(2f, 2.6f, 5.4f);
-        var vehicle = TrafficVehicleBody.Build(world, "Delivery Van", size, moveSpeed: 7f, rotationSpeed: 3f, sensorLength: 2.5f);
+        var vehicle = TrafficVehicleBody.Build(world, "Delivery Van", size, moveSpeed: 7f, rotationSpeed: 3f, sensorLength: 2.5f, enginePitch: 0.85f);
         var root = vehicle.GameObject;
         const float r = 0.36f;
         const float cab = 1.5f;

@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Torvane.Engine.Audio;
+using Torvane.Engine.Core;
 
 namespace Torvane.Engine.Tests.Audio;
 
@@ -31,7 +34,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(source.IsPlaying);
         Assert.Equal(1f, source.Time, Tolerance);
-        Assert.True(_audio.Backend.LastPeak > 0.4f);
+        Assert.True(_audio.Backend.LastPeak > 0.4f * VoiceMixer.MasterGain);
     }
 
     [Fact]
@@ -138,10 +141,10 @@ public sealed class AudioSourceTests : IDisposable
         _audio.Host.StepSeconds(0.5);
         Assert.Equal(0.5f * pitch, source.Time, Tolerance);
 
-        // Changed while playing, as the engine hum is.
+        // Changed while playing, as the engine hum is: the pitch glides there over about 12 ms.
         source.Pitch = 1f;
         _audio.Host.StepSeconds(0.5);
-        Assert.Equal((0.5f * pitch) + 0.5f, source.Time, Tolerance);
+        Assert.Equal((0.5f * pitch) + 0.5f, source.Time, Tolerance + (Math.Abs(pitch - 1f) * 0.015f));
     }
 
     [Fact]
@@ -242,5 +245,68 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
         Assert.Equal(0.5f, source.Time, Tolerance);
         Assert.True(_audio.Backend.LastPeak < 0.05f);
+    }
+
+    [Fact]
+    public void A_world_sound_40_m_away_is_quieter_and_panned_to_its_side()
+    {
+        var listener = new GameObject(_audio.Host.World, "ears").Transform;
+        _audio.System.Listener = listener;
+        var near = _audio.Source(AudioFixture.Tone(2), loop: true);
+        near.Spatial = true;
+        near.Transform.Position = new Vector3(0f, 0f, 2f);
+        var (nearLeft, nearRight) = Levels(near);
+
+        near.Transform.Position = new Vector3(-40f, 0f, 0f);
+        var (leftLeft, leftRight) = Levels(near);
+        listener.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var (turnedLeft, turnedRight) = Levels(near);
+
+        Assert.Equal(nearLeft, nearRight, 0.01f);
+        Assert.True(Math.Max(leftLeft, leftRight) < nearLeft * 0.25f, $"{leftLeft} at 40 m against {nearLeft} near");
+        Assert.True(leftLeft > leftRight * 3f, $"left {leftLeft}, right {leftRight}");
+        Assert.True(turnedRight > turnedLeft * 3f, $"turned round: left {turnedLeft}, right {turnedRight}");
+    }
+
+    [Fact]
+    public void A_muted_bus_silences_its_sources_at_once_and_keeps_its_volume_for_later()
+    {
+        var effect = _audio.Source(AudioFixture.Tone(3), loop: true);
+        effect.Play();
+        _audio.System.SetBusVolume(AudioBus.Effects, 0.5f);
+        _audio.Host.StepSeconds(0.25);
+        var halved = _audio.Backend.LastPeak;
+
+        _audio.System.SetBusMuted(AudioBus.Effects, true);
+        _audio.Host.StepSeconds(0.25);
+        var muted = _audio.Backend.LastPeak;
+        _audio.System.SetBusMuted(AudioBus.Effects, false);
+        _audio.Host.StepSeconds(0.25);
+
+        Assert.Equal(0.5f * 0.5f * VoiceMixer.MasterGain, halved, 0.01f);
+        Assert.Equal(0f, muted);
+        Assert.Equal(0.5f, _audio.System.GetBusVolume(AudioBus.Effects));
+        Assert.Equal(halved, _audio.Backend.LastPeak, 0.01f);
+    }
+
+    // The peak of each channel over a quarter second of the source playing where it is now.
+    private (float Left, float Right) Levels(AudioSource source)
+    {
+        var tape = new MemoryStream();
+        _audio.Backend.Recording = new WavWriter(tape, 44100);
+        source.Play();
+        _audio.Host.StepSeconds(0.25);
+        _audio.Backend.Recording.Dispose();
+        _audio.Backend.Recording = null;
+        var bytes = tape.ToArray().AsSpan(44 + (8 * 2205));
+        var samples = MemoryMarshal.Cast<byte, float>(bytes);
+        var (left, right) = (0f, 0f);
+        for (var i = 0; i + 1 < samples.Length; i += 2)
+        {
+            left = Math.Max(left, Math.Abs(samples[i]));
+            right = Math.Max(right, Math.Abs(samples[i + 1]));
+        }
+
+        return (left, right);
     }
 }

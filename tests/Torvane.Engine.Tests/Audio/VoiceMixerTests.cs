@@ -30,7 +30,7 @@ public sealed class VoiceMixerTests
 
         var after = MixLeft(mixer, 2000);
 
-        Assert.Equal(0.8f, before[^1], 1e-4f);
+        Assert.Equal(0.8f * VoiceMixer.MasterGain, before[^1], 1e-4f);
         Assert.Equal(0f, after[^1]);
         Assert.True(LargestStep(0f, before.Concat(after)) < 0.01f, $"a step of {LargestStep(0f, before.Concat(after))}");
         Assert.All(after.Skip((int)(VoiceMixer.FadeSeconds * Rate) + 900), s => Assert.Equal(0f, s));
@@ -72,6 +72,83 @@ public sealed class VoiceMixerTests
         Assert.Equal(0, mixer.GetPosition(voice));
         Assert.Equal(1, mixer.PlayingVoices);
     }
+
+    [Fact]
+    public void However_many_loud_voices_play_the_mix_stays_under_full_scale_without_a_jump()
+    {
+        var mixer = new VoiceMixer(Rate);
+        var loud = new AudioClip("loud", Rate, 1, AudioFixtureTone(0.95f));
+        var left = new List<float>();
+        for (var count = 1; count <= 24; count++)
+        {
+            mixer.CreateVoice(loud, new VoiceSettings(1f, 1f + (count * 0.01f), true, false, count % 2 == 0 ? 1f : -1f), 0);
+            left.AddRange(MixLeft(mixer, 441));
+        }
+
+        Assert.All(left, s => Assert.True(Math.Abs(s) <= SoftLimiter.Ceiling, $"{s}"));
+        Assert.True(left.Max(Math.Abs) > 0.6f);
+    }
+
+    [Fact]
+    public void Over_the_voice_cap_the_quietest_voice_waits_unheard_and_keeps_its_time()
+    {
+        var mixer = new VoiceMixer(Rate);
+        var loud = new List<int>();
+        for (var i = 0; i < VoiceMixer.MaxAudibleVoices; i++)
+        {
+            loud.Add(mixer.CreateVoice(Steady, new VoiceSettings(0.02f, 1f, true, false), 0));
+        }
+
+        var quiet = mixer.CreateVoice(Steady, new VoiceSettings(0.01f, 1f, true, false), 0);
+        var capped = MixLeft(mixer, 4410)[^1];
+        mixer.DestroyVoice(loud[0]);
+        var backIn = MixLeft(mixer, 4410)[^1];
+
+        var each = 0.8f * VoiceMixer.MasterGain;
+        Assert.Equal(VoiceMixer.MaxAudibleVoices * 0.02f * each, capped, 1e-4f);
+        Assert.Equal((((VoiceMixer.MaxAudibleVoices - 1) * 0.02f) + 0.01f) * each, backIn, 1e-4f);
+        Assert.Equal(0.2, mixer.GetPosition(quiet), 1e-6);
+    }
+
+    [Fact]
+    public void A_pitch_change_glides_over_milliseconds_instead_of_jumping_in_one_frame()
+    {
+        var mixer = new VoiceMixer(Rate);
+        var playing = new VoiceSettings(1f, 2f, true, false);
+        var voice = mixer.CreateVoice(Steady, playing, 0);
+        MixLeft(mixer, 441);
+        mixer.UpdateVoice(voice, playing with { Pitch = 1f });
+
+        var before = mixer.GetPosition(voice);
+        MixLeft(mixer, 44);
+        var firstMillisecond = (mixer.GetPosition(voice) - before) * Rate / 44;
+        MixLeft(mixer, 4410);
+        before = mixer.GetPosition(voice);
+        MixLeft(mixer, 441);
+        var settled = (mixer.GetPosition(voice) - before) * Rate / 441;
+
+        Assert.InRange(firstMillisecond, 1.8, 2.0);
+        Assert.Equal(1.0, settled, 1e-3);
+    }
+
+    [Fact]
+    public void A_bus_volume_scales_only_its_own_voices_and_glides_there()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.CreateVoice(Steady, new VoiceSettings(0.5f, 1f, true, false, Bus: AudioBus.Music), 0);
+        var effects = new AudioClip("steady", Rate, 1, Enumerable.Repeat(-0.8f, Rate).ToArray());
+        mixer.CreateVoice(effects, new VoiceSettings(0.25f, 1f, true, false), 0);
+        var both = MixLeft(mixer, 2000)[^1];
+
+        mixer.SetBusVolume(AudioBus.Music, 0f);
+        var change = MixLeft(mixer, 2000);
+
+        Assert.Equal(0.25f * 0.8f * VoiceMixer.MasterGain, both, 1e-4f);
+        Assert.Equal(-0.25f * 0.8f * VoiceMixer.MasterGain, change[^1], 1e-4f);
+        Assert.True(LargestStep(both, change) < 0.01f);
+    }
+
+    private static float[] AudioFixtureTone(float level) => AudioFixture.Tone(1, level).Samples.ToArray();
 
     private static float[] MixLeft(VoiceMixer mixer, int frames)
     {

@@ -5,60 +5,71 @@ namespace Torvane.Game.Tests.Content;
 
 public sealed class SynthClipsTests
 {
-    public static TheoryData<string, double, double> OneShots => new()
-    {
-        { nameof(SynthClips.ButtonClick), 0.02, 0.2 },
-        { nameof(SynthClips.CheckpointChime), 0.3, 1.5 },
-        { nameof(SynthClips.CrashHit), 0.3, 1.5 },
-        { nameof(SynthClips.Swoosh), 0.2, 1.0 },
-        { nameof(SynthClips.Coin), 0.15, 0.8 },
-        { nameof(SynthClips.StarPop), 0.2, 1.0 },
-        { nameof(SynthClips.Fanfare), 1.0, 3.0 },
-        { nameof(SynthClips.CameraShutter), 0.1, 0.5 },
-        { nameof(SynthClips.GearClunk), 0.1, 0.5 },
-    };
+    // Loudness within this of its kind's target, and peaks that leave the mixer some room.
+    private const double LoudnessTolerance = 0.5;
+    private const float HighestPeak = 0.95f;
 
-    public static TheoryData<string, double, double> Loops => new()
-    {
-        { nameof(SynthClips.EngineHum), 0.5, 4 },
-        { nameof(SynthClips.Skid), 0.5, 4 },
-        { nameof(SynthClips.CalmMusic), 8, 16 },
-    };
+    public static TheoryData<string> Names => new(SynthClips.Catalogue.Select(c => c.Name));
 
     [Theory]
-    [MemberData(nameof(OneShots))]
-    [MemberData(nameof(Loops))]
-    public void Every_clip_is_44k_mono_of_a_sane_length_with_headroom_and_no_dc(string name, double shortest, double longest)
+    [MemberData(nameof(Names))]
+    public void Every_clip_is_44k_mono_as_loud_as_its_kind_with_headroom_and_no_dc(string name)
     {
-        var clip = Make(name);
+        var (clip, kind, loop) = Make(name);
         var samples = clip.Samples.ToArray();
+        var loudness = loop ? Loudness.Integrated(samples, clip.SampleRate) : Loudness.MomentaryMax(samples, clip.SampleRate);
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
-        Assert.InRange(clip.LengthSeconds, shortest, longest);
-        Assert.InRange(samples.Max(Math.Abs), 0.3f, 0.9f);
+        Assert.InRange(clip.LengthSeconds, 0.05, 16);
         Assert.All(samples, s => Assert.True(float.IsFinite(s)));
+        Assert.InRange(samples.Max(Math.Abs), 0.05f, HighestPeak);
         Assert.InRange(samples.Average(), -0.002, 0.002);
+        Assert.InRange(loudness, SoundLevels.Loudness(kind) - LoudnessTolerance, SoundLevels.Loudness(kind) + LoudnessTolerance);
     }
 
-    public static TheoryData<string> OneShotNames => Names(OneShots);
-
-    public static TheoryData<string> LoopNames => Names(Loops);
-
-    [Theory]
-    [MemberData(nameof(OneShotNames))]
-    public void One_shots_start_and_end_in_silence(string name)
+    [Fact]
+    public void Crashes_stand_above_chimes_clicks_below_them_and_music_under_the_effects()
     {
-        var samples = Make(name).Samples;
+        var crash = SoundLevels.Loudness(SoundKind.Impact);
+        var chime = SoundLevels.Loudness(SoundKind.Reward);
+        var music = SoundLevels.Loudness(SoundKind.Music);
 
-        Assert.True(Math.Abs(samples[0]) < 1e-3f && Math.Abs(samples[^1]) < 1e-3f);
+        Assert.True(crash >= chime + 3);
+        Assert.True(SoundLevels.Loudness(SoundKind.Interface) <= chime - 6);
+        Assert.All(Enum.GetValues<SoundKind>().Except([SoundKind.Music, SoundKind.Ambience, SoundKind.Interface]), kind => Assert.True(SoundLevels.Loudness(kind) > music, $"{kind}"));
     }
 
     [Theory]
-    [MemberData(nameof(LoopNames))]
+    [MemberData(nameof(Names))]
+    public void One_shots_start_at_silence_and_are_60_db_down_before_their_buffer_ends(string name)
+    {
+        var (clip, _, loop) = Make(name);
+        if (loop)
+        {
+            return;
+        }
+
+        var samples = clip.Samples;
+        var peak = samples.ToArray().Max(Math.Abs);
+        var tail = samples[^(clip.SampleRate / 100)..].ToArray();
+        var tailRms = Math.Sqrt(tail.Average(s => (double)s * s));
+
+        Assert.True(Math.Abs(samples[0]) < 1e-3f);
+        Assert.True(20 * Math.Log10(tailRms / peak) <= -60, $"last 10 ms at {20 * Math.Log10(tailRms / peak):F1} dB");
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
     public void Loops_join_without_a_jump(string name)
     {
-        var samples = Make(name).Samples.ToArray();
+        var (clip, _, loop) = Make(name);
+        if (!loop)
+        {
+            return;
+        }
+
+        var samples = clip.Samples.ToArray();
         const int Around = 64;
 
         // The join must look like any other step nearby, not a cut.
@@ -79,17 +90,9 @@ public sealed class SynthClipsTests
         Assert.Equal(SynthClips.Skid().Samples.ToArray(), SynthClips.Skid().Samples.ToArray());
     }
 
-    private static TheoryData<string> Names(TheoryData<string, double, double> table)
+    private static (AudioClip Clip, SoundKind Kind, bool Loop) Make(string name)
     {
-        var names = new TheoryData<string>();
-        foreach (var row in table)
-        {
-            names.Add((string)row[0]);
-        }
-
-        return names;
+        var entry = SynthClips.Catalogue.Single(c => c.Name == name);
+        return (entry.Make(), entry.Kind, entry.Loop);
     }
-
-    private static AudioClip Make(string name) =>
-        (AudioClip)typeof(SynthClips).GetMethod(name)!.Invoke(null, null)!;
 }

@@ -204,7 +204,7 @@ public sealed class CarControlTests
         Assert.True(car.skidAudio.Enabled);
         Assert.False(car.blinkLights.ActiveSelf);
         rig.RunSeconds(0.25);
-        Assert.True(car.engineAudio.Time > pausedAt + 0.1f);
+        Assert.True(car.engineAudio.Time > pausedAt + (0.2f * car.engineAudio.Pitch), $"{pausedAt} -> {car.engineAudio.Time}");
     }
 
     [Fact]

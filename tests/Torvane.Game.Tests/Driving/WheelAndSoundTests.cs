@@ -72,10 +72,34 @@ public sealed class WheelAndSoundTests
         sound.maxVolume = 1f;
         rig.Car.motorInput = throttle;
         rig.SetSpeed(kmh);
-        rig.Run(2);
+        rig.Run(120);
 
         Assert.Equal(pitch, sound.engineAudio.Pitch, 1e-4f);
         Assert.Equal(volume, sound.engineAudio.Volume, 1e-4f);
+    }
+
+    [Fact]
+    public void A_throttle_press_or_a_sudden_stop_moves_the_engine_sound_over_several_steps()
+    {
+        using var rig = new CarRig().Frozen();
+        var sound = rig.Root.GetComponent<AudioScript>()!;
+        rig.SetSpeed(54f);
+        rig.Run(120);
+        var revs = sound.engineAudio.Pitch;
+        var idle = sound.engineAudio.Volume;
+
+        rig.Car.motorInput = 1f;
+        rig.SetSpeed(0f);
+        rig.Run(1);
+        var firstPitch = sound.engineAudio.Pitch;
+        var firstVolume = sound.engineAudio.Volume;
+        rig.Run(60);
+
+        Assert.Equal(sound.maxPitch, revs, 1e-3f);
+        Assert.True(revs - firstPitch < 0.15f * (revs - sound.minPitch), $"pitch {revs} -> {firstPitch} in one step");
+        Assert.True(firstVolume - idle < 0.2f * (sound.maxVolume - idle), $"volume {idle} -> {firstVolume} in one step");
+        Assert.Equal(sound.minPitch, sound.engineAudio.Pitch, 0.01f);
+        Assert.Equal(sound.maxVolume, sound.engineAudio.Volume, 0.01f);
     }
 
     [Theory]

@@ -89,7 +89,7 @@ public sealed class SoundTests
         using var play = new MenuPlay(SceneNames.MainMenu);
         var sfx = play.Component<Sfx>();
         var source = sfx.GetComponent<AudioSource>()!;
-        var loop = SynthClips.EngineHum();
+        var loop = SynthClips.EngineLoop();
 
         sfx.PlaySoundEffect(loop);
         play.Settings(SettingsKeys.Sfx, 1);
@@ -107,5 +107,32 @@ public sealed class SoundTests
 
         sfx.StopAllSoundEffect();
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Switching_effects_off_silences_every_effect_already_playing_at_once_and_not_the_music()
+    {
+        using var play = new MenuPlay(SceneNames.MainMenu);
+        var sfx = play.Component<Sfx>();
+        var backend = (HeadlessAudioBackend)AudioSystem.Of(play.World).Backend;
+        var music = play.World.FindWithTag(SceneTags.Music)!.GetComponent<AudioSource>()!;
+        var effect = sfx.GetComponent<AudioSource>()!;
+        sfx.PlaySoundEffect(SynthClips.EngineLoop());
+        music.Stop();
+        play.Wait(0.1);
+        var playing = backend.LastPeak;
+
+        sfx.SfxClicked();
+        play.Wait(0.1);
+        var off = backend.LastPeak;
+        music.Play();
+        play.Wait(0.1);
+        var musicOnly = backend.LastPeak;
+
+        Assert.True(playing > 0.05f);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(0f, off);
+        Assert.True(musicOnly > 0.01f);
+        Assert.True(AudioSystem.Of(play.World).IsBusMuted(AudioBus.Effects));
     }
 }

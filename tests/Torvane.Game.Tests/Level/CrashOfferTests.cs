@@ -176,4 +176,22 @@ public sealed class CrashOfferTests
         play.Host.Tap(Torvane.Engine.Input.Key.Right);
         Assert.InRange(slider.Value, notch * 0.95f, notch * 1.1f);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_fail_screen_plays_its_sting_only_with_effects_on(int sfx, bool plays)
+    {
+        using var play = new OutcomePlay();
+        play.World.Settings.SetInt(SettingsKeys.Sfx, sfx);
+        play.Host.StepSeconds(2.1);
+        Constants.isLevelFail = true;
+        var fail = play.Fail;
+        fail.GameObject.SetActive(true);
+        play.Host.Step();
+
+        var sting = fail.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal("fail", sting.Clip!.Name);
+        Assert.Equal(plays, sting.IsPlaying);
+    }
 }

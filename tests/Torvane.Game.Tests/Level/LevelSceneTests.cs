@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
@@ -105,6 +106,28 @@ public sealed class LevelSceneTests
         Assert.Same(manager.Transform.GetChild(1), play.World.Find(LevelLayoutBuilder.ParkingPointName)!.Transform.Parent);
         Assert.InRange(Vector3.Distance(manager.Transform.GetChild(1).Find(LevelLayoutBuilder.StartPointName)!.Position, car.Transform.Position), 0f, 0.05f);
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_closing_shot_plays_the_fanfare_once_over_the_screens_music_and_the_coin_only_with_the_count()
+    {
+        using var play = new LevelScenePlay(1, autopilot: true);
+        for (var frame = 0; frame < 60 * 60 && !Constants.isLevelComplete; frame++)
+        {
+            play.Host.Step();
+        }
+
+        play.Host.StepSeconds(1.75);
+        var fanfare = play.Object(LevelScene.LevelCompleteCameraName).GetComponent<AudioSource>()!;
+        var screen = play.Object(LevelCompleteScreen.Name).GetComponent<AudioSource>()!;
+        var coin = play.Object(LevelCompleteScreen.Name).GetComponent<LevelCompleteScript>()!.moneyText.GetComponent<AudioSource>()!;
+
+        Assert.True(Constants.isLevelComplete);
+        Assert.Equal("fanfare", fanfare.Clip!.Name);
+        Assert.True(fanfare.IsPlaying);
+        Assert.Equal(AudioBus.Music, screen.Bus);
+        Assert.NotEqual("fanfare", screen.Clip!.Name);
+        Assert.False(coin.IsPlaying);
     }
 
     [Fact]

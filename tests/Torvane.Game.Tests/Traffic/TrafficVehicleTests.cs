@@ -39,6 +39,24 @@ public sealed class TrafficVehicleTests
     }
 
     [Fact]
+    public void A_vehicle_hums_in_the_world_revving_while_it_drives_and_idling_while_it_waits()
+    {
+        using var rig = new TrafficRig();
+        var nodes = rig.Chain(new Vector3(0f, 0f, 200f));
+        var vehicle = rig.Vehicle(Vector3.Zero, 0f, nodes[0]);
+        var engine = vehicle.GetComponentInChildren<Engine.Audio.AudioSource>()!;
+        rig.StepSeconds(3);
+        var driving = engine.Pitch;
+
+        vehicle.GameObject.SendMessage("StopVehicle", false);
+        rig.StepSeconds(3);
+
+        Assert.True(engine.IsPlaying && engine.Loop && engine.Spatial);
+        Assert.InRange(driving, 0.3f, 0.8f);
+        Assert.InRange(engine.Pitch, 0.1f, 0.15f);
+    }
+
+    [Fact]
     public void Stop_then_go_holds_the_vehicle_in_place_and_resumes_at_full_speed_the_next_frame()
     {
         using var rig = new TrafficRig();

@@ -97,7 +97,8 @@ public static class LevelLayoutBuilder
 
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
         TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
-        var rain = data.Rain ? RainAmbience.Build(world, root.Transform) : null;
+        var ambience = LevelAmbience.Build(world, root.Transform, data.Rain);
+        var rain = data.Rain ? ambience : null;
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
+using Torvane.Game.Audio;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 
@@ -23,6 +24,8 @@ public sealed class LevelManagerScript : Behaviour
         {
             AudioSystem.Of(World).ListenerPaused = true;
         }
+
+        EffectsSwitch.Apply(World);
 
         blackSheet.SetActive(true);
         levelText.Value = "LEVEL " + Constants.levelNum.ToString(CultureInfo.InvariantCulture);

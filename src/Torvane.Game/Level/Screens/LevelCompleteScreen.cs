@@ -32,8 +32,11 @@ public static class LevelCompleteScreen
     public static LevelCompleteScript Build(Canvas canvas, TimeScript timer, AudioClip swoosh)
     {
         var root = OutcomeUi.Root(canvas, Name, UiPalette.OutcomeDim);
-        var fanfare = root.GameObject.AddComponent<AudioSource>();
-        fanfare.Clip = SynthClips.Fanfare();
+
+        // The screen's own music, under the fanfare the closing shot plays; the music switch silences it.
+        var music = root.GameObject.AddComponent<AudioSource>();
+        music.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/VictoryPad", SynthClips.VictoryPad);
+        music.Bus = AudioBus.Music;
 
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
         var menu = UiBuilder.Fill(dialog.Transform, "menu");
@@ -45,7 +48,7 @@ public static class LevelCompleteScreen
         script.menu = menu.Transform;
 
         var starGroup = UiBuilder.Rect(body.Transform, "stars", UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var starPop = SynthClips.StarPop();
+        var starPop = GeneratedAssets.Clip(canvas.World, "Sounds/StarPop", SynthClips.StarPop);
         for (var i = 0; i < StarPositions.Length; i++)
         {
             OutcomeUi.Picture(body, "Star Slot " + (i + 1), UiIcon.StarOutline, StarSlot, StarPositions[i], StarSizes[i]);
@@ -71,7 +74,7 @@ public static class LevelCompleteScreen
         var money = UiBuilder.Text(UiBuilder.Rect(body.Transform, "moneyText", UiBuilder.Centre, new Vector2(62f, -134f), new Vector2(200f, 70f)), "0", 54f, TextAnchor.MiddleLeft);
         money.Color = UiPalette.Gold;
         var coin = money.GameObject.AddComponent<AudioSource>();
-        coin.Clip = SynthClips.Coin();
+        coin.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/Coin", SynthClips.Coin);
         coin.PlayOnAwake = false;
         script.moneyText = money;
         var earned = UiBuilder.Text(UiBuilder.Rect(body.Transform, "earnedText", UiBuilder.Centre, new Vector2(232f, -140f), new Vector2(130f, 44f)), string.Empty, 30f, TextAnchor.MiddleLeft);

@@ -26,6 +26,9 @@ public static class LevelFailScreen
     public static LevelFailScript Build(Canvas canvas, AudioClip swoosh)
     {
         var root = OutcomeUi.Root(canvas, Name, UiPalette.OutcomeDim);
+        var sting = root.GameObject.AddComponent<AudioSource>();
+        sting.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/FailSting", SynthClips.FailSting);
+        sting.PlayOnAwake = false;
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
         var menu = UiBuilder.Fill(dialog.Transform, "menu");
         var body = OutcomeUi.Body(dialog, "LEVEL FAILED", UiPalette.Red);

@@ -1,6 +1,8 @@
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Screens;
@@ -29,6 +31,11 @@ public sealed class LevelFailScript : OutcomeScript
     {
         var n = Constants.levelNum;
         ButtonSound = OutcomeScreen.FindButtonSound(World);
+        if (EffectsSwitch.IsOn(World))
+        {
+            GetComponent<AudioSource>()?.Play();
+        }
+
         levelText.Value = OutcomeScreen.LevelCaption(n);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(OutcomeScreen.ShowMenu(this, menu, OutcomeScreen.MenuDelay, MenuRestX));

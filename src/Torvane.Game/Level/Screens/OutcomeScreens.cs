@@ -19,7 +19,7 @@ public sealed record OutcomeScreens(RewindDialogScript RewindOffer, LevelComplet
     public static OutcomeScreens Build(Canvas canvas, TimeScript timer, GameObject rewindUI, ControlPanelSet controls, InputManager inputManager, AudioSource buttonSound)
     {
         ArgumentNullException.ThrowIfNull(controls);
-        var swoosh = SynthClips.Swoosh();
+        var swoosh = GeneratedAssets.Clip(canvas.World, "Sounds/Swoosh", SynthClips.Swoosh);
         var fail = LevelFailScreen.Build(canvas, swoosh);
         var offer = OfferDialogs.Build(canvas, rewindUI, fail.GameObject);
         var complete = LevelCompleteScreen.Build(canvas, timer, swoosh);

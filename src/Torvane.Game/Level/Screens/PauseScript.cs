@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
@@ -56,7 +57,7 @@ public sealed class PauseScript : Behaviour
     public void ResumeClicked()
     {
         OutcomeScreen.Click(World, buttonSound);
-        Rain()?.UnPause();
+        Ambience()?.UnPause();
         Time.Scale = 1f;
 
         // Paused from slow motion, play goes on at full speed: the hub must not keep skipping the controls.
@@ -100,18 +101,20 @@ public sealed class PauseScript : Behaviour
     public void SfxClicked()
     {
         var settings = World.Settings;
-        var rain = Rain();
+        var ambience = Ambience();
         if (settings.GetInt(SettingsKeys.Sfx, 0) == 1)
         {
-            rain?.Play();
-            buttonSound?.Play();
             settings.SetInt(SettingsKeys.Sfx, 0);
+            EffectsSwitch.Apply(World);
+            ambience?.Play();
+            buttonSound?.Play();
             sfxBtn.Sprite = sfxEnabled;
         }
         else
         {
-            rain?.Stop();
+            ambience?.Stop();
             settings.SetInt(SettingsKeys.Sfx, 1);
+            EffectsSwitch.Apply(World);
             sfxBtn.Sprite = sfxDisabled;
         }
     }
@@ -166,7 +169,7 @@ public sealed class PauseScript : Behaviour
             mfxBtn.Sprite = mfxDisabled;
         }
 
-        Rain()?.Pause();
+        Ambience()?.Pause();
         OutcomeScreen.Slide(dialog, Vector2.Zero).OnComplete(this, nameof(PauseEverything));
         TellAdsPaused(true);
     }
@@ -206,5 +209,5 @@ public sealed class PauseScript : Behaviour
         }
     }
 
-    private AudioSource? Rain() => World.Find(RainAmbience.Name)?.GetComponent<AudioSource>();
+    private AudioSource? Ambience() => LevelAmbience.Find(World);
 }
