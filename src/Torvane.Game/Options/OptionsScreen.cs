@@ -27,8 +27,8 @@ public static class OptionsScreen
     private const float TabY = 205f;
     private const float RowTop = 120f;
     private const float RowHeight = 90f;
-    private const float SlotRowTop = 95f;
-    private const float SlotRowHeight = 38f;
+    private const float SlotRowTop = 100f;
+    private const float SlotRowHeight = 37f;
     private static readonly string[] PageNames = ["DISPLAY", "CONTROLS", "CAMERA"];
 
     /// <summary>Builds the screen, hidden; <paramref name="click"/> plays the button sound, <paramref name="closed"/> runs when it closes.</summary>
@@ -99,6 +99,7 @@ public static class OptionsScreen
         Choice(page, 1, "STARTING VIEW", [(0, "CHASE"), (1, "HIGH"), (2, "BONNET"), (3, "CABIN"), (4, "TOP-DOWN")], () => options.Get(GameOptions.DefaultView), v => options.Set(GameOptions.DefaultView, v));
         Caption(page, 2, "LOOK BACK REVERSING");
         ReverseViewSwitchScript.AddTo(UiBuilder.Button(page, "Reverse View Button", UiBuilder.Centre, new Vector2(200f, RowY(2)), ChoiceSize, UiPalette.Blue, "ON"));
+        Choice(page, 3, "REDUCED MOTION", [(0, "OFF"), (1, "ON")], () => options.Get(GameOptions.ReducedMotion), v => options.Set(GameOptions.ReducedMotion, v));
         return page.GameObject;
     }
 
@@ -110,7 +111,7 @@ public static class OptionsScreen
         string[] headings = ["KEY", "KEY", "PAD", "PAD"];
         for (var column = 0; column < ControlsPageScript.Columns; column++)
         {
-            MenuUi.Label(page, "Heading", UiBuilder.Centre, new Vector2(SlotX(column), SlotRowTop + 36f), SlotSize, headings[column], 20f).Color = UiPalette.Muted;
+            MenuUi.Label(page, "Heading", UiBuilder.Centre, new Vector2(SlotX(column), SlotRowTop + 33f), SlotSize, headings[column], 20f).Color = UiPalette.Muted;
         }
 
         var labels = new Text[InputBindings.All.Count * ControlsPageScript.Columns];
@@ -128,9 +129,11 @@ public static class OptionsScreen
         }
 
         script.slotLabels = labels;
-        script.hint = MenuUi.Label(page, "Hint", UiBuilder.Centre, new Vector2(0f, SlotRowTop + 68f), new Vector2(1000f, 28f), "", 20f);
+        script.hint = MenuUi.Label(page, "Hint", UiBuilder.Centre, new Vector2(0f, SlotRowTop + 63f), new Vector2(1000f, 28f), "", 20f);
         script.hint.Color = UiPalette.Gold;
         MenuUi.Button(page, "Reset Button", new Vector2(-400f, -290f), new Vector2(300f, 70f), UiPalette.Orange, "RESET KEYS", UiIcon.Restart, script.ResetClicked);
+        var options = PlayerOptions.Of(panel.World);
+        Cycle(page, "Touch Controls Button", new Vector2(20f, -290f), new Vector2(340f, 70f), [(GameOptions.TouchAuto, "TOUCH: AUTO"), (GameOptions.TouchAlways, "TOUCH: ALWAYS"), (GameOptions.TouchNever, "TOUCH: NEVER")], () => options.Get(GameOptions.TouchControls), v => options.Set(GameOptions.TouchControls, v));
         BuildConflictDialog(page, script);
         return page.GameObject;
     }
@@ -166,7 +169,12 @@ public static class OptionsScreen
     private static void Choice(Transform page, int row, string caption, (int, string)[] choices, Func<int> read, Action<int> write)
     {
         Caption(page, row, caption);
-        var button = UiBuilder.Button(page, caption + " Button", UiBuilder.Centre, new Vector2(200f, RowY(row)), ChoiceSize, UiPalette.Blue, choices[0].Item2);
+        Cycle(page, caption + " Button", new Vector2(200f, RowY(row)), ChoiceSize, choices, read, write);
+    }
+
+    private static void Cycle(Transform page, string name, Vector2 position, Vector2 size, (int, string)[] choices, Func<int> read, Action<int> write)
+    {
+        var button = UiBuilder.Button(page, name, UiBuilder.Centre, position, size, UiPalette.Blue, choices[0].Item2);
         var cycle = button.GameObject.AddComponent<CycleOptionScript>();
         cycle.label = UiBuilder.LabelOf(button);
         cycle.choices = choices;

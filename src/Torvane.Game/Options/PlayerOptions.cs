@@ -38,6 +38,9 @@ public sealed class PlayerOptions : WorldSystem
     /// <summary>Whether <paramref name="option"/> is on (non-zero).</summary>
     public bool IsOn(OptionValue option) => Get(option) != 0;
 
+    /// <summary>Whether the camera may shake: the shake option is on and reduced motion off.</summary>
+    public bool ShakeAllowed => IsOn(GameOptions.CameraShake) && !IsOn(GameOptions.ReducedMotion);
+
     /// <summary>Sets <paramref name="option"/> and keeps it; a value it cannot take is ignored.</summary>
     public void Set(OptionValue option, int value)
     {

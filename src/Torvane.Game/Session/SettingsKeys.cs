@@ -72,7 +72,7 @@ public static class SettingsKeys
     /// <summary>Reduced motion: 0 off (the default), 1 on (no shake, no slow-motion camera swing, a soft shutter flash).</summary>
     public const string ReducedMotion = "Reduced Motion";
 
-    /// <summary>The view a level starts in, from 0: 0 behind the car (the default), then the other views in the order C steps through them.</summary>
+    /// <summary>The view a level starts in, 0 to 4: 0 the chase view behind the car (the default), then high, bonnet, cabin and top-down, the order the camera key steps through.</summary>
     public const string DefaultView = "Default View";
 
     /// <summary>The on-screen pedals and steering buttons: 0 auto (the default; hidden while keys or a pad drive), 1 always, 2 never.</summary>
