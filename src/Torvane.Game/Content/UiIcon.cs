@@ -40,4 +40,7 @@ public enum UiIcon
     Wrench,
     Snapshot,
     Display,
+
+    /// <summary>The coins garage's own token: a hexagon, not the round coin of the player's money.</summary>
+    Token,
 }
