@@ -21,7 +21,7 @@ public static class OptionsScreen
 
     private const int SortOrder = 30;
     private static readonly Vector2 PanelSize = new(1180f, 680f);
-    private static readonly Vector2 TabSize = new(250f, 60f);
+    private static readonly Vector2 TabSize = new(240f, 60f);
     private static readonly Vector2 ChoiceSize = new(300f, 64f);
     private static readonly Vector2 SlotSize = new(190f, 34f);
     private const float TabY = 205f;
@@ -29,7 +29,7 @@ public static class OptionsScreen
     private const float RowHeight = 90f;
     private const float SlotRowTop = 100f;
     private const float SlotRowHeight = 37f;
-    private static readonly string[] PageNames = ["DISPLAY", "CONTROLS", "CAMERA"];
+    private static readonly string[] PageNames = ["DISPLAY", "SOUND", "CONTROLS", "CAMERA"];
 
     /// <summary>Builds the screen, hidden; <paramref name="click"/> plays the button sound, <paramref name="closed"/> runs when it closes.</summary>
     public static OptionsScript Build(World world, Action click, Action? closed)
@@ -49,13 +49,13 @@ public static class OptionsScreen
         for (var i = 0; i < PageNames.Length; i++)
         {
             var page = i;
-            var tab = MenuUi.Button(panel, PageNames[i] + " Tab", new Vector2((i - 1) * (TabSize.X + 20f), TabY), TabSize, UiPalette.Blue, PageNames[i], PageIcon(i), () => script.TabClicked(page));
+            var tab = MenuUi.Button(panel, PageNames[i] + " Tab", new Vector2((i - 1.5f) * (TabSize.X + 20f), TabY), TabSize, UiPalette.Blue, PageNames[i], PageIcon(i), () => script.TabClicked(page));
             tabs[i] = (Image)tab.TargetGraphic!;
             firstTab ??= tab;
         }
 
         script.tabs = tabs;
-        script.pages = [BuildDisplay(panel), BuildControls(panel, click), BuildCamera(panel)];
+        script.pages = [BuildDisplay(panel), BuildSound(panel, click), BuildControls(panel, click), BuildCamera(panel)];
         MenuUi.Button(panel, "Back Button", new Vector2(-130f, 50f), new Vector2(220f, 70f), UiPalette.Quiet, "BACK", UiIcon.ArrowLeft, script.Close, MenuUi.BottomRight);
         MenuUi.Navigate(root.GameObject, firstTab!, script.Close);
         return script;
@@ -64,7 +64,8 @@ public static class OptionsScreen
     private static UiIcon PageIcon(int page) => page switch
     {
         0 => UiIcon.Display,
-        1 => UiIcon.SteerButtons,
+        1 => UiIcon.SoundOn,
+        2 => UiIcon.SteerButtons,
         _ => UiIcon.Camera,
     };
 
@@ -89,6 +90,32 @@ public static class OptionsScreen
 
         Choice(page, 3, "3D RESOLUTION", [(0, "AUTO"), (50, "50 %"), (75, "75 %"), (100, "100 %")], () => options.Get(GameOptions.RenderScale), v => options.Set(GameOptions.RenderScale, v));
         return page.GameObject;
+    }
+
+    // The switches in the settings and the pause menu still silence music or effects whatever these say.
+    private static GameObject BuildSound(Transform panel, Action click)
+    {
+        var page = Page(panel, "Sound Page");
+        Volume(page, 0, "MUSIC VOLUME", GameOptions.MusicVolume, null);
+        Volume(page, 1, "EFFECTS VOLUME", GameOptions.EffectsVolume, click);
+        MenuUi.Label(page, "Sound Note", UiBuilder.Centre, new Vector2(0f, RowY(2)), new Vector2(1000f, 30f), "The sound and music switches in the settings still turn them off.", 22f).Color = UiPalette.Muted;
+        return page.GameObject;
+    }
+
+    private static void Volume(Transform page, int row, string caption, OptionValue option, Action? preview)
+    {
+        var y = RowY(row);
+        MenuUi.Label(page, caption + " Caption", UiBuilder.Centre, new Vector2(-360f, y), new Vector2(320f, ChoiceSize.Y), caption, 28f).Alignment = TextAnchor.MiddleLeft;
+        var slider = UiBuilder.Slider(page, caption + " Slider", UiBuilder.Centre, new Vector2(130f, y), new Vector2(400f, 30f), UiPalette.Orange, 0f, option.Max / VolumeSliderScript.StepPercent);
+        slider.WholeNumbers = true;
+        var script = slider.GameObject.AddComponent<VolumeSliderScript>();
+        script.option = option;
+        script.slider = slider;
+        script.preview = preview;
+        script.readout = MenuUi.Label(page, caption + " Readout", UiBuilder.Centre, new Vector2(510f, y), new Vector2(120f, ChoiceSize.Y), "", 26f);
+        slider.OnValueChanged.AddListener(script.Slid);
+        UiBuilder.Button(page, caption + " Down", UiBuilder.Centre, new Vector2(-135f, y), new Vector2(56f, 56f), UiPalette.Slate, "-").OnClick.AddListener(() => script.Step(-1));
+        UiBuilder.Button(page, caption + " Up", UiBuilder.Centre, new Vector2(395f, y), new Vector2(56f, 56f), UiPalette.Slate, "+").OnClick.AddListener(() => script.Step(1));
     }
 
     private static GameObject BuildCamera(Transform panel)

@@ -1,3 +1,4 @@
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Rendering;
@@ -70,6 +71,14 @@ public sealed class PlayerOptions : WorldSystem
         else if (option == GameOptions.RenderScale)
         {
             display.RenderScale = Get(option) / 100f;
+        }
+        else if (option == GameOptions.MusicVolume)
+        {
+            AudioSystem.Of(World).SetBusVolume(AudioBus.Music, Get(option) / 100f);
+        }
+        else if (option == GameOptions.EffectsVolume)
+        {
+            AudioSystem.Of(World).SetBusVolume(AudioBus.Effects, Get(option) / 100f);
         }
     }
 
