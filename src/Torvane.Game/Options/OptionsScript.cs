@@ -32,10 +32,12 @@ public sealed class OptionsScript : Behaviour
         closed?.Invoke();
     }
 
+    /// <summary>A tab was pressed: its page shows, and the keys go on from that tab.</summary>
     public void TabClicked(int page)
     {
         click();
         ShowPage(page);
+        GetComponent<NavigationGroup>()?.Focus(tabs[page].GetComponent<Button>());
     }
 
     private void ShowPage(int page)

@@ -19,7 +19,13 @@ public sealed class OptionsScreenTests
         play.Host.StepSeconds(0.8);
         var options = play.Object(OptionsScreen.Name);
 
-        play.Host.Tap(Key.Right);
+        // Down from RESUME: LEVELS, GRAPHICS, OPTIONS.
+        for (var i = 0; i < 3; i++)
+        {
+            play.Host.Tap(Key.Down);
+            play.Host.Step();
+        }
+
         play.Host.Tap(Key.Enter);
         play.Host.Step();
         Assert.True(options.ActiveSelf);

@@ -20,14 +20,13 @@ public static class PauseMenuScreen
     public const string Name = "pauseDialog";
     public const string OptionsButtonName = "Options Button";
 
-    private static readonly Vector2 PanelSize = new(760f, 560f);
+    private static readonly Vector2 PanelSize = new(760f, 640f);
     private static readonly Vector2 ResumeSize = new(380f, 96f);
     private static readonly Vector2 ExitSize = new(220f, 78f);
     private static readonly Vector2 GraphicsSize = new(210f, 92f);
     private const float ResumeY = 82f;
-
-    // The resume button leaves room on its right for the options.
-    private const float ResumeShift = 70f;
+    private const float OptionsY = -282f;
+    private static readonly Vector2 OptionsSize = new(260f, 72f);
     private const float ExitY = -20f;
     private const float ExitSpacing = 240f;
     private const float SwitchSize = 92f;
@@ -49,10 +48,10 @@ public static class PauseMenuScreen
         script.controls = [.. controls];
         script.inputManager = inputManager;
 
-        var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, UiPalette.Green, new Vector2(-ResumeShift, ResumeY), ResumeSize);
+        var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, UiPalette.Green, new Vector2(0f, ResumeY), ResumeSize);
         resume.OnClick.AddListener(script.ResumeClicked);
         var options = OptionsScreen.Build(world, () => OutcomeScreen.Click(world, buttonSound), null);
-        OutcomeUi.Action(body, OptionsButtonName, "OPTIONS", UiIcon.Cog, UiPalette.Quiet, new Vector2(ExitSpacing, ResumeY), ExitSize).OnClick.AddListener(() =>
+        OutcomeUi.Action(body, OptionsButtonName, "OPTIONS", UiIcon.Cog, UiPalette.Quiet, new Vector2(0f, OptionsY), OptionsSize).OnClick.AddListener(() =>
         {
             OutcomeScreen.Click(world, buttonSound);
             options.Open();
