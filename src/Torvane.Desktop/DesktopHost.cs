@@ -42,7 +42,11 @@ public sealed unsafe class DesktopHost : IDisposable
         _options = options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Attach(world.Log);
         Quality = OpenWindowForQuality(options);
+        RaylibMessages.WindowOpened();
+
+        WindowIcon.Set(options.Icons);
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -48,7 +48,7 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
-    private const float WorldEdgeThickness = 0.15f;
+    private const float WorldEdgeThickness = LevelExtent.FenceThickness;
     private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
