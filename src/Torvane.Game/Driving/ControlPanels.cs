@@ -107,6 +107,8 @@ public static class ControlPanels
         visibility.accelerator = accelerator;
         visibility.reverse = reversePedal;
         visibility.handbrake = handbrake;
+        visibility.steerLeft = left;
+        visibility.steerRight = right;
 
         // Level setup shows the panel of the stored scheme.
         buttonsPanel.SetActive(false);

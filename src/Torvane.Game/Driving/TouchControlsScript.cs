@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.UI;
 using Torvane.Game.Cameras;
 using Torvane.Game.Options;
 
@@ -9,8 +10,8 @@ namespace Torvane.Game.Driving;
 /// <summary>
 /// Shows or hides the on-screen pedals and steering controls as the touch-controls option says:
 /// always, never, or (auto) hidden once the player drives with keys or a pad and back the moment
-/// the mouse moves over the bottom of the window or clicks. While shown, the pedals tilt for keys
-/// and pads as they do under the mouse.
+/// the mouse moves over the bottom of the window or clicks. While shown, the pedals tilt and the
+/// steering buttons darken for keys and pads as they do under the mouse.
 /// </summary>
 public sealed class TouchControlsScript : Behaviour
 {
@@ -26,6 +27,8 @@ public sealed class TouchControlsScript : Behaviour
     public GameObject? accelerator;
     public GameObject? reverse;
     public GameObject? handbrake;
+    public Button? steerLeft;
+    public Button? steerRight;
 
     private bool hiddenByKeys;
     private Vector2 lastMouse = new(float.NaN);
@@ -65,6 +68,9 @@ public sealed class TouchControlsScript : Behaviour
             Light(accelerator, vertical > 0f, ref throttleLit);
             Light(reverse, vertical < 0f, ref reverseLit);
             Light(handbrake, input.GetAxis(InputBindings.Handbrake) > 0f, ref handbrakeLit);
+            var horizontal = input.GetAxis(InputBindings.Horizontal);
+            Light(steerLeft, horizontal < 0f);
+            Light(steerRight, horizontal > 0f);
         }
     }
 
@@ -80,6 +86,15 @@ public sealed class TouchControlsScript : Behaviour
 
         var mouse = input.MousePosition;
         return !float.IsNaN(lastMouse.X) && mouse != lastMouse && mouse.Y < World.Screen.Height * RevealBand;
+    }
+
+    // A steering button shows the held tint while the keys steer its way, as while the mouse holds it.
+    private static void Light(Button? button, bool on)
+    {
+        if (button is { IsPressed: false, TargetGraphic: { } graphic })
+        {
+            graphic.Tint = on ? button.PressedColor : button.NormalColor;
+        }
     }
 
     private static void Light(GameObject? pedal, bool on, ref bool lit)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Input;
+using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Options;
@@ -43,6 +44,25 @@ public sealed class TouchControlsTests : IDisposable
         _play.World.Input.SetMousePosition(new Vector2(900f, 120f));
         _play.Host.Step(2);
         Assert.True(TouchShown);
+    }
+
+    [Fact]
+    public void Shown_always_the_controls_answer_the_keys_as_they_answer_the_mouse()
+    {
+        PlayerOptions.Of(_play.World).Set(GameOptions.TouchControls, GameOptions.TouchAlways);
+        DriveWithKeysAWhile();
+        var left = _play.Object("Steer Left").GetComponent<Button>()!;
+        var accelerator = _play.Object("Accelerator Pedal").Transform;
+        _play.Host.Press(Key.Left);
+        _play.Host.Press(Key.Up);
+        _play.Host.Step(30);
+        Assert.Equal(left.PressedColor, left.TargetGraphic!.Tint);
+        Assert.NotEqual(Quaternion.Identity, accelerator.LocalRotation);
+
+        _play.Host.Release(Key.Left);
+        _play.Host.Release(Key.Up);
+        _play.Host.Step(30);
+        Assert.Equal(left.NormalColor, left.TargetGraphic.Tint);
     }
 
     [Theory]
