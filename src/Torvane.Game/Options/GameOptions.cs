@@ -13,7 +13,7 @@ public static class GameOptions
     public static readonly OptionValue CameraShake = new(SettingsKeys.CameraShake, 1, 0, 1);
     public static readonly OptionValue ReducedMotion = new(SettingsKeys.ReducedMotion, 0, 0, 1);
     public static readonly OptionValue DefaultView = new(SettingsKeys.DefaultView, 0, 0, 4);
-    public static readonly OptionValue TouchControls = new(SettingsKeys.TouchControls, TouchAuto, TouchAuto, TouchNever);
+    public static readonly OptionValue TouchControls = new(SettingsKeys.TouchControls, TouchAlways, TouchAuto, TouchNever);
     public static readonly OptionValue MusicVolume = new(SettingsKeys.MusicVolume, 100, 0, 100, 5);
     public static readonly OptionValue EffectsVolume = new(SettingsKeys.EffectsVolume, 100, 0, 100, 5);
 

@@ -160,7 +160,7 @@ public static class OptionsScreen
         script.hint.Color = UiPalette.Gold;
         MenuUi.Button(page, "Reset Button", new Vector2(-400f, -290f), new Vector2(300f, 70f), UiPalette.Orange, "RESET KEYS", UiIcon.Restart, script.ResetClicked);
         var options = PlayerOptions.Of(panel.World);
-        Cycle(page, "Touch Controls Button", new Vector2(20f, -290f), new Vector2(340f, 70f), [(GameOptions.TouchAuto, "TOUCH: AUTO"), (GameOptions.TouchAlways, "TOUCH: ALWAYS"), (GameOptions.TouchNever, "TOUCH: NEVER")], () => options.Get(GameOptions.TouchControls), v => options.Set(GameOptions.TouchControls, v));
+        Cycle(page, "Touch Controls Button", new Vector2(20f, -290f), new Vector2(340f, 70f), [(GameOptions.TouchAlways, "TOUCH: ALWAYS"), (GameOptions.TouchAuto, "TOUCH: AUTO"), (GameOptions.TouchNever, "TOUCH: NEVER")], () => options.Get(GameOptions.TouchControls), v => options.Set(GameOptions.TouchControls, v));
         BuildConflictDialog(page, script);
         return page.GameObject;
     }

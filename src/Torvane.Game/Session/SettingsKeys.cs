@@ -75,7 +75,7 @@ public static class SettingsKeys
     /// <summary>The view a level starts in, 0 to 4: 0 the chase view behind the car (the default), then high, bonnet, cabin and top-down, the order the camera key steps through.</summary>
     public const string DefaultView = "Default View";
 
-    /// <summary>The on-screen pedals and steering buttons: 0 auto (the default; hidden while keys or a pad drive), 1 always, 2 never.</summary>
+    /// <summary>The on-screen pedals and steering buttons: 0 auto (hidden once keys or a pad drive, back when the mouse comes to them), 1 always (the default), 2 never.</summary>
     public const string TouchControls = "Touch Controls";
 
     /// <summary>Music volume in percent, 0 to 100 in steps of 5; 100 by default. The <see cref="Mfx"/> switch still silences it.</summary>

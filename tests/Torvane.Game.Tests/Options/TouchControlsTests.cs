@@ -33,6 +33,7 @@ public sealed class TouchControlsTests : IDisposable
     [Fact]
     public void Auto_hides_them_after_keyboard_driving_and_shows_them_when_the_mouse_moves_to_them()
     {
+        PlayerOptions.Of(_play.World).Set(GameOptions.TouchControls, GameOptions.TouchAuto);
         DriveWithKeysAWhile();
         Assert.False(TouchShown);
         Assert.True(_play.World.Find("Pause Button")!.ActiveInHierarchy, "the pause button stays");
