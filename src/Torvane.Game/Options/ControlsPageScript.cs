@@ -52,7 +52,12 @@ public sealed class ControlsPageScript : Behaviour
     public void SwapClicked()
     {
         click();
-        if (pending is var (action, column, key, pad))
+        Swap();
+    }
+
+    private void Swap()
+    {
+        if (pending is (var action, var column, var key, var pad))
         {
             if (column < InputBindings.Slots)
             {
@@ -97,7 +102,7 @@ public sealed class ControlsPageScript : Behaviour
         var isKey = column < InputBindings.Slots;
         var slot = isKey ? column : column - InputBindings.Slots;
         var other = isKey ? Bindings.FindKey(key) : Bindings.FindPad(pad);
-        if (other is not var (otherAction, otherSlot) || (otherAction == action && otherSlot == slot))
+        if (other is not (var otherAction, var otherSlot) || (otherAction == action && otherSlot == slot))
         {
             if (isKey)
             {
@@ -113,6 +118,14 @@ public sealed class ControlsPageScript : Behaviour
         }
 
         pending = (action, column, key, pad);
+
+        // The action's own other slot: the two change places without asking.
+        if (otherAction == action)
+        {
+            Swap();
+            return;
+        }
+
         var name = isKey ? BindingNames.Of(key) : BindingNames.Of(pad);
         conflictText.Value = $"{name} is already {BindingNames.Of(otherAction)}.\nSwap it with {BindingNames.Of(action)}'s {(isKey ? BindingNames.Of(Bindings.GetKey(action, slot)) : BindingNames.Of(Bindings.GetPad(action, slot)))}?";
         conflictDialog.SetActive(true);

@@ -97,6 +97,15 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_actions_own_other_key_changes_places_without_asking()
+    {
+        using var play = OpenControls();
+        Capture(play, InputAction.Brake, 0, Key.S);
+        Assert.False(play.Component<ControlsPageScript>().conflictDialog.ActiveSelf);
+        Assert.Equal((Key.S, Key.Down), (Bindings(play).GetKey(InputAction.Brake, 0), Bindings(play).GetKey(InputAction.Brake, 1)));
+    }
+
+    [Fact]
     public void Escape_cancels_the_capture_and_leaves_the_options_open()
     {
         using var play = OpenControls();
