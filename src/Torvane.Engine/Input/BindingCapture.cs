@@ -13,6 +13,9 @@ public sealed class BindingCapture : WorldSystem
     private Action<PadControl>? _onPad;
     private Action? _onCancel;
 
+    /// <summary>Keys the window keeps for itself (its full-screen key), which a capture passes over.</summary>
+    public ISet<Key> Reserved { get; } = new HashSet<Key> { Key.F11 };
+
     /// <summary>Whether a capture is waiting for a press.</summary>
     public bool Waiting => _onCancel != null;
 
@@ -64,7 +67,7 @@ public sealed class BindingCapture : WorldSystem
             Stop();
             cancel();
         }
-        else if (key != Key.None && onKey != null)
+        else if (key != Key.None && onKey != null && !Reserved.Contains(key))
         {
             Stop();
             onKey(key);

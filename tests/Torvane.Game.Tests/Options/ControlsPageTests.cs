@@ -106,10 +106,12 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
-    public void Escape_cancels_the_capture_and_leaves_the_options_open()
+    public void Escape_cancels_the_capture_and_leaves_the_options_open_and_the_full_screen_key_is_passed_over()
     {
         using var play = OpenControls();
-        Capture(play, InputAction.Camera, 0, Key.Escape);
+        Capture(play, InputAction.Camera, 0, Key.F11);
+        Assert.True(BindingCapture.Of(play.World).Waiting);
+        play.Tap(Key.Escape);
         Assert.Equal("C", Label(play, InputAction.Camera, 0));
         Assert.Equal(Key.C, Bindings(play).GetKey(InputAction.Camera, 0));
         Assert.True(play.Object(OptionsScreen.Name).ActiveSelf);
