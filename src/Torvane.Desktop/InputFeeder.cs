@@ -198,15 +198,20 @@ internal sealed class InputFeeder : IDisposable
         input.SetPad(PadControl.LeftStickRight, leftX);
         input.SetPad(PadControl.LeftStickUp, -leftY);
         input.SetPad(PadControl.LeftStickDown, leftY);
+        // Each button once: its poll and the presses the poll missed go to its pad control and to
+        // the menu button it also works.
         foreach (var (control, button) in PadControlButtons)
         {
-            input.SetPad(control, Raylib.IsGamepadButtonDown(0, button) ? 1f : 0f);
-        }
-
-        foreach (var (name, button) in PadButtons)
-        {
-            var reported = _rawPad?.Transitions.Take(button) ?? default;
-            _padButtons.Feed(input, name, button, Raylib.IsGamepadButtonDown(0, button), StickPoints(name, leftX, leftY), reported);
+            var held = Raylib.IsGamepadButtonDown(0, button);
+            var unseen = _padButtons.Unseen(button, held, _rawPad?.Transitions.Take(button) ?? default);
+            PadButtonFeed.Feed(input, control, held, unseen);
+            foreach (var (name, menuButton) in PadButtons)
+            {
+                if (menuButton == button)
+                {
+                    PadButtonFeed.Feed(input, name, held, StickPoints(name, leftX, leftY), unseen);
+                }
+            }
         }
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.

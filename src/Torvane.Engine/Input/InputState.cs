@@ -21,6 +21,8 @@ public sealed class InputState
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly float[] _pad = new float[PadCount];
+    private readonly bool[] _padPressedRaw = new bool[PadCount];
+    private readonly float[] _padSample = new float[PadCount];
     private PadControl _padPressedSinceSample;
     private readonly Dictionary<string, NamedAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NamedButton> _buttons = new(StringComparer.Ordinal);
@@ -178,9 +180,13 @@ public sealed class InputState
         }
 
         var clamped = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-        if (clamped > PadPressedAt && _pad[(int)control] <= PadPressedAt && _padPressedSinceSample == PadControl.None)
+        if (clamped > PadPressedAt && _pad[(int)control] <= PadPressedAt)
         {
-            _padPressedSinceSample = control;
+            _padPressedRaw[(int)control] = true;
+            if (_padPressedSinceSample == PadControl.None)
+            {
+                _padPressedSinceSample = control;
+            }
         }
 
         _pad[(int)control] = clamped;
@@ -241,6 +247,7 @@ public sealed class InputState
         }
 
         Array.Clear(_pad);
+        Array.Clear(_padPressedRaw);
         foreach (var id in _pointersRaw.Keys.ToArray())
         {
             AddPointerEvent(new PointerEvent(PointerPhase.Up, id, _pointersRaw[id]));
@@ -287,14 +294,21 @@ public sealed class InputState
 
         PadPressed = _padPressedSinceSample;
         _padPressedSinceSample = PadControl.None;
+        for (var i = 0; i < PadCount; i++)
+        {
+            // A press let go again before this frame still counts as all the way for the frame, as a quick tap of a key does.
+            _padSample[i] = _padPressedRaw[i] && _pad[i] <= PadPressedAt ? 1f : _pad[i];
+            _padPressedRaw[i] = false;
+        }
+
         foreach (var axis in _axes.Values)
         {
-            axis.Sample(_held, _pad, AxisTuning, unscaledDeltaSeconds);
+            axis.Sample(_held, _padSample, AxisTuning, unscaledDeltaSeconds);
         }
 
         foreach (var button in _buttons.Values)
         {
-            button.Sample(_held, _down, _pad);
+            button.Sample(_held, _down, _padSample);
         }
 
         _events.Clear();
