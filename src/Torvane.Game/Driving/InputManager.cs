@@ -44,6 +44,9 @@ public sealed class InputManager : Behaviour
     public AudioSource? gearSound;
     public GameObject? pauseDialog;
 
+    /// <summary>The on-screen controls' root, on screen once the level's cover lifts whether or not the pedals are hidden.</summary>
+    public GameObject? controlsRoot;
+
     private CarControl? carControl;
     private GameObject? camManager;
     private AudioSource? buttonSound;
@@ -192,7 +195,7 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.T))
+        if (input.GetButtonDown(InputBindings.SlowMotion))
         {
             SlowMotion();
         }
@@ -203,8 +206,9 @@ public sealed class InputManager : Behaviour
         }
 
         // On the desktop the keys and the gamepad are the player's pedals too; they press the pedal
-        // only while it is on screen, so holding a key through the cover costs no time.
-        if (!isTimerStarted && input.GetAxis("Vertical") > 0f && (accelPedal == null || accelPedal.ActiveInHierarchy))
+        // only while the controls are on screen (hidden or not by the touch-controls option), so
+        // holding a key through the cover costs no time.
+        if (!isTimerStarted && input.GetAxis("Vertical") > 0f && ControlsOnScreen())
         {
             StartTimerOnce();
         }
@@ -220,6 +224,8 @@ public sealed class InputManager : Behaviour
         UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
+
+    private bool ControlsOnScreen() => (controlsRoot ?? accelPedal) is not { } shown || shown.ActiveInHierarchy;
 
     private void StartTimerOnce()
     {
