@@ -24,6 +24,9 @@ public sealed class InputManager : Behaviour
     private static readonly object PedalPressed = new Vector3(35f, 0f, 0f);
     private static readonly object PedalReleased = Vector3.Zero;
 
+    // What the hub reads in place of the player's devices while they are ignored: nothing held.
+    private static readonly InputState NoDevices = new();
+
     private float motorInput;
     private float steerValue;
     private float handbrakeValue;
@@ -43,6 +46,12 @@ public sealed class InputManager : Behaviour
     public bool reverseWithGear;
     public AudioSource? gearSound;
     public GameObject? pauseDialog;
+
+    /// <summary>
+    /// While set, the player's keys, pad and tilt drive nothing (the autopilot drives a show me
+    /// alone); the pause and slow-motion keys still work.
+    /// </summary>
+    public bool ignoreDevices;
 
     private CarControl? carControl;
     private GameObject? camManager;
@@ -166,11 +175,11 @@ public sealed class InputManager : Behaviour
         steeringWheelScript?.Reset();
     }
 
-    public bool IsAcceleratorPressed() => World.Input.GetAxis("Vertical") > 0f || isAcceleratorPressed;
+    public bool IsAcceleratorPressed() => Devices.GetAxis("Vertical") > 0f || isAcceleratorPressed;
 
-    public bool IsReversePressed() => World.Input.GetAxis("Vertical") < 0f || isReversePressed;
+    public bool IsReversePressed() => Devices.GetAxis("Vertical") < 0f || isReversePressed;
 
-    public bool IsHandBrakePressed() => World.Input.GetAxis("Jump") > 0f || isHandBrakePressed;
+    public bool IsHandBrakePressed() => Devices.GetAxis("Jump") > 0f || isHandBrakePressed;
 
     protected override void Start()
     {
@@ -202,6 +211,8 @@ public sealed class InputManager : Behaviour
             BackKey();
         }
 
+        input = Devices;
+
         // On the desktop the keys and the gamepad are the player's pedals too; they press the pedal
         // only while it is on screen, so holding a key through the cover costs no time.
         if (!isTimerStarted && input.GetAxis("Vertical") > 0f && (accelPedal == null || accelPedal.ActiveInHierarchy))
@@ -220,6 +231,8 @@ public sealed class InputManager : Behaviour
         UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
+
+    private InputState Devices => ignoreDevices ? NoDevices : World.Input;
 
     private void StartTimerOnce()
     {
