@@ -31,6 +31,21 @@ public sealed class ShowMeControlsTests
         }
     }
 
+    [Fact]
+    public void EscapeStillPausesAShowMeAndResumesIt()
+    {
+        using var play = new OutcomePlay();
+        ShowMeScript.Begin(play.World);
+        play.Host.StepSeconds(3);
+
+        play.Host.Tap(Key.Escape);
+        Assert.True(play.Pause.GameObject.ActiveSelf);
+        play.Host.Tap(Key.Escape);
+        play.Host.StepSeconds(0.8);
+        Assert.False(play.Pause.GameObject.ActiveSelf);
+        Assert.True(Constants.isShowMe);
+    }
+
     // The car's input every frame of a show me of level 1, from its start to the park; with
     // meddle, reverse, handbrake and left are held on the keys from the start, and once the
     // controls are up a finger holds the handbrake pedal and drags the steering wheel.
