@@ -39,6 +39,11 @@ public static class LevelSceneUi
     private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.72f);
     private static readonly Color CrashRed = Color.FromHex("#FF5A4A");
 
+    // The widest and tallest of the level's panels (the rewind strip, the pause menu, the snapshot
+    // with its buttons) with a margin: in a short or narrow window they shrink instead of running
+    // under the banner or off the edges.
+    private static readonly Vector2 DialogsMinimumSize = new(1120f, 640f);
+
     /// <summary>What the level scene wires into its rules.</summary>
     public sealed record Parts(
         GameObject GameUI,
@@ -64,6 +69,7 @@ public static class LevelSceneUi
         UiBuilder.Text(UiBuilder.Fill(badge.Transform, "Caption"), "LEVEL " + Session.Constants.levelNum.ToString(CultureInfo.InvariantCulture), 34f);
 
         var dialogs = UiBuilder.Canvas(world, "Dialog Canvas", DialogSortOrder);
+        dialogs.MinimumSize = DialogsMinimumSize;
         var crashText = UiBuilder.Text(UiBuilder.Rect(dialogs.Transform, "Crash Text", TopCentre, new Vector2(0f, -150f), new Vector2(900f, 110f)), "CRASHED!", 96f);
         crashText.Color = CrashRed;
         crashText.OutlineWidth = 4f;
