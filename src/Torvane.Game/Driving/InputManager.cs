@@ -38,6 +38,12 @@ public sealed class InputManager : Behaviour
     private bool isReverseGear;
     private int controlNum;
 
+    /// <summary>
+    /// While set, the player's keys, pad and tilt drive nothing (the autopilot drives a show me
+    /// alone); the pause and slow-motion keys still work.
+    /// </summary>
+    public bool ignoreDevices;
+
     public GameObject? accelPedal;
     public GameObject? brakePedal;
     public Sprite? gearDImage;
@@ -46,12 +52,6 @@ public sealed class InputManager : Behaviour
     public bool reverseWithGear;
     public AudioSource? gearSound;
     public GameObject? pauseDialog;
-
-    /// <summary>
-    /// While set, the player's keys, pad and tilt drive nothing (the autopilot drives a show me
-    /// alone); the pause and slow-motion keys still work.
-    /// </summary>
-    public bool ignoreDevices;
 
     private CarControl? carControl;
     private GameObject? camManager;
@@ -181,6 +181,8 @@ public sealed class InputManager : Behaviour
 
     public bool IsHandBrakePressed() => Devices.GetAxis("Jump") > 0f || isHandBrakePressed;
 
+    private InputState Devices => ignoreDevices ? NoDevices : World.Input;
+
     protected override void Start()
     {
         controlNum = World.Settings.GetInt(SettingsKeys.Controls, 1) - 1;
@@ -231,8 +233,6 @@ public sealed class InputManager : Behaviour
         UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
-
-    private InputState Devices => ignoreDevices ? NoDevices : World.Input;
 
     private void StartTimerOnce()
     {
