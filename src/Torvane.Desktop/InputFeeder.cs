@@ -27,6 +27,8 @@ internal sealed class InputFeeder : IDisposable
         (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
         (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
         (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
+        (MenuButtons.PagePrevious, GamepadButton.LeftTrigger1),
+        (MenuButtons.PageNext, GamepadButton.RightTrigger1),
     ];
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
@@ -228,7 +230,7 @@ internal sealed class InputFeeder : IDisposable
         [
             (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
             (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
-            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         ]);

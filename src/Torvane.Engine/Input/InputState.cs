@@ -39,6 +39,8 @@ public sealed class InputState
         DefineButton(MenuButtons.NavigateDown, [Key.Down]);
         DefineButton(MenuButtons.NavigateLeft, [Key.Left]);
         DefineButton(MenuButtons.NavigateRight, [Key.Right]);
+        DefineButton(MenuButtons.PagePrevious, [Key.PageUp]);
+        DefineButton(MenuButtons.PageNext, [Key.PageDown]);
     }
 
     /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
