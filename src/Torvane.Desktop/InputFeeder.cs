@@ -25,8 +25,6 @@ internal sealed class InputFeeder : IDisposable
         (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
         (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
         (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
-        (MenuButtons.PagePrevious, GamepadButton.LeftTrigger1),
-        (MenuButtons.PageNext, GamepadButton.RightTrigger1),
     ];
 
     private static readonly (PadControl Control, GamepadButton Button)[] PadControlButtons =
