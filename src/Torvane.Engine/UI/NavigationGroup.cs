@@ -3,10 +3,10 @@ using Torvane.Engine.Core;
 namespace Torvane.Engine.UI;
 
 /// <summary>
-/// Makes the buttons under its object reachable without a pointer. While active, the most recently
-/// activated group is the current one: the arrow keys and the d-pad move its focus (see <see cref="Rows"/>), "Submit" clicks
-/// the focused button and "Cancel" or "Pause" run <see cref="Back"/>. Buttons under a nested group
-/// belong to that group.
+/// Makes the buttons under its object reachable without a pointer. Of the active groups, the one
+/// drawn on top is the current one: the arrow keys and the d-pad move its focus (see <see cref="Rows"/>),
+/// "Submit" clicks the focused button and "Cancel" or "Pause" run <see cref="Back"/>. Buttons under
+/// a nested group belong to that group.
 /// </summary>
 public sealed class NavigationGroup : Component
 {

@@ -118,6 +118,19 @@ public sealed class KeyTableTests
         Assert.Equal(SceneNames.MainMenu, play.Scene);
     }
 
+    [Fact]
+    public void AGridClosedWithTheMouseUnderTheKeysFocusHandsTheFocusToTheBarButtonBelowAtOnce()
+    {
+        using var play = CarScreen("LIGHTS");
+        var group = play.CurrentGroup!;
+        group.Focus(play.Button("LIGHTS Option 5"));
+
+        play.Click(play.Button("LIGHTS Button"));
+        play.Wait(0.05);
+        Assert.True(play.Component<ModificationScript>().leds.itemsGrid.GameObject.ActiveSelf); // still sliding down
+        Assert.Equal("INTERIOR Button", group.Focused!.GameObject.Name); // the strip spills over it
+    }
+
     private static MenuPlay CarScreen(string? open)
     {
         var play = new MenuPlay(null);
