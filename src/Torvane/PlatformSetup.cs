@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Desktop.Platform;
 using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 
 namespace Torvane;
 

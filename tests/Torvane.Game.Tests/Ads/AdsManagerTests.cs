@@ -4,6 +4,7 @@ using Torvane.Engine.Input;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Util;
 using Torvane.Game.Ads;
 using Torvane.Game.Session;

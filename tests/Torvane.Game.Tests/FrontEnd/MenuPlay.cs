@@ -4,6 +4,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;

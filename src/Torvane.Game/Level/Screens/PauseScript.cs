@@ -5,6 +5,7 @@ using Torvane.Engine.Physics;
 using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Layout;

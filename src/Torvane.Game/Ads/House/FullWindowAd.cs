@@ -1,7 +1,8 @@
 using System.Numerics;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 
-namespace Torvane.Engine.Platform.Ads;
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// A house advertisement covering the window: an interstitial whose close button wakes after a
