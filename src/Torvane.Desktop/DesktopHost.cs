@@ -23,6 +23,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
+    private readonly LibraryScreenshotSweeper _screenshotSweeper = new();
     private readonly SceneRenderer _renderer;
     private readonly Action _draw;
     private bool _frameOpen;
@@ -129,7 +130,9 @@ public sealed unsafe class DesktopHost : IDisposable
                 SaveScreenshot(_options.ScreenshotPath);
             }
 
+            _screenshotSweeper.BeforeFrameEnds();
             Raylib.EndDrawing();
+            _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
             Recorder?.EndFrame();
             if (FrameCount == 1)

@@ -37,6 +37,11 @@ public static class CommandLine
 
     private static int Run(LaunchOptions options)
     {
+        if (options.CheckLevels.Count > 0)
+        {
+            return Game.Level.Tools.LevelChecker.Run(options.CheckLevels, Console.Out);
+        }
+
         if (options.IconsFolder is { } icons)
         {
             return IconFiles.Write(icons);

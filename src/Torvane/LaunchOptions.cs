@@ -72,6 +72,9 @@ public sealed class LaunchOptions
     /// <summary>The WAV file the mix is written to, or null.</summary>
     public string? AudioOut { get; private set; }
 
+    /// <summary>The level files --check-level asked to check; the game does not start when there are any.</summary>
+    public List<string> CheckLevels { get; } = new();
+
     /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
     public static RootCommand Command(Func<LaunchOptions, int> run)
     {
@@ -123,6 +126,7 @@ public sealed class LaunchOptions
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
         o.Value<string>("--make-icons", "DIR", "packaging: write the game's icon as PNG files in the desktop's icon sizes under DIR", Read.Text, "a folder", (l, v) => l.IconsFolder = v);
         o.Version("show the game's version", AppVersion.Line);
+        o.Each<string>("--check-level", "FILE...", "check level files: report their problems, let the autopilot drive each readable one and give its time against the star times, then quit (exit 1 when one fails)", Read.Text, "a level file", (l, v) => l.CheckLevels.Add(v), listed: true);
         OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
         o.Finish(l =>
         {

@@ -39,14 +39,18 @@ internal sealed class OptionList
         return Add(option, (result, into) => set(into, result.GetValueOrDefault<T>()));
     }
 
-    /// <summary>An option that may be given many times, each with one value.</summary>
-    public Option Each<T>(string name, string valueName, string description, Reader<T> read, string need, Action<LaunchOptions, T> add)
+    /// <summary>
+    /// An option that may be given many times, each with one value, or with <paramref name="listed"/>
+    /// once with all its values after it (up to the next option).
+    /// </summary>
+    public Option Each<T>(string name, string valueName, string description, Reader<T> read, string need, Action<LaunchOptions, T> add, bool listed = false)
     {
         var option = new Option<List<T>>(name)
         {
             Description = description,
             HelpName = valueName,
             Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = listed,
             CustomParser = r => [.. r.Tokens.Select(t => ReadText(r, t.Value, name, read, need))],
         };
         return Add(option, (result, into) => result.GetValueOrDefault<List<T>>()?.ForEach(v => add(into, v)));

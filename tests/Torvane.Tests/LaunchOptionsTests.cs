@@ -30,6 +30,18 @@ public class LaunchOptionsTests
         Assert.Equal([(Engine.Input.Key.Up, 10L, 20L), (Engine.Input.Key.Space, 15L, 15L)], options.Holds);
     }
 
+    [Fact]
+    public void Check_level_takes_every_file_up_to_the_next_option()
+    {
+        var options = LaunchOptions.Parse(["--check-level", "a.json", "levels/b.json", "--headless", "--check-level", "c.json"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(["a.json", "levels/b.json", "c.json"], options!.CheckLevels);
+        Assert.True(options.Headless);
+        Assert.Null(LaunchOptions.Parse(["--check-level"], out error));
+        Assert.NotNull(error);
+    }
+
     [Theory]
     [InlineData("low", Engine.Rendering.QualityLevel.Low)]
     [InlineData("Medium", Engine.Rendering.QualityLevel.Medium)]

@@ -67,7 +67,7 @@ public static class ProceduralSprites
             UiIcon.GearDrive => Draw(size, static p => Knob(p, LetterD(p))),
             UiIcon.GearReverse => Draw(size, static p => Knob(p, LetterR(p))),
             UiIcon.Camera => Draw(size, Camera),
-            UiIcon.Snapshot => Draw(size, Viewfinder),
+            UiIcon.Viewfinder => Draw(size, Viewfinder),
             UiIcon.Pause => Draw(size, static p => Sdf.Union(
                 Sdf.RoundedBox(p, new Vector2(42f, 64f), new Vector2(14f, 48f), 6f),
                 Sdf.RoundedBox(p, new Vector2(86f, 64f), new Vector2(14f, 48f), 6f))),

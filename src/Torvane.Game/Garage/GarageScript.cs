@@ -123,19 +123,19 @@ public sealed class GarageScript : Behaviour
         PlayClick();
 
         // The balance must exceed the price: a car is never bought down to nothing.
-        var remaining = _settings.GetInt(SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
+        var remaining = Balance.Read(_settings, SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
         if (remaining <= 0)
         {
             dialog.SetActive(true);
             return;
         }
 
-        _settings.SetInt(SettingsKeys.Coins, remaining);
-        coinsText.Value = Purse.Format(remaining);
+        _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Coins, -priceArray[selectedCarNum], 0)
+            .Set(SettingsKeys.GarageCar(selectedCarNum), 1));
+        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         unlockButton.SetActive(false);
         priceTag.SetActive(false);
         equipButton.Color = Color.White;
-        _settings.SetInt(SettingsKeys.GarageCar(selectedCarNum), 1);
     }
 
     public void CancelClicked()
@@ -213,11 +213,10 @@ public sealed class GarageScript : Behaviour
             return;
         }
 
-        var coins = _settings.GetInt(SettingsKeys.Coins, 0) + AdReward;
-        _settings.SetInt(SettingsKeys.Coins, coins);
+        Balance.Add(_settings, SettingsKeys.Coins, AdReward, 0);
         if (IsActiveAndEnabled)
         {
-            coinsText.Value = Purse.Format(coins);
+            coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         }
     }
 
@@ -226,7 +225,7 @@ public sealed class GarageScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.GarageCar(0), 1);
         Shown().SendMessage(nameof(RotateScript.RotateCar), true);
-        coinsText.Value = Purse.Format(_settings.GetInt(SettingsKeys.Coins, 0));
+        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         ShowSelectedCar();
     }
 
