@@ -1,6 +1,5 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Ads;
 using Torvane.Game.Ads.House;
 

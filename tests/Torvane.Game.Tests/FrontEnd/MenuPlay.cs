@@ -2,7 +2,6 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads.House;
 using Torvane.Game.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads.House;

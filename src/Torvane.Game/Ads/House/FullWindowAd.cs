@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 
 namespace Torvane.Game.Ads.House;

@@ -1,4 +1,3 @@
-using Torvane.Engine.Platform.Ads;
 
 namespace Torvane.Game.Ads.House;
 

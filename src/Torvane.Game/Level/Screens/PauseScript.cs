@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
 using Torvane.Game.Ads.House;
