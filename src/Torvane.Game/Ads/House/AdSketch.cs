@@ -30,6 +30,11 @@ internal sealed class AdSketch
     private readonly Pool<RawImage> _raws;
     private readonly Pool<Text> _texts;
     private readonly Pool<RectMask> _clips;
+
+    // This world's shapes by their key, so a frame formats no asset paths.
+    private readonly Dictionary<float, Sprite> _rings = new();
+    private readonly Dictionary<float, Sprite> _outlines = new();
+    private readonly Dictionary<(Color Top, Color Bottom), Texture2D> _gradients = new();
     private Transform _parent;
     private Vector2 _parentOrigin;
     private float _height;
@@ -214,7 +219,13 @@ internal sealed class AdSketch
     /// <summary>A rectangle shading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void Gradient(Area r, Color top, Color bottom)
     {
-        var raw = Picture(Asset($"ads/gradient-{Key(top)}-{Key(bottom)}", () => DrawGradient(top, bottom)), Color.White);
+        if (!_gradients.TryGetValue((top, bottom), out var texture))
+        {
+            texture = Asset($"ads/gradient-{Key(top)}-{Key(bottom)}", () => DrawGradient(top, bottom));
+            _gradients[(top, bottom)] = texture;
+        }
+
+        var raw = Picture(texture, Color.White);
         Place(raw.RectTransform, r, Vector2.Zero, 0f);
     }
 
@@ -348,8 +359,13 @@ internal sealed class AdSketch
     private Sprite Outline(float share)
     {
         var key = MathF.Round(share, 2);
+        if (_outlines.TryGetValue(key, out var made))
+        {
+            return made;
+        }
+
         var width = key * CornerTexels;
-        return GeneratedAssets.Sprite(_world, $"ads/outline-{key:0.00}", () => ShapeSprite("ads outline", p =>
+        return _outlines[key] = GeneratedAssets.Sprite(_world, $"ads/outline-{key:0.00}", () => ShapeSprite("ads outline", p =>
         {
             var centre = new Vector2(ShapeSize / 2f);
             var outer = Sdf.RoundedBox(p, centre, new Vector2(ShapeSize / 2f), CornerTexels);
@@ -362,7 +378,12 @@ internal sealed class AdSketch
     private Sprite Ring(float share)
     {
         var key = MathF.Round(share, 3);
-        return GeneratedAssets.Sprite(_world, $"ads/ring-{key:0.000}", () =>
+        if (_rings.TryGetValue(key, out var made))
+        {
+            return made;
+        }
+
+        return _rings[key] = GeneratedAssets.Sprite(_world, $"ads/ring-{key:0.000}", () =>
         {
             var centre = new Vector2(ShapeSize / 2f);
             var radius = ShapeSize / 2f;
