@@ -11,6 +11,7 @@ using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
+using Torvane.Game.Options;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
@@ -149,7 +150,8 @@ public static class CommandLine
         {
             Width = options.Width,
             Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Fullscreen = options.Fullscreen ?? PlayerOptions.Of(world).IsOn(GameOptions.Fullscreen),
+            VSync = PlayerOptions.Of(world).IsOn(GameOptions.VSync),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,

@@ -1,6 +1,6 @@
 namespace Torvane.Engine.Input;
 
-/// <summary>Keyboard keys the game and the host know about.</summary>
+/// <summary>Keyboard keys the game and the host know about. Kept in the settings by number: add new ones at the end.</summary>
 public enum Key
 {
     None,
