@@ -104,6 +104,7 @@ public static class ControlPanels
 
         var visibility = root.AddComponent<TouchControlsScript>();
         visibility.touchControls = touch;
+        visibility.inputManager = inputManager;
         visibility.accelerator = accelerator;
         visibility.reverse = reversePedal;
         visibility.handbrake = handbrake;

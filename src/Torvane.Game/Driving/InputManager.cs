@@ -184,7 +184,8 @@ public sealed class InputManager : Behaviour
 
     public bool IsHandBrakePressed() => Devices.GetAxis("Jump") > 0f || isHandBrakePressed;
 
-    private InputState Devices => ignoreDevices ? NoDevices : World.Input;
+    /// <summary>The keys, pad and tilt the player drives with; nothing while <see cref="ignoreDevices"/> is set.</summary>
+    public InputState Devices => ignoreDevices ? NoDevices : World.Input;
 
     protected override void Start()
     {

@@ -23,6 +23,7 @@ public sealed class TouchControlsScript : Behaviour
 
     /// <summary>The pedals and steering panels (not the camera and pause buttons).</summary>
     public GameObject touchControls = null!;
+    public InputManager? inputManager;
 
     public GameObject? accelerator;
     public GameObject? reverse;
@@ -39,8 +40,9 @@ public sealed class TouchControlsScript : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        var devices = inputManager != null ? inputManager.Devices : input;
         var mode = PlayerOptions.Of(World).Get(GameOptions.TouchControls);
-        var drivingByKeys = input.GetAxis(InputBindings.Vertical) != 0f || input.GetAxis(InputBindings.Horizontal) != 0f || input.GetAxis(InputBindings.Handbrake) > 0f;
+        var drivingByKeys = devices.GetAxis(InputBindings.Vertical) != 0f || devices.GetAxis(InputBindings.Horizontal) != 0f || devices.GetAxis(InputBindings.Handbrake) > 0f;
         if (drivingByKeys)
         {
             hiddenByKeys = true;
@@ -64,11 +66,11 @@ public sealed class TouchControlsScript : Behaviour
 
         if (shown)
         {
-            var vertical = input.GetAxis(InputBindings.Vertical);
+            var vertical = devices.GetAxis(InputBindings.Vertical);
             Light(accelerator, vertical > 0f, ref throttleLit);
             Light(reverse, vertical < 0f, ref reverseLit);
-            Light(handbrake, input.GetAxis(InputBindings.Handbrake) > 0f, ref handbrakeLit);
-            var horizontal = input.GetAxis(InputBindings.Horizontal);
+            Light(handbrake, devices.GetAxis(InputBindings.Handbrake) > 0f, ref handbrakeLit);
+            var horizontal = devices.GetAxis(InputBindings.Horizontal);
             Light(steerLeft, horizontal < 0f);
             Light(steerRight, horizontal > 0f);
         }

@@ -3,6 +3,7 @@ using Torvane.Engine.Input;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Records;
 using Torvane.Game.Options;
 using Torvane.Game.Tests.Level;
 
@@ -64,6 +65,20 @@ public sealed class TouchControlsTests : IDisposable
         _play.Host.Release(Key.Up);
         _play.Host.Step(30);
         Assert.Equal(left.NormalColor, left.TargetGraphic.Tint);
+    }
+
+    [Fact]
+    public void Keys_held_while_a_show_me_drives_neither_hide_them_nor_light_them()
+    {
+        using var play = new OutcomePlay();
+        PlayerOptions.Of(play.World).Set(GameOptions.TouchControls, GameOptions.TouchAuto);
+        ShowMeScript.Begin(play.World);
+        play.Host.Press(Key.Left);
+        play.Host.StepSeconds(4);
+
+        Assert.True(play.World.Find(ControlPanels.TouchControlsName)!.ActiveInHierarchy);
+        var left = play.World.Find("Steer Left")!.GetComponent<Button>()!;
+        Assert.Equal(left.NormalColor, left.TargetGraphic!.Tint);
     }
 
     [Theory]
