@@ -8,6 +8,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
 using Torvane.Game.Options;
@@ -188,10 +189,9 @@ public static class CommandLine
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
-        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
+            world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
-            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
             host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));

@@ -60,7 +60,7 @@ public sealed class LaunchOptions
 
     public float AdLoadDelaySeconds { get; private set; } = 1f;
 
-    public float AdCapSeconds { get; private set; } = Engine.Platform.Ads.HouseAds.DefaultInterstitialCapSeconds;
+    public float AdCapSeconds { get; private set; } = Game.Ads.House.HouseAds.DefaultInterstitialCapSeconds;
 
     public bool Offline { get; private set; }
 

@@ -42,6 +42,8 @@ public sealed class InputState
         DefineButton(MenuButtons.NavigateDown, [Key.Down]);
         DefineButton(MenuButtons.NavigateLeft, [Key.Left]);
         DefineButton(MenuButtons.NavigateRight, [Key.Right]);
+        DefineButton(MenuButtons.PagePrevious, [Key.PageUp], [PadControl.LeftShoulder]);
+        DefineButton(MenuButtons.PageNext, [Key.PageDown], [PadControl.RightShoulder]);
     }
 
     /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
