@@ -2,13 +2,14 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level.Screens;
 
@@ -44,11 +45,23 @@ public sealed class PauseScript : Behaviour
     private int controlNum;
     private AdsManager? adsManager;
 
+    /// <summary>
+    /// Whether the level is being driven, so the menu may open: not from the frame of a crash until
+    /// its rewind is done (the sequence, the offer, the rewind, the fail screen), nor once it is won.
+    /// </summary>
+    public static bool IsDriving => !Constants.isLevelFail && !Constants.isLevelComplete;
+
     public void PauseClicked()
     {
+        if (!IsDriving)
+        {
+            return;
+        }
+
         OutcomeScreen.Click(World, buttonSound);
         car ??= World.FindWithTag(SceneTags.Car);
         car?.Transform.Find(SoundsName)?.GameObject.SetActive(false);
+        TrafficEngineSound.PauseAll(World, true);
         SetCarKinematic(true);
         GameObject.SetActive(true);
         adsManager?.ShowAdmobInterstitial();
@@ -141,6 +154,7 @@ public sealed class PauseScript : Behaviour
         SetCarKinematic(false);
         var sounds = car?.Transform.Find(SoundsName)?.GameObject;
         sounds?.SetActive(true);
+        TrafficEngineSound.PauseAll(World, false);
         GameObject.SetActive(false);
         var on = World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0;
         if (on)
