@@ -7,9 +7,15 @@ namespace Torvane.Desktop.Rendering;
 /// A depth texture seen from the sun, covering a square around a focus point. The square is
 /// snapped to whole texels so shadows do not crawl as the camera moves.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     private const float Distance = 150f;
+    private const int Texture2D = 0x0DE1;
+    private const int CompareMode = 0x884C;
+    private const int CompareFunction = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const int Linear = 0x2601;
 
     private readonly RenderTexture2D _target;
     private Vector3 _centre;
@@ -25,7 +31,7 @@ internal sealed class ShadowMap : IDisposable
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.EnableFramebuffer(id);
         Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Valid = Rlgl.FramebufferComplete(id);
+        Valid = Rlgl.FramebufferComplete(id) && CompareOnLookup(depth);
         Rlgl.DisableFramebuffer();
         _target = new RenderTexture2D
         {
@@ -89,6 +95,25 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.UnloadFramebuffer(_target.Id);
         Rlgl.UnloadTexture(_target.Depth.Id);
+    }
+
+    // The lit shader reads the map through a shadow sampler: each lookup compares the depth and
+    // filters the four nearest results linearly, which is what makes a few taps look soft.
+    private static bool CompareOnLookup(uint depth)
+    {
+        var setParameter = (delegate* unmanaged<int, int, int, void>)GraphicsDriver.GetProcedure("glTexParameteri");
+        if (setParameter == null)
+        {
+            return false;
+        }
+
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Linear);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Linear);
+        Rlgl.EnableTexture(depth);
+        setParameter(Texture2D, CompareMode, CompareRefToTexture);
+        setParameter(Texture2D, CompareFunction, LessOrEqual);
+        Rlgl.DisableTexture();
+        return true;
     }
 
     private float Snap(float value) => MathF.Round(value / TexelWorldSize) * TexelWorldSize;
