@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Installs what the window smoke test needs on a Debian 12 machine: a virtual X display, Mesa's
-# software OpenGL and the X11 libraries raylib's bundled native library links against.
+# Installs what the window and package smoke tests need on a Debian 12 machine: a virtual X
+# display, Mesa's software OpenGL, the X11 libraries raylib's bundled native library links
+# against, and the launcher entry's validator.
 set -euo pipefail
 
 if [ "$(id -u)" -ne 0 ]; then
@@ -15,4 +16,5 @@ apt-get install -y --no-install-recommends \
     libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 \
     libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 \
     fonts-dejavu-core fontconfig \
-    libasound2
+    libasound2 \
+    desktop-file-utils

@@ -38,11 +38,14 @@ switch (which)
     case "driving":
         DrivingBenchmark.Run();
         break;
+    case "adsession":
+        AdSessionRun.Run(args[1..]);
+        break;
     case "levelsim":
         LevelSimBenchmark.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, ghost");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frameloop, physics, testtrack, particles, unload, levelbuild, traffic, levellimits, menus, levelsim, driving, ghost, adsession");
         Environment.ExitCode = 2;
         break;
 }

@@ -23,6 +23,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly InputFeeder _input = new();
+    private readonly LibraryScreenshotSweeper _screenshotSweeper = new();
     private readonly SceneRenderer _renderer;
     private readonly Action _draw;
     private bool _frameOpen;
@@ -40,7 +41,11 @@ public sealed unsafe class DesktopHost : IDisposable
         _options = options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Attach(world.Log);
         Quality = OpenWindowForQuality(options);
+        RaylibMessages.WindowOpened();
+
+        WindowIcon.Set(options.Icons);
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -125,7 +130,9 @@ public sealed unsafe class DesktopHost : IDisposable
                 SaveScreenshot(_options.ScreenshotPath);
             }
 
+            _screenshotSweeper.BeforeFrameEnds();
             Raylib.EndDrawing();
+            _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
             Recorder?.EndFrame();
             if (FrameCount == 1)

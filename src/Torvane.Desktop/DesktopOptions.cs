@@ -9,6 +9,9 @@ public sealed class DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Torvane";
 
+    /// <summary>The window's icon in the sizes offered to the window system (RGBA textures, square).</summary>
+    public IReadOnlyList<Texture2D> Icons { get; set; } = [];
+
     /// <summary>Window width in screen pixels.</summary>
     public int Width { get; set; } = 1280;
 

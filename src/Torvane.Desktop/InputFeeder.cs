@@ -41,6 +41,8 @@ internal sealed class InputFeeder : IDisposable
     private readonly List<int> _endedTouches = new();
     private readonly MouseButtonFeed _mouse = new();
     private readonly RawMouseButtons? _rawButtons = RawMouseButtons.Open();
+    private readonly PadButtonFeed _padButtons = new();
+    private RawPadButtons? _rawPad;
     private bool _mouseHeld;
     private bool _gamepadWasActive;
 
@@ -62,9 +64,18 @@ internal sealed class InputFeeder : IDisposable
     }
 
     /// <summary>Drops what the display reported while the window was not taking input.</summary>
-    public void Skip() => _rawButtons?.Take();
+    public void Skip()
+    {
+        _rawButtons?.Take();
+        _rawPad?.Read();
+        _rawPad?.Transitions.Clear();
+    }
 
-    public void Dispose() => _rawButtons?.Dispose();
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawPad?.Dispose();
+    }
 
     /// <summary>Converts a window position (screen pixels, top-left origin) to the engine's bottom-left render pixels.</summary>
     public static Vector2 ToEngine(Vector2 window)
@@ -148,12 +159,21 @@ internal sealed class InputFeeder : IDisposable
 
                 input.Acceleration = Vector3.Zero;
                 _gamepadWasActive = false;
+                _rawPad?.Dispose();
+                _rawPad = null;
             }
 
             return;
         }
 
+        // The pad's own events, opened as it comes (a pad plugged in later is another device).
+        if (!_gamepadWasActive)
+        {
+            _rawPad = RawPadButtons.Open();
+        }
+
         _gamepadWasActive = true;
+        _rawPad?.Read();
         var leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         var leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
 
@@ -165,7 +185,8 @@ internal sealed class InputFeeder : IDisposable
         input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
         foreach (var (name, button) in PadButtons)
         {
-            input.SetButtonExternal(name, Raylib.IsGamepadButtonDown(0, button) || StickPoints(name, leftX, leftY));
+            var reported = _rawPad?.Transitions.Take(button) ?? default;
+            _padButtons.Feed(input, name, button, Raylib.IsGamepadButtonDown(0, button), StickPoints(name, leftX, leftY), reported);
         }
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.

@@ -8,6 +8,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -19,6 +20,7 @@ namespace Torvane;
 public static class CommandLine
 {
     private const int BenchWarmUpFrames = 120;
+    private const int WindowIconLargest = 128;
     private const float ToastFontSize = 26f;
     private const float PausedFontSize = 72f;
 
@@ -34,10 +36,28 @@ public static class CommandLine
 
     private static int Run(LaunchOptions options)
     {
+        if (options.CheckLevels.Count > 0)
+        {
+            return Game.Level.Tools.LevelChecker.Run(options.CheckLevels, Console.Out);
+        }
+
+        if (options.IconsFolder is { } icons)
+        {
+            return IconFiles.Write(icons);
+        }
+
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
-        using var logFile = LogFile.Attach(log, DataFolder.ResolveState(Environment.GetEnvironmentVariable));
-        var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var folders = SystemFolders.Current;
+        using var logFile = LogFile.Attach(log, folders.Logs());
+        log.Info(AppVersion.Line);
+        var folder = folders.Data(options.DataDir);
+        if ((StartupChecks.Content(AppFolders.ShippedContent) ?? StartupChecks.DataFolder(folder)) is { } startupError)
+        {
+            log.Error(startupError.Sentence);
+            return startupError.ExitCode;
+        }
+
         using var settings = SettingsStore.Open(folder, log);
         using var recording = OpenRecording(options.AudioOut, log);
         if (options.AudioOut != null && recording == null)
@@ -132,6 +152,7 @@ public static class CommandLine
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,
+            Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
         };
         if (options.FixedStep)
         {
@@ -160,6 +181,7 @@ public static class CommandLine
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
 
         // The window shows at once, before the first scene is built.
+        ClipboardSystem.Of(world).Clipboard = new RaylibClipboard();
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
 using Torvane.Game.Capture;
@@ -100,7 +101,13 @@ public sealed class IntroPictureDirector : Behaviour
                 camera.LookAt(middle);
                 break;
             default:
-                camera.Position = spot - (ahead * 12f) - (side * 4f) + new Vector3(0f, 9f, 0f);
+                // From the way in, or in front of whatever stands between it and the spot.
+                var wanted = spot - (ahead * 12f) - (side * 4f) + new Vector3(0f, 9f, 0f);
+                var eye = spot + new Vector3(0f, 1.5f, 0f);
+                var toward = wanted - eye;
+                camera.Position = Physics.Raycast(World, eye, Vector3.Normalize(toward), toward.Length(), out var hit)
+                    ? eye + (Vector3.Normalize(toward) * MathF.Max(hit.Distance - 1f, 2f))
+                    : wanted;
                 camera.LookAt(spot);
                 break;
         }

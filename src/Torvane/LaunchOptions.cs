@@ -67,8 +67,13 @@ public sealed class LaunchOptions
 
     public string? IntroPicturesFolder { get; private set; }
 
+    public string? IconsFolder { get; private set; }
+
     /// <summary>The WAV file the mix is written to, or null.</summary>
     public string? AudioOut { get; private set; }
+
+    /// <summary>The level files --check-level asked to check; the game does not start when there are any.</summary>
+    public List<string> CheckLevels { get; } = new();
 
     /// <summary>The command line; <paramref name="run"/> is what a command line without errors, help or the like does.</summary>
     public static RootCommand Command(Func<LaunchOptions, int> run)
@@ -93,7 +98,7 @@ public sealed class LaunchOptions
     private static OptionList Declare()
     {
         var o = new OptionList("A 3D parking game: drive through the town's levels and park.");
-        o.Value<string>("--data-dir", "DIR", "keep saved progress in DIR (else $TORVANE_DATA_DIR, else $XDG_DATA_HOME/torvane)", Read.Text, "a folder", (l, v) => l.DataDir = v);
+        o.Value<string>("--data-dir", "DIR", "keep saved progress in DIR (else $TORVANE_DATA_DIR, else the system's data folder)", Read.Text, "a folder", (l, v) => l.DataDir = v);
         o.Flag("--windowed", "open in a window (the default)", l => l.Fullscreen = false);
         o.Flag("--fullscreen", "cover the screen (F11 or Alt+Enter toggles)", l => l.Fullscreen = true);
         o.Value<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", Read.Size, "WIDTHxHEIGHT (at least 320x200)", (l, v) => (l.Width, l.Height) = v);
@@ -119,6 +124,9 @@ public sealed class LaunchOptions
         o.Each<(string, long)>("--show-ad", "KIND@N", "show a house ad (interstitial, video, native) on frame N, to see how it looks", Read.ShowAd, $"KIND@FRAME (KIND one of {string.Join(", ", AdPreview.Kinds)})", (l, v) => l.ShowAds.Add(v));
         o.Value<string>("--audio-out", "FILE", "also write what the game plays to FILE (a 32-bit float stereo WAV), windowed or headless", Read.Text, "a file", (l, v) => l.AudioOut = v);
         o.Value<string>("--make-intro-pictures", "DIR", "content preparation: picture every level with the capture tool into DIR", Read.Text, "a folder", (l, v) => (l.IntroPicturesFolder, l.AdFillRate) = (v, 0f));
+        o.Value<string>("--make-icons", "DIR", "packaging: write the game's icon as PNG files in the desktop's icon sizes under DIR", Read.Text, "a folder", (l, v) => l.IconsFolder = v);
+        o.Version("show the game's version", AppVersion.Line);
+        o.Each<string>("--check-level", "FILE...", "check level files: report their problems, let the autopilot drive each readable one and give its time against the star times, then quit (exit 1 when one fails)", Read.Text, "a level file", (l, v) => l.CheckLevels.Add(v), listed: true);
         OptionList.Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
         o.Finish(l =>
         {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
 namespace Torvane;
@@ -17,7 +18,6 @@ internal sealed class OptionList
     public OptionList(string description)
     {
         Root = new RootCommand(description);
-        Root.Options.Remove(Root.Options.OfType<VersionOption>().Single());
     }
 
     /// <summary>Reads one value of an option; false when the option cannot take <paramref name="text"/>.</summary>
@@ -39,14 +39,18 @@ internal sealed class OptionList
         return Add(option, (result, into) => set(into, result.GetValueOrDefault<T>()));
     }
 
-    /// <summary>An option that may be given many times, each with one value.</summary>
-    public Option Each<T>(string name, string valueName, string description, Reader<T> read, string need, Action<LaunchOptions, T> add)
+    /// <summary>
+    /// An option that may be given many times, each with one value, or with <paramref name="listed"/>
+    /// once with all its values after it (up to the next option).
+    /// </summary>
+    public Option Each<T>(string name, string valueName, string description, Reader<T> read, string need, Action<LaunchOptions, T> add, bool listed = false)
     {
         var option = new Option<List<T>>(name)
         {
             Description = description,
             HelpName = valueName,
             Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = listed,
             CustomParser = r => [.. r.Tokens.Select(t => ReadText(r, t.Value, name, read, need))],
         };
         return Add(option, (result, into) => result.GetValueOrDefault<List<T>>()?.ForEach(v => add(into, v)));
@@ -61,6 +65,14 @@ internal sealed class OptionList
                 result.AddError(message);
             }
         });
+
+    /// <summary>The library's --version option prints <paramref name="line"/> and ends the run.</summary>
+    public void Version(string description, string line)
+    {
+        var option = Root.Options.OfType<VersionOption>().Single();
+        option.Description = description;
+        option.Action = new PrintLine(line);
+    }
 
     /// <summary>What is worked out from the options once all are applied.</summary>
     public void Finish(Action<LaunchOptions> finish) => _finish += finish;
@@ -79,6 +91,15 @@ internal sealed class OptionList
 
         _finish?.Invoke(options);
         return options;
+    }
+
+    private sealed class PrintLine(string line) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(line);
+            return 0;
+        }
     }
 
     private Option Add(Option option, Action<OptionResult, LaunchOptions> apply)

@@ -6,15 +6,14 @@ using Torvane.Engine.Platform.Ads;
 
 namespace Torvane;
 
-/// <summary>Hands the world the desktop's clipboard, pictures folder and network state, and sets the house-ad networks from the command line.</summary>
+/// <summary>Hands the world the desktop's pictures folder and network state, and sets the house-ad networks from the command line.</summary>
 public static class PlatformSetup
 {
     public static void Apply(World world, LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        ClipboardSystem.Of(world).Clipboard = DesktopClipboard.Create(world.Log);
-        Gallery.Of(world).Folder = PicturesFolder.Resolve(Environment.GetEnvironmentVariable);
+        Gallery.Of(world).Folder = SystemFolders.Current.Pictures();
 
         var reachability = InternetReachability.Of(world);
         if (options.Offline)

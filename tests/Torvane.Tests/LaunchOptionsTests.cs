@@ -30,6 +30,18 @@ public class LaunchOptionsTests
         Assert.Equal([(Engine.Input.Key.Up, 10L, 20L), (Engine.Input.Key.Space, 15L, 15L)], options.Holds);
     }
 
+    [Fact]
+    public void Check_level_takes_every_file_up_to_the_next_option()
+    {
+        var options = LaunchOptions.Parse(["--check-level", "a.json", "levels/b.json", "--headless", "--check-level", "c.json"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(["a.json", "levels/b.json", "c.json"], options!.CheckLevels);
+        Assert.True(options.Headless);
+        Assert.Null(LaunchOptions.Parse(["--check-level"], out error));
+        Assert.NotNull(error);
+    }
+
     [Theory]
     [InlineData("low", Engine.Rendering.QualityLevel.Low)]
     [InlineData("Medium", Engine.Rendering.QualityLevel.Medium)]
@@ -82,6 +94,8 @@ public class LaunchOptionsTests
     [InlineData("--car", "-1")]
     [InlineData("--car")]
     [InlineData("--colour")]
+    [InlineData("--make-icons")]
+    [InlineData("--version", "--headless")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -141,8 +155,24 @@ public class LaunchOptionsTests
             "--data-dir <DIR>", "--windowed", "--fullscreen", "--size <WxH>", "--scene <NAME>", "--level <N>", "--car <N>",
             "--autopilot", "--overview", "--frames <N>", "--screenshot <FILE>", "--headless", "--click <X,Y@FRAME>",
             "--hold <KEY@A-B>", "--fixed-step", "--bench-frames <N>", "--quality <LEVEL>", "--no-ads", "--ad-fill <RATE>",
-            "--ad-delay <SECONDS>", "--offline", "--show-ad <KIND@N>", "--make-intro-pictures <DIR>", "--help",
+            "--ad-delay <SECONDS>", "--offline", "--show-ad <KIND@N>", "--make-intro-pictures <DIR>", "--make-icons <DIR>", "--version", "--help",
         ];
         Assert.All(listed, option => Assert.Contains(option, output.ToString(), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_version_is_printed_from_the_assemblys_version_and_runs_nothing()
+    {
+        var ran = false;
+        var output = new StringWriter();
+        var status = LaunchOptions.Command(_ =>
+        {
+            ran = true;
+            return 0;
+        }).Parse(["--version"]).Invoke(new InvocationConfiguration { Output = output });
+
+        Assert.Equal((0, false), (status, ran));
+        Assert.Equal(AppVersion.Line, output.ToString().Trim());
+        Assert.Matches(@"^Torvane \d+\.\d+\.\d+", AppVersion.Line);
     }
 }

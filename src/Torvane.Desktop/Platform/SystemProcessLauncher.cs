@@ -36,31 +36,6 @@ public sealed class SystemProcessLauncher : IProcessLauncher
     }
 
     /// <inheritdoc/>
-    public int? Run(string program, IReadOnlyList<string> arguments, string input, TimeSpan timeout)
-    {
-        // Output is left alone: clipboard tools keep serving the selection from a forked child,
-        // which would hold a redirected pipe open long after the call returned.
-        var info = Describe(program, arguments);
-        info.RedirectStandardInput = true;
-        try
-        {
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                return null;
-            }
-
-            process.StandardInput.Write(input);
-            process.StandardInput.Close();
-            return Finish(process, timeout) ? process.ExitCode : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
-
-    /// <inheritdoc/>
     public string? Capture(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         var info = Describe(program, arguments);

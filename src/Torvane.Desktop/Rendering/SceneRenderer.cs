@@ -87,7 +87,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lighting = DrawShadows(registry, settings);
 
         var scale = Math.Clamp(settings.Quality.RenderScale, 0.25f, 1f);
-        var scaled = scale < 1f;
+        // With no camera nothing is drawn into the smaller target, and stretching it would show
+        // the last scene that had one (a level's last picture behind the menus).
+        var scaled = scale < 1f && _cameras.Count > 0;
         if (scaled)
         {
             BeginScaled(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));

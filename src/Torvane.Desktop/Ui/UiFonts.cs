@@ -1,17 +1,16 @@
 using Raylib_cs;
-using Torvane.Desktop.Platform;
 using Torvane.Engine.Core;
+using Torvane.Engine.Storage;
 
 namespace Torvane.Desktop.Ui;
 
 /// <summary>
-/// The UI's TTF faces, found through fontconfig and rasterised at a few pixel sizes so text is
+/// The UI's TTF faces, found by <see cref="FontFinder"/> and rasterised at a few pixel sizes so text is
 /// drawn at or just under the size it was made at, which keeps it crisp. Without a TTF the
 /// built-in font is used.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
-    private static readonly TimeSpan FontLookupTimeout = TimeSpan.FromSeconds(5);
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
     private static readonly int[] Codepoints = MakeCodepoints();
 
@@ -23,11 +22,15 @@ public sealed class UiFonts : IDisposable
     /// <summary>Finds the faces; logs one line if there are none and the built-in font stands in.</summary>
     public UiFonts(DebugLog log)
     {
-        _regularPath = FindFont("DejaVu Sans");
-        _boldPath = FindFont("DejaVu Sans:bold") ?? _regularPath;
+        ArgumentNullException.ThrowIfNull(log);
+        (_regularPath, _boldPath) = FontFinder.Current(Path.Combine(AppFolders.ShippedContent, "Fonts")).Find();
         if (_regularPath == null)
         {
-            log.Warning("No TTF font found through fontconfig; UI text uses the built-in font.");
+            log.Warning("No TTF font found on the system or in the game's content; UI text uses the built-in font.");
+        }
+        else
+        {
+            log.Info($"UI text uses {_regularPath} and {_boldPath}.");
         }
     }
 
@@ -74,15 +77,6 @@ public sealed class UiFonts : IDisposable
                 fonts[i] = null;
             }
         }
-    }
-
-    // fc-match is run directly, never through a shell, so the pattern is one plain argument.
-    private static string? FindFont(string pattern)
-    {
-        var launcher = new SystemProcessLauncher();
-        var fcMatch = launcher.Find("fc-match");
-        var path = fcMatch == null ? null : launcher.Capture(fcMatch, ["-f", "%{file}", pattern], FontLookupTimeout)?.Trim();
-        return path != null && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
     }
 
     // Printable ASCII and Latin-1, plus the few symbols the game's labels use.

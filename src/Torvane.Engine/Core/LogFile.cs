@@ -1,9 +1,12 @@
+using Torvane.Engine.Platform;
+
 namespace Torvane.Engine.Core;
 
 /// <summary>
 /// Appends the debug log to a file, one timestamped line per entry. The file is kept bounded: once
 /// it passes <see cref="MaxBytes"/> it becomes <c>torvane.log.1</c> (replacing the one before)
-/// and a fresh file begins.
+/// and a fresh file begins. It is never opened through a symbolic link, nor when it is not a
+/// regular file.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -70,7 +73,7 @@ public sealed class LogFile : IDisposable
             File.Move(path, path + ".1", overwrite: true);
         }
 
-        return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        return new StreamWriter(RegularFile.OpenAppend(path)) { AutoFlush = true };
     }
 
     // DebugLog.Format escapes line breaks, so every entry is exactly one line with its own stamp.

@@ -15,6 +15,12 @@ public sealed class SceneManager
     /// <summary>The name of the scene that is loaded, or null before the first.</summary>
     public string? ActiveScene { get; private set; }
 
+    /// <summary>
+    /// Builds what is shown instead of a scene whose builder threw, given the scene's name and the
+    /// exception; the half-built scene is removed first. Without it the half-built scene stays.
+    /// </summary>
+    public Action<World, string, Exception>? FailureScreen { get; set; }
+
     /// <summary>True when a scene of that name is registered.</summary>
     public bool Contains(string name) => _builders.ContainsKey(name);
 
@@ -66,7 +72,12 @@ public sealed class SceneManager
     {
         _world.UnloadSceneObjects();
         ActiveScene = name;
-        _world.Build(() => _builders[name](_world), $"scene '{name}'");
+        if (_world.Build(() => _builders[name](_world), $"scene '{name}'") is { } failure && FailureScreen is { } screen)
+        {
+            _world.UnloadSceneObjects();
+            _world.Build(() => screen(_world, name, failure), $"the failure screen of scene '{name}'");
+        }
+
         try
         {
             SceneLoaded?.Invoke(name);

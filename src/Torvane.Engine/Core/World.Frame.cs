@@ -3,13 +3,14 @@ namespace Torvane.Engine.Core;
 public sealed partial class World
 {
     /// <summary>
-    /// Runs one frame: input, physics steps, UI events, updates, routines and delayed calls,
+    /// Runs one frame: what the settings writer found, input, physics steps, UI events, updates, routines and delayed calls,
     /// after-updates and tweens, drawing (<paramref name="draw"/>), end-of-frame routines, then
     /// removal of destroyed objects and a requested scene load.
     /// </summary>
     public void RunFrame(double rawDeltaSeconds, Action? draw = null)
     {
         Time.BeginFrame(rawDeltaSeconds);
+        Settings.Poll();
         Input.BeginFrame(Time.UnscaledDeltaTime);
         RunSystems(static (s, _) => s.AfterInput(), 0f);
         Lifecycle.RunPendingStarts();

@@ -197,18 +197,21 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// Runs <paramref name="build"/> so that the objects it creates get their created and enabled
-    /// callbacks only once it is complete (what scenes and prefabs do).
+    /// callbacks only once it is complete (what scenes and prefabs do). Returns what
+    /// <paramref name="build"/> threw (logged), or null.
     /// </summary>
-    public void Build(Action build, string what = "objects")
+    public Exception? Build(Action build, string what = "objects")
     {
         Lifecycle.BeginBatch();
         try
         {
             build();
+            return null;
         }
         catch (Exception e)
         {
             Log.Error($"Building {what} failed: {e}");
+            return e;
         }
         finally
         {

@@ -7,6 +7,10 @@ public sealed partial class PhysicsSystem
 {
     private readonly ContactHandlerCache _handlers = new();
     private readonly Dictionary<long, int> _touching = new();
+
+    // Every shape pair whose begin has been told and whose end has not, with its two colliders.
+    private readonly Dictionary<ArbiterKey, (Collider A, Collider B)> _arbiters = new();
+    private readonly List<ArbiterKey> _vanished = new();
     private readonly List<PendingCollision> _pendingCollisions = new();
     private readonly List<ContactPoint> _pendingContacts = new();
     private readonly List<long> _forgetKeys = new();
@@ -27,6 +31,11 @@ public sealed partial class PhysicsSystem
     {
         ref var data = ref arbiter.Handle.Data;
         if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b) || a == b)
+        {
+            return;
+        }
+
+        if (!_arbiters.TryAdd(data.Key, (a, b)))
         {
             return;
         }
@@ -59,12 +68,37 @@ public sealed partial class PhysicsSystem
 
     private void OnEndCollide(Arbiter arbiter)
     {
-        ref var data = ref arbiter.Handle.Data;
-        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b) || a == b)
+        if (_arbiters.Remove(arbiter.Handle.Data.Key, out var pair))
         {
-            return;
+            EndTouch(pair.A, pair.B);
+        }
+    }
+
+    /// <summary>
+    /// Ends the touches whose contact the simulation dropped without an end event: it does so when
+    /// a body turns kinematic against a static or kinematic one. Without this the pair would stay
+    /// touching for good, and the next time the two met would be no new contact at all.
+    /// </summary>
+    private void EndVanishedTouches()
+    {
+        _vanished.Clear();
+        foreach (var key in _arbiters.Keys)
+        {
+            if (!_simulation.GetArbiter(key.Key1, key.Key2, out _))
+            {
+                _vanished.Add(key);
+            }
         }
 
+        foreach (var key in _vanished)
+        {
+            _arbiters.Remove(key, out var pair);
+            EndTouch(pair.A, pair.B);
+        }
+    }
+
+    private void EndTouch(Collider a, Collider b)
+    {
         var key = PairKey(a, b);
         if (!_touching.TryGetValue(key, out var count))
         {
@@ -144,6 +178,19 @@ public sealed partial class PhysicsSystem
     private void ForgetPairs(Collider collider)
     {
         RemovePairsOf(_touching, collider.Id);
+        _vanished.Clear();
+        foreach (var (key, pair) in _arbiters)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                _vanished.Add(key);
+            }
+        }
+
+        foreach (var key in _vanished)
+        {
+            _arbiters.Remove(key);
+        }
 
         ForgetOverlaps(collider);
     }

@@ -82,6 +82,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         _triggerCandidates.Clear();
         _substep = 0;
         _simulation.Step(stepSeconds, false);
+        EndVanishedTouches();
         WriteBack();
         FindTriggerOverlaps();
         DeliverCollisions();

@@ -9,9 +9,6 @@ public interface IProcessLauncher
     /// <summary>The full path of <paramref name="program"/> on the search path, or null when it is not installed.</summary>
     string? Find(string program);
 
-    /// <summary>Runs a program with <paramref name="input"/> on its standard input; its exit code, or null if it did not start or finish in time.</summary>
-    int? Run(string program, IReadOnlyList<string> arguments, string input, TimeSpan timeout);
-
     /// <summary>Runs a program and returns what it wrote, or null if it did not start, failed, or did not finish in time.</summary>
     string? Capture(string program, IReadOnlyList<string> arguments, TimeSpan timeout);
 

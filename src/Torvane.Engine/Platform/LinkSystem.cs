@@ -4,7 +4,8 @@ namespace Torvane.Engine.Platform;
 
 /// <summary>
 /// The world's way out to web pages. Without an <see cref="Opener"/> (headless runs and tests
-/// that do not set one) links are only logged, so no test ever starts a browser.
+/// that do not set one) no link opens, so no test ever starts a browser. A link that does not
+/// open says so in a toast and leaves its address on the clipboard, for the player to open by hand.
 /// </summary>
 public sealed class LinkSystem : WorldSystem
 {
@@ -18,15 +19,27 @@ public sealed class LinkSystem : WorldSystem
         return world.GetRequiredSystem<LinkSystem>();
     }
 
+    /// <summary>The toast when a link could not be opened and its address went on the clipboard.</summary>
+    public const string CopiedMessage = "Could not open the page: its address is on the clipboard";
+
     /// <summary>Opens <paramref name="link"/>; false when it is refused, cannot be opened, or there is no opener.</summary>
     public bool Open(string? link)
     {
         if (Opener == null)
         {
             World.Log.Info($"No link opener in this host; not opening {link}.");
-            return false;
+        }
+        else if (Opener.Open(link))
+        {
+            return true;
         }
 
-        return Opener.Open(link);
+        if (!string.IsNullOrWhiteSpace(link))
+        {
+            var copied = ClipboardSystem.Of(World).Clipboard.SetText(link);
+            ToastSystem.Of(World).Show(copied ? CopiedMessage : "Could not open " + link);
+        }
+
+        return false;
     }
 }

@@ -5,8 +5,11 @@ namespace Torvane.Engine.Storage;
 /// <summary>Where the game finds its shipped content and keeps its own files.</summary>
 public sealed class AppFolders : WorldSystem
 {
-    /// <summary>Content shipped with the game, read-only: <c>Content</c> beside the executable.</summary>
-    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The <c>Content</c> folder beside the executable, where the game's shipped content lives.</summary>
+    public static string ShippedContent { get; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>Content shipped with the game, read-only: <see cref="ShippedContent"/> unless a test points elsewhere.</summary>
+    public string StreamingAssetsPath { get; set; } = ShippedContent;
 
     /// <summary>
     /// The folder the game writes its own files to. The executable sets the player's data folder;

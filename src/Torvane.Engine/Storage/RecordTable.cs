@@ -6,18 +6,19 @@ namespace Torvane.Engine.Storage;
 /// <summary>
 /// Byte records under text keys, each with the version of its format, in a table of their own
 /// inside the settings file (beside, never inside, the settings themselves). For data too large
-/// or too rarely needed to live in memory with the settings: each read and write opens the file,
-/// does its one statement and closes it again.
+/// or too rarely needed to live in memory with the settings: a read opens the file for its one
+/// statement; a write goes through the settings store's writer thread like any setting.
 /// </summary>
 /// <remarks>
-/// The table is made only in a file that the settings store has already made a settings file, so
-/// it never turns a stranger's database into one. Nothing here throws into the game: a record that
-/// cannot be read is missing, one that cannot be written is reported in the log and dropped (a
-/// record is worth less than a frame held for it, so a busy file is waited for a second at most).
-/// A store kept in memory keeps its records in memory too.
+/// The store's writer makes the table only in a file it has read as a settings file, so it never
+/// turns a stranger's database into one. Nothing here throws into the game: a record that cannot
+/// be read is missing (a busy file is waited for a second at most); one that cannot be written yet
+/// stays pending in the store, which reports the problem once and keeps trying, and reads return
+/// it meanwhile. A store kept in memory keeps its records in memory too.
 /// </remarks>
 public sealed class RecordTable
 {
+    private readonly SettingsStore _settings;
     private readonly string? _path;
     private readonly string _table;
     private readonly Dictionary<string, (int Version, byte[] Data)> _memory = new(StringComparer.Ordinal);
@@ -26,11 +27,12 @@ public sealed class RecordTable
     public RecordTable(SettingsStore settings, string table)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (string.IsNullOrEmpty(table) || !table.All(c => char.IsAsciiLetter(c) || c == '_') || table == "settings")
+        if (!RecordWrite.IsTableName(table))
         {
             throw new ArgumentException($"'{table}' is not a name for a table of records.", nameof(table));
         }
 
+        _settings = settings;
         _path = settings.Path;
         _table = table;
     }
@@ -52,6 +54,12 @@ public sealed class RecordTable
             return true;
         }
 
+        if (_settings.UnsavedRecord(_table, key) is { } unsaved)
+        {
+            (version, data) = (unsaved.Version, unsaved.Data);
+            return true;
+        }
+
         if (!File.Exists(_path))
         {
             return false;
@@ -59,7 +67,7 @@ public sealed class RecordTable
 
         try
         {
-            using var connection = Connect(SqliteOpenMode.ReadOnly);
+            using var connection = OpenToRead();
             if (!HasTable(connection, _table))
             {
                 return false;
@@ -86,7 +94,11 @@ public sealed class RecordTable
         }
     }
 
-    /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> in one transaction; false (said in <paramref name="log"/>) when it cannot be.</summary>
+    /// <summary>
+    /// Stores <paramref name="data"/> under <paramref name="key"/>: at once for later reads here, and
+    /// in the file through the settings store's writer, in one transaction and never on the frame (a
+    /// busy file is retried, and reported, as the settings are). False when the store is closed.
+    /// </summary>
     public bool Write(string key, int version, byte[] data, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -97,46 +109,21 @@ public sealed class RecordTable
             return true;
         }
 
-        try
+        if (_settings.Write(new SettingsBatch().Record(_table, key, version, data)))
         {
-            if (!File.Exists(_path))
-            {
-                throw new IOException("the settings file does not exist yet");
-            }
-
-            using var connection = Connect(SqliteOpenMode.ReadWrite);
-            if (!HasTable(connection, "settings"))
-            {
-                throw new InvalidDataException("it is not a settings file");
-            }
-
-            using var command = connection.CreateCommand();
-            command.CommandText =
-                $"CREATE TABLE IF NOT EXISTS {_table} (key TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL, data BLOB NOT NULL); " +
-                $"INSERT INTO {_table} (key, version, data) VALUES ($key, $version, $data) " +
-                "ON CONFLICT (key) DO UPDATE SET version = excluded.version, data = excluded.data";
-            command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$version", version);
-            command.Parameters.Add("$data", SqliteType.Blob).Value = data;
-            using var transaction = connection.BeginTransaction();
-            command.Transaction = transaction;
-            command.ExecuteNonQuery();
-            transaction.Commit();
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
-        {
-            log.Warning($"Record '{key}' was not saved to {_path} ({e.Message}).");
-            return false;
-        }
+
+        log.Warning($"Record '{key}' was not saved to {_path}: the settings store is closed.");
+        return false;
     }
 
-    private SqliteConnection Connect(SqliteOpenMode mode)
+    private SqliteConnection OpenToRead()
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = _path,
-            Mode = mode,
+            Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
             DefaultTimeout = 1,
         }.ToString());

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Torvane.Engine.Core;
 
 namespace Torvane.Engine.Storage;
@@ -7,38 +6,44 @@ namespace Torvane.Engine.Storage;
 /// The player's settings: int values under case-sensitive string keys, kept in one SQLite file.
 /// </summary>
 /// <remarks>
-/// Every row is loaded once when the store opens and reads come from memory. Each
-/// <see cref="SetInt"/> is written through to the file in its own transaction and is on disk when
-/// the call returns, so a crash or kill loses nothing already set. The store never throws into
-/// the game. Only real damage (SQLite finds no database or a corrupt one, or a database that is
-/// not a settings file) moves the file aside, once, and starts from defaults. Any other trouble
-/// (no permission, a read-only file or folder, a lock, a full disk, a folder in the file's place)
-/// leaves the file alone: the session runs with what could be read, keeps its changes in memory,
-/// reports the problem once (<see cref="SavingFailed"/> and the log) and writes the changes on the
-/// next <see cref="SetInt"/>, <see cref="RetryPendingWrites"/> or <see cref="Dispose"/> that finds
-/// the file usable again. Not thread-safe; use it from the game thread.
+/// Reads come from memory. Every change is kept as what it means (a value set, an amount added, a
+/// best raised; see <see cref="SettingsBatch"/>) and handed to a writer thread, which applies it to
+/// what the file holds at that moment in one transaction; a batch is written whole or not at all.
+/// So nothing is written before the file has been read, a file that could not be read at first
+/// gets this session's changes merged into it once it can be, and another copy of the game writing
+/// to the same file never has its progress lowered: the writer checks the file's change counter
+/// and reads it again after any other program's commit, and <see cref="Poll"/> (once a frame)
+/// brings that into memory. No frame waits for the file. Only real damage (SQLite finds no database
+/// or a corrupt one, or a database that is not a settings file) moves the file aside and starts
+/// from defaults; a bad row is set aside on its own. Any other trouble (no permission, a read-only
+/// file or folder, a lock, a full disk, a folder in the file's place) leaves the file alone: changes
+/// stay pending, the problem is reported once (<see cref="SavingFailed"/> and the log) and the writer
+/// keeps trying. Use the store from the game thread.
 /// </remarks>
 public sealed class SettingsStore : IDisposable
 {
     /// <summary>The name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.db";
 
+    /// <summary>How long the writer waits for another program's lock before it tries again later.</summary>
+    internal const int DefaultBusySeconds = 2;
+
     private readonly Dictionary<string, int> _values = NewValues();
-    private readonly Dictionary<string, int> _pending = NewValues();
-    private readonly string? _folder;
+    private readonly List<PendingWrite> _unsaved = new();
     private readonly DebugLog _log;
-    private readonly TimeProvider _clock;
-    private readonly Func<long>? _pageLimit;
-    private SettingsDatabase? _database;
+    private readonly SettingsWriter? _writer;
+    private Dictionary<string, int> _file = NewValues();
+    private long _sequence;
     private bool _disposed;
 
-    private SettingsStore(string? folder, DebugLog log, TimeProvider clock, Func<long>? pageLimit)
+    private SettingsStore(string? folder, DebugLog log, TimeProvider clock, Func<long>? pageLimit, int busySeconds)
     {
-        _folder = folder;
-        Path = folder == null ? null : System.IO.Path.Combine(folder, FileName);
         _log = log;
-        _clock = clock;
-        _pageLimit = pageLimit;
+        if (folder != null)
+        {
+            Path = System.IO.Path.Combine(folder, FileName);
+            _writer = new SettingsWriter(folder, Path, clock, pageLimit, busySeconds);
+        }
     }
 
     /// <summary>
@@ -50,26 +55,29 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The settings file, or null for a store that lives in memory by design.</summary>
     public string? Path { get; }
 
-    /// <summary>Why changes cannot be saved at the moment, or null while every change is on disk.</summary>
+    /// <summary>Why changes cannot be saved at the moment, or null while every change is on disk or on its way.</summary>
     public string? SaveProblem { get; private set; }
 
     /// <summary>The player's message for <see cref="SaveProblem"/> (the path on a line of its own), or null when there is none.</summary>
     public string? SaveProblemMessage => SaveProblem == null ? null : $"Progress cannot be saved: {SaveProblem}.\n{Path}";
 
+    /// <summary>How many changes and records are not in the file yet.</summary>
+    public int UnsavedCount => _unsaved.Sum(u => u.Changes.Length + u.Records.Length);
+
     /// <summary>
     /// Opens <see cref="FileName"/> in <paramref name="folder"/>, creating the folder and the file
-    /// if needed. Never throws: see the class remarks for what happens when the file is damaged or
-    /// cannot be used.
+    /// if needed, and waits for the first reading of it (at most the writer's lock wait). Never
+    /// throws: see the class remarks for what happens when the file is damaged or cannot be used.
     /// </summary>
     /// <param name="folder">The data folder, chosen by the host.</param>
     /// <param name="log">Where problems with the file are reported.</param>
     public static SettingsStore Open(string folder, DebugLog log) => Open(folder, log, TimeProvider.System);
 
     /// <summary>Opens a store that keeps its values in memory only and never touches a file.</summary>
-    public static SettingsStore OpenInMemory(DebugLog log) => new(null, log, TimeProvider.System, null);
+    public static SettingsStore OpenInMemory(DebugLog log) => new(null, log, TimeProvider.System, null, 0);
 
     // pageLimit: SQLite's page-count limit for each connection, with which tests stand in for a full disk.
-    internal static SettingsStore Open(string folder, DebugLog log, TimeProvider clock, Func<long>? pageLimit = null)
+    internal static SettingsStore Open(string folder, DebugLog log, TimeProvider clock, Func<long>? pageLimit = null, int busySeconds = DefaultBusySeconds)
     {
         string fullFolder;
         try
@@ -82,10 +90,11 @@ public sealed class SettingsStore : IDisposable
             return OpenInMemory(log);
         }
 
-        var store = new SettingsStore(fullFolder, log, clock, pageLimit);
-        if (store.Connect())
+        var store = new SettingsStore(fullFolder, log, clock, pageLimit, busySeconds);
+        store.Flush();
+        if (store.SaveProblem == null)
         {
-            log.Info($"Settings loaded from {store.Path} ({store._values.Count} values).");
+            log.Info($"Settings loaded from {store.Path} ({store._file.Count} values).");
         }
 
         return store;
@@ -98,64 +107,125 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The value stored under <paramref name="key"/>, or 0 if there is none.</summary>
     public int GetInt(string key) => GetInt(key, 0);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; later reads return it at once.</summary>
+    public void SetInt(string key, int value) => Write(new SettingsBatch().Set(key, value));
+
     /// <summary>
-    /// Stores <paramref name="value"/> under <paramref name="key"/> and writes it to the file at once.
-    /// If it cannot be written, later reads still return it and it is written once the file can be.
+    /// Adds <paramref name="amount"/> to the value under <paramref name="key"/> (or to
+    /// <paramref name="defaultValue"/>), saturating at the int limits and never below
+    /// <paramref name="floor"/>; the addition is made again on the file's value when it is written.
     /// </summary>
-    public void SetInt(string key, int value)
-    {
-        _values[key] = value;
-        if (Path == null)
-        {
-            return;
-        }
+    public void AddInt(string key, int amount, int defaultValue = 0, int floor = int.MinValue) =>
+        Write(new SettingsBatch().Add(key, amount, defaultValue, floor));
 
-        _pending[key] = value;
-        RetryPendingWrites();
-    }
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> only if it is greater than what is stored.</summary>
+    public void RaiseInt(string key, int value) => Write(new SettingsBatch().Raise(key, value));
 
-    /// <summary>Writes the changes that could not be saved yet; true when nothing is left unsaved.</summary>
-    public bool RetryPendingWrites()
+    /// <summary>
+    /// Applies every change of <paramref name="batch"/> in memory now, and writes the changes and
+    /// records to the file in one transaction. A store kept in memory drops the records (a
+    /// <see cref="RecordTable"/> keeps its own); false when the store is closed.
+    /// </summary>
+    public bool Write(SettingsBatch batch)
     {
-        if (_pending.Count == 0)
+        ArgumentNullException.ThrowIfNull(batch);
+        var write = new PendingWrite(_sequence + 1, batch.Changes.ToArray(), batch.Records.ToArray());
+        Apply(_values, write.Changes);
+        if (_writer == null || write.Changes.Length + write.Records.Length == 0)
         {
             return true;
         }
 
         if (_disposed)
         {
-            Report("the settings store is closed");
+            ReportProblem("the settings store is closed");
             return false;
         }
 
-        if (_database == null && !Connect())
-        {
-            return false;
-        }
+        _sequence = write.Sequence;
+        _unsaved.Add(write);
+        _writer.Enqueue(write);
+        return true;
+    }
 
-        try
+    /// <summary>The newest record for <paramref name="key"/> in <paramref name="table"/> that may not be in the file yet, or null.</summary>
+    internal RecordWrite? UnsavedRecord(string table, string key)
+    {
+        for (var i = _unsaved.Count - 1; i >= 0; i--)
         {
-            foreach (var (key, value) in _pending.ToArray())
+            var records = _unsaved[i].Records;
+            for (var k = records.Length - 1; k >= 0; k--)
             {
-                _database!.Write(key, value);
-                _pending.Remove(key);
+                if (records[k].Table == table && records[k].Key == key)
+                {
+                    return records[k];
+                }
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+
+        return null;
+    }
+
+    /// <summary>
+    /// Takes in what the writer has found since the last call: another program's changes, saved
+    /// changes, problems and their end. The world calls it once a frame; it never waits.
+    /// </summary>
+    public void Poll()
+    {
+        if (_writer == null || _disposed)
         {
-            // Reopened on the next try, so a fixed permission or freed space is seen afresh.
-            Close();
-            Report(Reason(e));
-            return false;
+            return;
         }
 
-        if (SaveProblem != null)
+        foreach (var entry in _writer.TakeMessages())
         {
-            _log.Info($"Settings are saved to {Path} again.");
+            _log.Write(entry.Level, entry.Message);
+        }
+
+        if (_writer.TakeSnapshot() is { } snapshot)
+        {
+            _file = snapshot.Values;
+            _unsaved.RemoveAll(u => u.Sequence <= snapshot.Committed);
+            _values.Clear();
+            foreach (var (key, value) in _file)
+            {
+                _values[key] = value;
+            }
+
+            foreach (var write in _unsaved)
+            {
+                Apply(_values, write.Changes);
+            }
+        }
+
+        if (_writer.Problem is { } problem)
+        {
+            ReportProblem(problem);
+        }
+        else
+        {
             SaveProblem = null;
         }
+    }
 
-        return true;
+    /// <summary>
+    /// Has the writer try the pending changes now and waits for it (at most its lock wait), then
+    /// polls; true when nothing is left unsaved. For tests and for the end of a run, never a frame.
+    /// </summary>
+    public bool RetryPendingWrites()
+    {
+        if (_disposed)
+        {
+            if (_unsaved.Count > 0)
+            {
+                ReportProblem("the settings store is closed");
+            }
+
+            return _unsaved.Count == 0;
+        }
+
+        Flush();
+        return _unsaved.Count == 0;
     }
 
     /// <summary>Saves what is still unsaved if it can, then closes the file; later changes stay in memory.</summary>
@@ -166,136 +236,47 @@ public sealed class SettingsStore : IDisposable
             return;
         }
 
-        RetryPendingWrites();
-        Close();
+        if (_writer != null)
+        {
+            _writer.Dispose();
+            Poll();
+            if (_unsaved.Count > 0)
+            {
+                _log.Error($"{UnsavedCount} settings changes could not be saved to {Path} before it was closed.");
+            }
+        }
+
         _disposed = true;
     }
 
-    // Opens the file and reads what it holds under this session's unsaved changes; false (with
-    // the problem reported) when it cannot be used. Damage is moved aside at most once per call.
-    private bool Connect()
+    private void Flush()
     {
-        var read = NewValues();
-        try
-        {
-            Directory.CreateDirectory(_folder!);
-            _database = SettingsDatabase.Open(Path!, read, _pageLimit?.Invoke());
-        }
-        catch (Exception e) when (IsDamage(e) && File.Exists(Path))
-        {
-            return RecoverFromDamage(e);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Report(Reason(e));
-            return false;
-        }
-
-        foreach (var (key, value) in read)
-        {
-            if (!_pending.ContainsKey(key))
-            {
-                _values[key] = value;
-            }
-        }
-
-        return true;
+        _writer?.Flush();
+        Poll();
     }
 
-    private bool RecoverFromDamage(Exception damage)
-    {
-        string movedTo;
-        try
-        {
-            movedTo = DamagedFile.MoveAside(Path!, _clock);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"it is damaged ({damage.Message}) and cannot be moved aside ({e.Message})");
-            return false;
-        }
-
-        _log.Warning($"Settings file {Path} was damaged ({damage.Message}); moved it to {movedTo} and started from defaults.");
-        try
-        {
-            _database = SettingsDatabase.Open(Path!, NewValues(), _pageLimit?.Invoke());
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Report(Reason(e));
-            return false;
-        }
-    }
-
-    // Only SQLite's own verdict, or a database that is not ours, counts as damage.
-    private static bool IsDamage(Exception e) =>
-        e is InvalidDataException
-        || e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT };
-
-    private string Reason(Exception e)
-    {
-        if (Directory.Exists(Path))
-        {
-            return "a folder is in the file's place";
-        }
-
-        return e is SqliteException sqlite
-            ? sqlite.SqliteErrorCode switch
-            {
-                SQLitePCL.raw.SQLITE_FULL => "the disk is full",
-                SQLitePCL.raw.SQLITE_READONLY => "the file or its folder is read-only",
-                SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH => "permission denied",
-                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => "another program is using the file",
-                SQLitePCL.raw.SQLITE_CANTOPEN => CannotOpenReason(),
-                _ => sqlite.Message,
-            }
-            : e.Message;
-    }
-
-    // SQLite says only that it cannot open the file (or its journal); find out which it is.
-    private string CannotOpenReason()
-    {
-        try
-        {
-            if (File.Exists(Path))
-            {
-                using (File.Open(Path!, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
-                {
-                }
-            }
-
-            var probe = System.IO.Path.Combine(_folder!, $".{FileName}.probe");
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            return "the file cannot be opened";
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return "permission denied";
-        }
-        catch (IOException e)
-        {
-            return e.Message;
-        }
-    }
-
-    private void Report(string reason)
+    private void ReportProblem(string problem)
     {
         if (SaveProblem != null)
         {
             return;
         }
 
-        SaveProblem = reason;
-        _log.Error($"Settings cannot be saved to {Path} ({reason}); changes are kept in memory and saved once that is possible again.");
+        SaveProblem = problem;
+        if (_disposed)
+        {
+            _log.Error($"Settings cannot be saved to {Path} ({problem}); changes are kept in memory.");
+        }
+
         SavingFailed?.Invoke(SaveProblemMessage!);
     }
 
-    private void Close()
+    private static void Apply(Dictionary<string, int> values, SettingChange[] changes)
     {
-        _database?.Dispose();
-        _database = null;
+        foreach (var change in changes)
+        {
+            values[change.Key] = change.ApplyTo(values.TryGetValue(change.Key, out var stored) ? stored : null);
+        }
     }
 
     private static Dictionary<string, int> NewValues() => new(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Capture;
 
@@ -8,6 +9,7 @@ namespace Torvane.Game.Ads;
 public sealed class KestrinAdsScript : Behaviour
 {
     public const string NoVideoMessage = "Currently no videos are available! Please try later";
+    public const string OfflineMessage = "You are offline: videos need an internet connection";
 
     private const string PlainPlacement = "video";
     private const int CreditsInMessage = 250;
@@ -24,7 +26,7 @@ public sealed class KestrinAdsScript : Behaviour
         callSender = sender;
         if (!network.IsReady())
         {
-            GetComponent<ShowToast>()?.showToastOnUiThread(NoVideoMessage);
+            GetComponent<ShowToast>()?.showToastOnUiThread(InternetReachability.Of(World).IsReachable ? NoVideoMessage : OfflineMessage);
             return;
         }
 
@@ -47,7 +49,8 @@ public sealed class KestrinAdsScript : Behaviour
                 World.Log.Info("Video completed. User rewarded " + CreditsInMessage + " credits.");
                 break;
             case VideoShowResult.Skipped:
-                World.Log.Warning("Video was skipped.");
+                // A player's own choice: nothing went wrong.
+                World.Log.Info("Video was skipped.");
                 break;
             case VideoShowResult.Failed:
                 World.Log.Error("Video failed to show.");

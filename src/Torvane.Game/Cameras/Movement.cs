@@ -23,7 +23,7 @@ public sealed class Movement : Behaviour
             var n = World.Settings.GetInt(SettingsKeys.ImgNum, 1);
             var fileName = "Screenshot" + n.ToString(CultureInfo.InvariantCulture) + ".png";
             StartRoutine(SaveScreenshot(fileName));
-            World.Settings.SetInt(SettingsKeys.ImgNum, n + 1);
+            World.Settings.AddInt(SettingsKeys.ImgNum, 1, defaultValue: 1);
         }
     }
 

@@ -57,13 +57,15 @@ public sealed class ScreenShotScript : Behaviour
 
     public void SnapshotButtonClicked()
     {
+        gamePlay.SetActive(false);
+        GameObject.SetActive(true);
+
+        // The shutter sits on this overlay, which only now is active and can play it.
         if (SoundOn)
         {
             cameraSound?.Play();
         }
 
-        gamePlay.SetActive(false);
-        GameObject.SetActive(true);
         if (World.FindWithTag(SceneTags.Car) is { } car)
         {
             car.Transform.Find(SoundsName)?.GameObject.SetActive(false);

@@ -75,7 +75,7 @@ public static class SnapshotScreen
         var button = UiBuilder.Rect(buttonCanvas.Transform, ButtonName, Vector2.One, new Vector2(-Margin - (2f * (CornerButton + Gap)), -Margin), new Vector2(CornerButton));
         button.Pivot = Vector2.One;
         UiBuilder.Image(button, UiBuilder.Icon(world, UiIcon.RoundedButton), ButtonBackdrop);
-        UiBuilder.Image(UiBuilder.Rect(button.Transform, "Icon", UiBuilder.Centre, Vector2.Zero, new Vector2(CornerIcon)), UiBuilder.Icon(world, UiIcon.Snapshot), Color.White).RaycastTarget = false;
+        UiBuilder.Image(UiBuilder.Rect(button.Transform, "Icon", UiBuilder.Centre, Vector2.Zero, new Vector2(CornerIcon)), UiBuilder.Icon(world, UiIcon.Camera), Color.White).RaycastTarget = false;
         button.GameObject.AddComponent<Button>().OnClick.AddListener(script.SnapshotButtonClicked);
 
         var toast = new GameObject(world, ScreenShotScript.ToastObjectName);

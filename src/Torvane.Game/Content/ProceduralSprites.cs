@@ -19,6 +19,9 @@ public static class ProceduralSprites
     private static readonly Vector2[] ViewfinderCorners = [new(18f, 22f), new(110f, 22f), new(18f, 106f), new(110f, 106f)];
     private static readonly Vector2[] BigStar = StarPoints(Middle, 60f, 0.45f);
     private static readonly Vector2[] SmallStar = StarPoints(Middle, 30f, 0.45f);
+    private static readonly Vector2[] TokenEdge = RegularPolygon(Middle, 62f, 6);
+    private static readonly Vector2[] TokenRim = RegularPolygon(Middle, 46f, 6);
+    private static readonly Vector2[] TokenCore = RegularPolygon(Middle, 18f, 6);
     private static readonly Vector2[] ArrowRightPoints = [new(18f, 52f), new(68f, 52f), new(68f, 24f), new(112f, 64f), new(68f, 104f), new(68f, 76f), new(18f, 76f)];
     private static readonly Vector2[] ArrowLeftPoints = Mirror(ArrowRightPoints);
     private static readonly Vector2[] HeartPoint = [new(19f, 72f), new(109f, 72f), new(64f, 16f)];
@@ -64,7 +67,7 @@ public static class ProceduralSprites
             UiIcon.GearDrive => Draw(size, static p => Knob(p, LetterD(p))),
             UiIcon.GearReverse => Draw(size, static p => Knob(p, LetterR(p))),
             UiIcon.Camera => Draw(size, Camera),
-            UiIcon.Snapshot => Draw(size, Viewfinder),
+            UiIcon.Viewfinder => Draw(size, Viewfinder),
             UiIcon.Pause => Draw(size, static p => Sdf.Union(
                 Sdf.RoundedBox(p, new Vector2(42f, 64f), new Vector2(14f, 48f), 6f),
                 Sdf.RoundedBox(p, new Vector2(86f, 64f), new Vector2(14f, 48f), 6f))),
@@ -98,6 +101,7 @@ public static class ProceduralSprites
             UiIcon.Car => Draw(size, Car),
             UiIcon.Wrench => Draw(size, Wrench),
             UiIcon.Display => Draw(size, Display),
+            UiIcon.Token => Draw(size, static p => Sdf.Polygon(p, TokenEdge), static p => Sdf.Union(MathF.Abs(Sdf.Polygon(p, TokenRim)) - 4f, Sdf.Polygon(p, TokenCore))),
             _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, null),
         };
 
@@ -266,6 +270,17 @@ public static class ProceduralSprites
         var from = new Vector2(14f, 14f);
         var to = new Vector2(114f, 114f);
         return Sdf.Union(Sdf.Subtract(shape, Sdf.Segment(p, from, to, 13f)), Sdf.Segment(p, from, to, 6f));
+    }
+
+    private static Vector2[] RegularPolygon(Vector2 center, float radius, int sides)
+    {
+        var points = new Vector2[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            points[i] = center + Sdf.Polar(radius, 90f + (360f * i / sides));
+        }
+
+        return points;
     }
 
     private static Vector2[] StarPoints(Vector2 center, float radius, float innerRatio)

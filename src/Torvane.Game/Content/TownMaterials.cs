@@ -185,6 +185,19 @@ public sealed class TownMaterials
     /// <summary>The parking icon greyed out while the spot waits for the last checkpoint.</summary>
     public Material ParkingIconWaiting { get; }
 
+    /// <summary>
+    /// Darkens the paved surfaces and the grass as rain soaks them, or dries them again: the
+    /// materials are shared by every level a world shows, so each level sets it.
+    /// </summary>
+    public void SetWet(bool wet)
+    {
+        var paved = wet ? new Color(0.58f, 0.60f, 0.66f) : Color.White;
+        Asphalt.Color = paved;
+        Pavement.Color = paved;
+        Cobbles.Color = paved;
+        Grass.Color = wet ? new Color(0.78f, 0.82f, 0.80f) : Color.White;
+    }
+
     /// <summary>The materials of <paramref name="world"/>, made on first use.</summary>
     public static TownMaterials Of(World world)
     {

@@ -38,6 +38,9 @@ public enum UiIcon
     Power,
     Car,
     Wrench,
-    Snapshot,
+    Viewfinder,
     Display,
+
+    /// <summary>The coins garage's own token: a hexagon, not the round coin of the player's money.</summary>
+    Token,
 }

@@ -81,7 +81,7 @@ public static class ControlPanels
         Label(world, handbrake.Transform, "P");
         Bind(handbrake, inputManager.HandbrakeDown, inputManager.HandbrakeUp);
 
-        var camera = RoundButton(world, "Camera Button", root.Transform, UiIcon.Camera, TopRight, new Vector2(-Margin, -Margin), CornerButtonSize, CornerIconSize);
+        var camera = RoundButton(world, "Camera Button", root.Transform, UiIcon.Viewfinder, TopRight, new Vector2(-Margin, -Margin), CornerButtonSize, CornerIconSize);
         camera.OnClick.AddListener(inputManager.SwitchCamera);
         var pause = RoundButton(world, "Pause Button", root.Transform, UiIcon.Pause, TopRight, new Vector2(-Margin - CornerButtonSize - Gap, -Margin), CornerButtonSize, CornerIconSize);
 

@@ -27,6 +27,10 @@ public static class LevelSelectionScene
     private const int Columns = 8;
     private static readonly Vector2 ButtonSize = new(128f, 108f);
     private static readonly Vector2 Spacing = new(146f, 124f);
+
+    // The grid of levels with the title above it, and room for the intro card beside the middle
+    // (it sits 330 from the centre and is 480 wide): a narrow window shrinks the whole screen.
+    private static readonly Vector2 ScreenMinimumSize = new(1200f, 680f);
     private static readonly Color LockedCover = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color EmptyStar = new(1f, 1f, 1f, 0.35f);
     private static readonly Color MissingColor = Color.FromHex("#FFB8AC");
@@ -53,6 +57,7 @@ public static class LevelSelectionScene
         selection.sfx = MenuUi.Sounds(world);
 
         var canvas = MenuUi.Screen(world, "Level Selection Canvas");
+        canvas.MinimumSize = ScreenMinimumSize;
         MenuUi.Title(canvas.Transform, "SELECT LEVEL", new Vector2(0f, -58f), 56f);
         MenuUi.Button(canvas.Transform, "Back Button", new Vector2(120f, -58f), new Vector2(190f, 76f), UiPalette.Slate, "BACK", UiIcon.ArrowLeft, selection.BackClicked, MenuUi.TopLeft);
 

@@ -88,7 +88,7 @@ public sealed class LevelSelectionScript : Behaviour
             StartRoutine(ShowRateDialog());
         }
 
-        World.Settings.SetInt(SettingsKeys.RateCount, World.Settings.GetInt(SettingsKeys.RateCount, 0) + 1);
+        World.Settings.AddInt(SettingsKeys.RateCount, 1);
         Constants.isFromGamePlay = false;
         adsManager?.LogEvent("LevelSelection");
     }

@@ -18,8 +18,6 @@ public static class MainMenuScene
     public const string MenuName = "MainMenu";
     public const string SettingsDialogName = "settingsDialog";
     public const string QuitDialogName = "quitDialog";
-    public const string SocialLink = "https://torvane.example/community";
-    public const string DeveloperLink = "https://torvane.example/games";
 
     private const float PlayWiggleDelay = 2f;
     private static readonly Vector2 LogoSize = new(720f, 180f);
@@ -43,9 +41,9 @@ public static class MainMenuScene
         var sfx = MenuUi.Sounds(world);
         var menu = new GameObject(world, MenuName).AddComponent<MainMenuScript>();
         menu.sfx = sfx;
-        menu.socialLink = SocialLink;
-        menu.rateLink = RateDialogUi.RateLink;
-        menu.developerLink = DeveloperLink;
+        menu.socialLink = GameLinks.Community;
+        menu.rateLink = GameLinks.Rate;
+        menu.developerLink = GameLinks.MoreGames;
 
         var canvas = MenuUi.Screen(world, "Main Menu Canvas");
         canvas.MinimumSize = ScreenMinimumSize;

@@ -10,9 +10,6 @@ public static class RateDialogUi
 {
     public const string Name = "rateDialog";
 
-    /// <summary>The game's own page, the desktop's stand-in for its store page.</summary>
-    public const string RateLink = "https://torvane.example/rate";
-
     private static readonly Vector2 Size = new(660f, 470f);
 
     public static RateScript Build(Canvas canvas)
@@ -29,7 +26,7 @@ public static class RateDialogUi
         MenuUi.Label(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(600f, 40f), "Rate the game on its page: it takes a minute.", 26f);
         var rate = root.GameObject.AddComponent<RateScript>();
         rate.dialog = panel;
-        rate.rateLink = RateLink;
+        rate.rateLink = GameLinks.Rate;
         var rateButton = MenuUi.Button(panel.Transform, "Rate Button", new Vector2(0f, -65f), new Vector2(300f, 84f), UiPalette.Green, "RATE", UiIcon.Star, rate.RateClicked);
         MenuUi.Button(panel.Transform, "Later Button", new Vector2(-150f, -160f), new Vector2(260f, 70f), UiPalette.Slate, "LATER", UiIcon.ArrowLeft, rate.NotNowClicked);
         MenuUi.Button(panel.Transform, "Quit Button", new Vector2(150f, -160f), new Vector2(260f, 70f), UiPalette.Red, "QUIT", UiIcon.Power, rate.QuitClicked);

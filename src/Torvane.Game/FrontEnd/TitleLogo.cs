@@ -20,18 +20,18 @@ public static class TitleLogo
     private const float DesignHeight = 256f;
     private const float Stroke = 17f;
     private const float OutlineWidth = 9f;
-    private const float Lean = 0.2f;
+    internal const float Lean = 0.2f;
     private const float Baseline = 70f;
-    private const float CapHeight = 150f;
-    private const float LetterWidth = 108f;
+    internal const float CapHeight = 150f;
+    internal const float LetterWidth = 108f;
     private const float LetterStep = 128f;
     private const float FirstLetter = 70f;
     private const float Reach = 60f;
     private static readonly Vector2 ShadowOffset = new(7f, -8f);
-    private static readonly Color TopColor = Color.FromHex("#FFE27A");
-    private static readonly Color BottomColor = Color.FromHex("#FF8A1F");
-    private static readonly Color OutlineColor = Color.FromHex("#14213D");
-    private static readonly Color StripeColor = Color.FromHex("#3FA7F5");
+    internal static readonly Color TopColor = Color.FromHex("#FFE27A");
+    internal static readonly Color BottomColor = Color.FromHex("#FF8A1F");
+    internal static readonly Color OutlineColor = Color.FromHex("#14213D");
+    internal static readonly Color StripeColor = Color.FromHex("#3FA7F5");
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
 
     /// <summary>The logo's sprite for <paramref name="world"/>, drawn on first use.</summary>
@@ -120,8 +120,8 @@ public static class TitleLogo
         return d;
     }
 
-    // Strokes on a box LetterWidth wide and CapHeight tall, origin at the bottom-left.
-    private static float Letter(char letter, Vector2 p)
+    // Strokes on a box LetterWidth wide and CapHeight tall, origin at the bottom-left; the icon draws its T with it too.
+    internal static float Letter(char letter, Vector2 p)
     {
         const float w = LetterWidth;
         const float h = CapHeight;
@@ -150,7 +150,7 @@ public static class TitleLogo
     private static float Line(Vector2 p, float x0, float y0, float x1, float y1) =>
         Sdf.Segment(p, new Vector2(x0, y0), new Vector2(x1, y1), 0f);
 
-    private static Color Over(Color under, Color over)
+    internal static Color Over(Color under, Color over)
     {
         var a = over.A + (under.A * (1f - over.A));
         if (a <= 0f)

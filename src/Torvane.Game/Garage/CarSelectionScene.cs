@@ -75,7 +75,8 @@ public static class CarSelectionScene
         selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
         selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
 
-        var lockPanel = UiBuilder.Rect(root, LockPanelName, MenuUi.BottomCentre, new Vector2(0f, 205f), new Vector2(520f, 110f));
+        // Above the height an open modification grid reaches, so the two never overlap.
+        var lockPanel = UiBuilder.Rect(root, LockPanelName, MenuUi.BottomCentre, new Vector2(0f, 250f), new Vector2(520f, 110f));
         UiBuilder.Image(lockPanel, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Padlock", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f)), UiBuilder.Icon(world, UiIcon.Padlock), Color.White);
         UiBuilder.Image(UiBuilder.Rect(lockPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
@@ -139,6 +140,9 @@ public static class CarSelectionScene
         grid.Pivot = new Vector2(0.5f, 1f);
         grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 1f);
         UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
+
+        // The keys' ring (gold) follows a pick made with the mouse; the white mark shows what the car wears.
+        var keys = grid.GameObject.AddComponent<NavigationGroup>();
         for (var n = 1; n <= ModificationTextures.OptionCount; n++)
         {
             var option = n;
@@ -146,11 +150,15 @@ public static class CarSelectionScene
             var preview = UiBuilder.Fill(button.Transform, "Preview", 5f).GameObject.AddComponent<RawImage>();
             preview.Texture = world.Resources.Load<Engine.Rendering.Texture2D>(ModificationTextures.PathOf(texturePath, n));
             preview.RaycastTarget = false;
+            var chosen = UiBuilder.Image(UiBuilder.Fill(button.Transform, ModificationItem.ChosenMarkName, -5f), UiBuilder.Icon(world, UiIcon.RoundedOutline), Color.White);
+            chosen.RaycastTarget = false;
+            chosen.GameObject.SetActive(false);
             button.OnClick.AddListener(sfx.PlayButtonSound);
             button.OnClick.AddListener(() => optionClicked(option));
+            button.OnClick.AddListener(() => keys.Focus(button));
         }
 
-        grid.GameObject.AddComponent<NavigationGroup>().Back = categoryClicked;
+        keys.Back = categoryClicked;
         grid.GameObject.SetActive(false);
         var item = category.GameObject.AddComponent<ModificationItem>();
         item.glow = glow.GameObject;

@@ -96,14 +96,15 @@ public sealed class CarSelectionScript : Behaviour
     {
         PlayButtonSound();
         unlockDialog.SetActive(false);
-        if (!Purse.TrySpend(_settings, prices[selectedCarNum]))
+        if (Purse.Balance(_settings) < prices[selectedCarNum])
         {
             watchVideoDialog.SetActive(true);
             return;
         }
 
+        // The price and the unlock are one write: a car is never paid for and left locked.
+        _settings.Write(Purse.Add(new SettingsBatch(), -prices[selectedCarNum]).Set(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1));
         money.Value = Purse.Format(Purse.Balance(_settings));
-        _settings.SetInt(SettingsKeys.CarUnlocked(selectedCarNum + 1), 1);
         carLockedUI.SetActive(false);
         playButton.SetActive(true);
     }

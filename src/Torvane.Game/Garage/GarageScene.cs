@@ -59,7 +59,7 @@ public static class GarageScene
 
         UiBuilder.Text(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(700f, 70f)), "GARAGE", 54f).Color = UiPalette.Gold;
         garage.equipText = UiBuilder.Text(UiBuilder.Rect(root, "equipText", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(400f, 50f)), "EQUIPPED", 34f);
-        garage.coinsText = ShowroomStage.Balance(root, "Coins Panel", new Vector2(-130f, -50f));
+        garage.coinsText = ShowroomStage.Balance(root, "Coins Panel", new Vector2(-130f, -50f), UiIcon.Token);
 
         // "Left" slides the row left, which brings in the next car from the right: the arrow points right.
         garage.leftButton = ShowroomStage.Arrow(root, "leftButton", right: true, -70f, garage.LeftClicked, white: true).GameObject;
@@ -71,9 +71,9 @@ public static class GarageScene
         var bar = ShowroomStage.BottomBar(root, "Bottom Bar", garage.BackClicked);
 
         var tag = UiBuilder.Rect(bar.Transform, "priceTag", UiBuilder.Centre, new Vector2(-150f, 0f), new Vector2(240f, 80f));
-        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
+        UiBuilder.Image(UiBuilder.Rect(tag.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Token), UiPalette.Token);
         garage.priceText = UiBuilder.Text(UiBuilder.Rect(tag.Transform, "priceText", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(180f, 60f)), "", 38f);
-        garage.priceText.Color = UiPalette.Gold;
+        garage.priceText.Color = UiPalette.Token;
         garage.priceTag = tag.GameObject;
         var unlock = UiBuilder.Button(bar.Transform, "unlockButton", UiBuilder.Centre, new Vector2(110f, 0f), new Vector2(200f, 84f), UiPalette.Orange, "BUY", UiIcon.Padlock);
         unlock.OnClick.AddListener(garage.UnlockClicked);

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
+using Torvane.Engine.Platform;
 using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
@@ -101,9 +101,19 @@ public sealed class GarageScript : Behaviour
         CheckCarStatus();
     }
 
+    /// <summary>The toast when EQUIP is pressed on a car not bought yet.</summary>
+    public const string NotOwnedMessage = "Buy this car before you equip it";
+
+    /// <summary>Equips the shown car, which must be owned: on another the dimmed button only says so.</summary>
     public void SelectClicked()
     {
         PlayClick();
+        if (!IsOwned(selectedCarNum))
+        {
+            ToastSystem.Of(World).Show(NotOwnedMessage);
+            return;
+        }
+
         _settings.SetInt(SettingsKeys.SelectedCar, selectedCarNum);
         equipText.GameObject.SetActive(true);
     }
@@ -113,19 +123,19 @@ public sealed class GarageScript : Behaviour
         PlayClick();
 
         // The balance must exceed the price: a car is never bought down to nothing.
-        var remaining = _settings.GetInt(SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
+        var remaining = Balance.Read(_settings, SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
         if (remaining <= 0)
         {
             dialog.SetActive(true);
             return;
         }
 
-        _settings.SetInt(SettingsKeys.Coins, remaining);
-        coinsText.Value = Format(remaining);
+        _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Coins, -priceArray[selectedCarNum], 0)
+            .Set(SettingsKeys.GarageCar(selectedCarNum), 1));
+        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         unlockButton.SetActive(false);
         priceTag.SetActive(false);
         equipButton.Color = Color.White;
-        _settings.SetInt(SettingsKeys.GarageCar(selectedCarNum), 1);
     }
 
     public void CancelClicked()
@@ -172,7 +182,7 @@ public sealed class GarageScript : Behaviour
 
     public void CheckCarStatus()
     {
-        if (_settings.GetInt(SettingsKeys.GarageCar(selectedCarNum), 0) != 0)
+        if (IsOwned(selectedCarNum))
         {
             unlockButton.SetActive(false);
             priceTag.SetActive(false);
@@ -182,7 +192,7 @@ public sealed class GarageScript : Behaviour
         {
             unlockButton.SetActive(true);
             equipButton.Color = Color.White.WithAlpha(LockedEquipAlpha);
-            priceText.Value = Format(priceArray[selectedCarNum]);
+            priceText.Value = Purse.Format(priceArray[selectedCarNum]);
             priceTag.SetActive(true);
             equipText.GameObject.SetActive(false);
         }
@@ -203,11 +213,10 @@ public sealed class GarageScript : Behaviour
             return;
         }
 
-        var coins = _settings.GetInt(SettingsKeys.Coins, 0) + AdReward;
-        _settings.SetInt(SettingsKeys.Coins, coins);
+        Balance.Add(_settings, SettingsKeys.Coins, AdReward, 0);
         if (IsActiveAndEnabled)
         {
-            coinsText.Value = Format(coins);
+            coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         }
     }
 
@@ -216,9 +225,11 @@ public sealed class GarageScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.GarageCar(0), 1);
         Shown().SendMessage(nameof(RotateScript.RotateCar), true);
-        coinsText.Value = Format(_settings.GetInt(SettingsKeys.Coins, 0));
+        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
         ShowSelectedCar();
     }
+
+    private bool IsOwned(int car) => _settings.GetInt(SettingsKeys.GarageCar(car), 0) != 0;
 
     private GameObject Shown() => cars.Transform.GetChild(selectedCarNum).GameObject;
 
@@ -240,6 +251,4 @@ public sealed class GarageScript : Behaviour
     }
 
     private static void SetAlpha(GameObject button, float alpha) => button.GetComponent<Image>()!.Color = Color.White.WithAlpha(alpha);
-
-    private static string Format(int value) => value.ToString("#,##0", CultureInfo.CurrentCulture);
 }

@@ -12,10 +12,22 @@ public sealed class ModificationItem : Behaviour
     private const float OpenY = 65f;
     private const float ClosedY = 1f;
 
+    public const string ChosenMarkName = "Chosen";
+
     public GameObject glow = null!;
     public RectTransform itemsGrid = null!;
 
     public bool isSelected;
+
+    /// <summary>Marks option <paramref name="option"/> (from 1) as the one the shown car wears, and no other.</summary>
+    public void Mark(int option)
+    {
+        var grid = itemsGrid.Transform;
+        for (var i = 0; i < grid.ChildCount; i++)
+        {
+            grid.GetChild(i).Find(ChosenMarkName)?.GameObject.SetActive(i == option - 1);
+        }
+    }
 
     public void ShowItemsGrid()
     {

@@ -1,10 +1,12 @@
 using Torvane.Engine.Core;
+using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
 
 /// <summary>
-/// The modification panel: opens one category's grid at a time, previews a chosen option on the
-/// shown car at once, and stores the shown car's options when the player leaves with Play.
+/// The modification panel: opens one category's grid at a time, puts a chosen option on the shown
+/// car at once and keeps it for that car, however the player leaves; the grid marks what the car
+/// wears.
 /// </summary>
 public sealed class ModificationScript : Behaviour
 {
@@ -25,20 +27,42 @@ public sealed class ModificationScript : Behaviour
 
     public void InteriorButtonClicked() => CategoryClicked(interiors);
 
-    public void RimClicked(int num) => cars[selectedCarNum].SetRim(num);
+    public void RimClicked(int num) => Choose(rims, num, cars[selectedCarNum].SetRim);
 
-    public void LEDClicked(int num) => cars[selectedCarNum].SetLED(num);
+    public void LEDClicked(int num) => Choose(leds, num, cars[selectedCarNum].SetLED);
 
-    public void InteriorClicked(int num) => cars[selectedCarNum].SetInterior(num);
+    public void InteriorClicked(int num) => Choose(interiors, num, cars[selectedCarNum].SetInterior);
 
     public void PlayClicked() => cars[selectedCarNum].SaveSettings();
 
-    public void SetupSelectedCar(int carNum) => selectedCarNum = carNum;
+    public void SetupSelectedCar(int carNum)
+    {
+        selectedCarNum = carNum;
+        MarkAll();
+    }
 
     public void ShowGrid() => selectedItem?.ShowItemsGrid();
 
+    // Kept at once: a choice left with BACK, or by paging to another car, is not lost.
+    private void Choose(ModificationItem category, int num, Action<int> apply)
+    {
+        apply(num);
+        cars[selectedCarNum].SaveSettings();
+        category.Mark(num);
+    }
+
+    // From the store, which every choice goes to at once: a car shown for the first time has not read it yet.
+    private void MarkAll()
+    {
+        var settings = World.Settings;
+        var car = cars[selectedCarNum].carNum;
+        rims.Mark(settings.GetInt(SettingsKeys.CarRim(car), 1));
+        leds.Mark(settings.GetInt(SettingsKeys.CarLed(car), 1));
+        interiors.Mark(settings.GetInt(SettingsKeys.CarInterior(car), 1));
+    }
+
     // The car the selection shows first.
-    protected override void Start() => selectedCarNum = Math.Min(CarSelectionScript.StoredCar(World.Settings), cars.Length - 1);
+    protected override void Start() => SetupSelectedCar(Math.Min(CarSelectionScript.StoredCar(World.Settings), cars.Length - 1));
 
     // At most one grid is open: opening another first slides the open one down.
     private void CategoryClicked(ModificationItem category)

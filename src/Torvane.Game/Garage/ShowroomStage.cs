@@ -76,15 +76,19 @@ public static class ShowroomStage
         return bar;
     }
 
-    /// <summary>A balance panel at the top right with a coin and the amount; returns the amount's text.</summary>
-    public static Text Balance(Transform parent, string name, Vector2 position)
+    /// <summary>
+    /// A balance panel at the top right with its currency's picture and the amount: the player's
+    /// money as a gold coin, the coins garage's coins as a blue token. Returns the amount's text.
+    /// </summary>
+    public static Text Balance(Transform parent, string name, Vector2 position, UiIcon currency = UiIcon.Coin)
     {
         var world = parent.World;
+        var tint = currency == UiIcon.Token ? UiPalette.Token : UiPalette.Gold;
         var panel = UiBuilder.Rect(parent, name, new Vector2(1f, 1f), position, new Vector2(230f, 64f));
         UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
-        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, UiIcon.Coin), UiPalette.Gold);
+        UiBuilder.Image(UiBuilder.Rect(panel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f)), UiBuilder.Icon(world, currency), tint);
         var text = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Amount", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(170f, 56f)), "0", 34f);
-        text.Color = UiPalette.Gold;
+        text.Color = tint;
         return text;
     }
 

@@ -69,7 +69,7 @@ public static class LevelScene
         catch (LevelLoadException e)
         {
             world.Log.Error(e.Message);
-            LevelSceneUi.BuildLoadError(world, e);
+            LevelSceneUi.BuildLoadError(world, "THIS LEVEL COULD NOT BE LOADED", e.Errors);
             return;
         }
 
@@ -177,7 +177,7 @@ public static class LevelScene
     // Child i stays level i + 1 for every level that has a file; only the chosen one gets its layout.
     private static LevelLayout BuildLayout(World world, LevelCatalog catalog, LevelData level, Transform manager, LevelSceneUi.Parts ui, GameObject completeCamera)
     {
-        var numbers = catalog.LevelNumbers();
+        var numbers = catalog.LevelNumbers(world.Log);
         var count = Math.Max(numbers.Count > 0 ? numbers[^1] : 0, Constants.levelNum);
         LevelLayout? chosen = null;
         for (var n = 1; n <= count; n++)

@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
+using Torvane.Game.FrontEnd;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -38,6 +39,11 @@ public static class LevelSceneUi
     private static readonly Color Backdrop = UiPalette.Ink.WithAlpha(0.72f);
     private static readonly Color CrashRed = Color.FromHex("#FF5A4A");
 
+    // The widest and tallest of the level's panels (the rewind strip, the pause menu, the snapshot
+    // with its buttons) with a margin: in a short or narrow window they shrink instead of running
+    // under the banner or off the edges.
+    private static readonly Vector2 DialogsMinimumSize = new(1120f, 640f);
+
     /// <summary>What the level scene wires into its rules.</summary>
     public sealed record Parts(
         GameObject GameUI,
@@ -63,6 +69,7 @@ public static class LevelSceneUi
         UiBuilder.Text(UiBuilder.Fill(badge.Transform, "Caption"), "LEVEL " + Session.Constants.levelNum.ToString(CultureInfo.InvariantCulture), 34f);
 
         var dialogs = UiBuilder.Canvas(world, "Dialog Canvas", DialogSortOrder);
+        dialogs.MinimumSize = DialogsMinimumSize;
         var crashText = UiBuilder.Text(UiBuilder.Rect(dialogs.Transform, "Crash Text", TopCentre, new Vector2(0f, -150f), new Vector2(900f, 110f)), "CRASHED!", 96f);
         crashText.Color = CrashRed;
         crashText.OutlineWidth = 4f;
@@ -78,10 +85,14 @@ public static class LevelSceneUi
         return new Parts(gameUI, hud, time, badge.GameObject, crashText.GameObject, dialogs, sheet.GameObject, levelText);
     }
 
-    /// <summary>Says on screen which file, object and field stopped the level from loading.</summary>
-    public static void BuildLoadError(World world, LevelLoadException error)
+    /// <summary>
+    /// The screen shown instead of a level whose file does not load, or of any scene whose build
+    /// failed: <paramref name="title"/>, the problems, and a button (or Escape, pad B) back to the
+    /// main menu.
+    /// </summary>
+    public static void BuildLoadError(World world, string title, IReadOnlyList<string> problems)
     {
-        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(problems);
         var camera = new GameObject(world, "Error Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.1f, 0.11f, 0.14f);
@@ -89,9 +100,12 @@ public static class LevelSceneUi
         var canvas = UiBuilder.Canvas(world, "Error Canvas", CoverSortOrder);
         var panel = UiBuilder.Rect(canvas.Transform, LoadErrorName, UiBuilder.Centre, Vector2.Zero, new Vector2(1200f, 640f));
         UiBuilder.Image(panel, UiBuilder.Icon(world, UiIcon.RoundedButton), Backdrop);
-        var title = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", TopCentre, new Vector2(0f, -60f), new Vector2(1100f, 60f)), "THIS LEVEL COULD NOT BE LOADED", 44f);
-        title.Color = CrashRed;
-        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(1140f, 500f)), LoadErrorText.Wrap(error.Errors, ErrorLineLength, ErrorLines), 22f, TextAnchor.UpperLeft);
+        var heading = UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Title", TopCentre, new Vector2(0f, -60f), new Vector2(1100f, 60f)), title, 44f);
+        heading.Color = CrashRed;
+        UiBuilder.Text(UiBuilder.Rect(panel.Transform, "Message", UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(1140f, 440f)), LoadErrorText.Wrap(problems, ErrorLineLength, ErrorLines - 3), 22f, TextAnchor.UpperLeft);
+        void Back() => OutcomeScreen.LoadMainMenu(world);
+        var menu = MenuUi.Button(panel.Transform, "Menu Button", new Vector2(0f, -260f), new Vector2(300f, 80f), UiPalette.Slate, "MENU", UiIcon.Home, Back);
+        MenuUi.Navigate(canvas.GameObject, menu, Back);
     }
 
     private static TimeScript BuildTime(World world, Canvas hud)

@@ -34,6 +34,9 @@ public static class GameScenes
         LevelScene.Register(world, catalog, autopilot, overview);
         CarSelectionScene.Register(world);
         GarageScene.Register(world);
+        world.Scenes.FailureScreen = (w, scene, e) => LevelSceneUi.BuildLoadError(
+            w, scene == SceneNames.Level ? "THIS LEVEL COULD NOT BE BUILT" : "THIS SCREEN COULD NOT BE BUILT",
+            [$"Building the scene '{scene}' failed: {e.Message}", "The log has the details."]);
         world.Scenes.SceneLoaded += name => world.Log.Info("scene: " + name);
         world.Scenes.SceneLoaded += _ => FrameRateReadout.EnsureExists(world);
     }

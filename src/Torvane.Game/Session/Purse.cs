@@ -5,7 +5,9 @@ namespace Torvane.Game.Session;
 
 /// <summary>
 /// The player's money as every screen reads and writes it: one starting balance for a player who
-/// has never earned or spent anything, and one way of writing an amount.
+/// has never earned or spent anything, and one way of writing an amount. Amounts are written as
+/// additions (see <see cref="Torvane.Game.Session.Balance"/>), so another copy of the game spending or
+/// earning meanwhile is never overwritten.
 /// </summary>
 public static class Purse
 {
@@ -15,20 +17,23 @@ public static class Purse
     /// </summary>
     public const int StartingBalance = 100;
 
-    /// <summary>The money held now.</summary>
+    /// <summary>The money held now; a stored balance below nothing counts as nothing.</summary>
     public static int Balance(SettingsStore settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return settings.GetInt(SettingsKeys.Money, StartingBalance);
+        return Session.Balance.Read(settings, SettingsKeys.Money, StartingBalance);
     }
 
-    /// <summary>Adds <paramref name="amount"/> (a reward) and returns the new balance.</summary>
+    /// <summary>Adds <paramref name="amount"/> (a reward), saturating, and returns the new balance.</summary>
     public static int Add(SettingsStore settings, int amount)
     {
-        var total = (int)Math.Clamp((long)Balance(settings) + amount, 0, int.MaxValue);
-        settings.SetInt(SettingsKeys.Money, total);
-        return total;
+        Session.Balance.Add(settings, SettingsKeys.Money, amount, StartingBalance);
+        return Balance(settings);
     }
+
+    /// <summary>Adds the change of <paramref name="amount"/> to <paramref name="batch"/>, to be written with the rest of it.</summary>
+    public static SettingsBatch Add(SettingsBatch batch, int amount) =>
+        Session.Balance.Add(batch, SettingsKeys.Money, amount, StartingBalance);
 
     /// <summary>Pays <paramref name="price"/> when the money covers it; false, and nothing paid, when it does not.</summary>
     public static bool TrySpend(SettingsStore settings, int price)
@@ -39,7 +44,7 @@ public static class Purse
             return false;
         }
 
-        settings.SetInt(SettingsKeys.Money, balance - price);
+        Session.Balance.Add(settings, SettingsKeys.Money, -price, StartingBalance);
         return true;
     }
 

@@ -24,6 +24,9 @@ public static class UiPalette
     /// <summary>Stars, money, titles.</summary>
     public static readonly Color Gold = Color.FromHex("#FFC93C");
 
+    /// <summary>The coins garage's own coins, set apart from the gold of the player's money.</summary>
+    public static readonly Color Token = Color.FromHex("#7FD6E8");
+
     public static readonly Color Teal = Color.FromHex("#2BB3A3");
 
     /// <summary>Buttons that step back without deciding anything.</summary>

@@ -20,24 +20,13 @@ public sealed class SystemProcessLauncherTests : IDisposable
     }
 
     [Fact]
-    public void Input_is_written_to_the_programs_standard_input()
-    {
-        var target = Path.Combine(_folder, "out.txt");
-
-        var exitCode = _launcher.Run(_launcher.Find("dd")!, ["of=" + target, "status=none"], Tricky, TimeSpan.FromSeconds(10));
-
-        Assert.Equal(0, exitCode);
-        Assert.Equal(Tricky, File.ReadAllText(target));
-    }
-
-    [Fact]
     public void Missing_or_failing_programs_give_no_result_rather_than_throwing()
     {
         var empty = new SystemProcessLauncher(name => name == "PATH" ? _folder : null);
 
         Assert.Null(empty.Find("printf"));
         Assert.Null(_launcher.Capture(_launcher.Find("false")!, [], TimeSpan.FromSeconds(10)));
-        Assert.Null(_launcher.Run(Path.Combine(_folder, "absent"), [], "", TimeSpan.FromSeconds(10)));
+        Assert.Null(_launcher.Capture(Path.Combine(_folder, "absent"), [], TimeSpan.FromSeconds(10)));
         Assert.False(_launcher.Start(Path.Combine(_folder, "absent"), []));
     }
 }

@@ -110,4 +110,23 @@ public sealed class LogFileTests : IDisposable
             File.Delete(_folder);
         }
     }
+
+    [Fact]
+    public void ALinkInPlaceOfTheLogIsNotFollowedAndLoggingGoesOn()
+    {
+        Directory.CreateDirectory(_folder);
+        var target = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(target, "not the game's\n");
+        File.CreateSymbolicLink(Path.Combine(_folder, LogFile.FileName), target);
+        var log = new DebugLog();
+        var seen = new List<LogEntry>();
+        log.AddSink(seen.Add);
+
+        Assert.Null(LogFile.Attach(log, _folder));
+        log.Info("still here");
+
+        Assert.Equal("not the game's\n", File.ReadAllText(target));
+        Assert.Contains("symbolic link", seen[0].Message, StringComparison.Ordinal);
+        Assert.Equal("still here", seen[^1].Message);
+    }
 }

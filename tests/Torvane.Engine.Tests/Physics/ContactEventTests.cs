@@ -84,6 +84,53 @@ public sealed class ContactEventTests
         Assert.Equal(11.9f, mover.Transform.Position.Z, 3);
     }
 
+    // The simulation drops the contact of a body that turns kinematic against a static or kinematic
+    // one without an end of its own; the pair must not stay touching for good.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ABodyFrozenAgainstAWallExitsAndEntersAgainWhenItNextMeetsIt(bool movedAway, bool kinematicWall)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var wall = scene.Build(w => PhysicsScene.Box(w, "Wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 2f, 1f)));
+        if (kinematicWall)
+        {
+            wall.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        var crate = scene.Build(w => PhysicsScene.Box(w, "Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+        var body = crate.AddComponent<Rigidbody>();
+        var recorder = crate.AddComponent<ContactRecorder>();
+        void PushIntoTheWall()
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                body.Velocity = body.Velocity with { Z = 3f };
+                scene.Run(1);
+            }
+        }
+
+        PushIntoTheWall();
+        Assert.Equal(1, recorder.Count("CollisionEnter", "Wall"));
+
+        body.IsKinematic = true;
+        scene.Run(2);
+        Assert.Equal(1, recorder.Count("CollisionExit", "Wall"));
+        if (movedAway)
+        {
+            crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            scene.Run(5);
+        }
+
+        body.IsKinematic = false;
+        PushIntoTheWall();
+
+        Assert.Equal(2, recorder.Count("CollisionEnter", "Wall"));
+        Assert.Equal(1, recorder.Count("CollisionExit", "Wall"));
+    }
+
     [Fact]
     public void AThrowingHandlerIsLoggedByNameAndTheOthersStillHear()
     {

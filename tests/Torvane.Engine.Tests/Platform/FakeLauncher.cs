@@ -12,9 +12,7 @@ internal sealed class FakeLauncher : IProcessLauncher
 
     public HashSet<string> Installed { get; }
 
-    public List<(string Program, string[] Arguments, string? Input)> Calls { get; } = new();
-
-    public int? ExitCode { get; set; } = 0;
+    public List<(string Program, string[] Arguments)> Calls { get; } = new();
 
     public string? Output { get; set; }
 
@@ -22,21 +20,15 @@ internal sealed class FakeLauncher : IProcessLauncher
 
     public string? Find(string program) => Installed.Contains(program) ? "/usr/bin/" + program : null;
 
-    public int? Run(string program, IReadOnlyList<string> arguments, string input, TimeSpan timeout)
-    {
-        Calls.Add((program, arguments.ToArray(), input));
-        return ExitCode;
-    }
-
     public string? Capture(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
-        Calls.Add((program, arguments.ToArray(), null));
+        Calls.Add((program, arguments.ToArray()));
         return Output;
     }
 
     public bool Start(string program, IReadOnlyList<string> arguments)
     {
-        Calls.Add((program, arguments.ToArray(), null));
+        Calls.Add((program, arguments.ToArray()));
         return Starts;
     }
 }

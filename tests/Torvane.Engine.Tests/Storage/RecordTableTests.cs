@@ -16,15 +16,16 @@ public sealed class RecordTableTests
         Assert.True(memory.Write("a", 1, [9], logs.Log));
         Assert.True(memory.TryRead("a", logs.Log, out var kept, out var data) && kept == 1 && data.SequenceEqual(new byte[] { 9 }));
 
-        // Another program's database put where the settings file was: left exactly as it is.
-        var closed = SettingsStore.Open(folder.Path, logs.Log);
+        // Another program's database put where the settings file was, after the store closed: left exactly as it is.
+        var strangerLogs = new LogCapture();
+        var closed = SettingsStore.Open(folder.Path, strangerLogs.Log);
         closed.Dispose();
         File.Delete(folder.DatabasePath);
         RawDatabase.Execute(folder.DatabasePath, "CREATE TABLE notes (text TEXT)");
         var stranger = new RecordTable(closed, "ghosts");
-        Assert.False(stranger.Write("a", 1, [1, 2, 3], logs.Log));
-        Assert.False(stranger.TryRead("a", logs.Log, out _, out _));
-        Assert.Contains(logs.At(LogLevel.Warning), m => m.Contains("not a settings file", StringComparison.Ordinal));
+        Assert.False(stranger.Write("a", 1, [1, 2, 3], strangerLogs.Log));
+        Assert.False(stranger.TryRead("a", strangerLogs.Log, out _, out _));
+        Assert.Contains(strangerLogs.At(LogLevel.Warning), m => m.Contains("not saved", StringComparison.Ordinal));
         Assert.Equal(0L, Count(folder.DatabasePath, "SELECT count(*) FROM sqlite_master WHERE name = 'ghosts'"));
         File.Delete(folder.DatabasePath);
 
@@ -37,7 +38,9 @@ public sealed class RecordTableTests
         Assert.True(table.TryRead("level 1 car 0", logs.Log, out var version, out var bytes));
         Assert.Equal(2, version);
         Assert.Equal([4, 5], bytes);
+        Assert.True(store.RetryPendingWrites());
         Assert.Equal(1L, Count(folder.DatabasePath, "SELECT count(*) FROM ghosts"));
+        Assert.True(new RecordTable(store, "ghosts").TryRead("level 1 car 0", logs.Log, out version, out bytes) && version == 2 && bytes.SequenceEqual(new byte[] { 4, 5 }));
 
         // The settings themselves are untouched and the file still opens as a settings file.
         store.Dispose();

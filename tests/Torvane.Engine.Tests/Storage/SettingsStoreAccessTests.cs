@@ -78,6 +78,7 @@ public sealed class SettingsStoreAccessTests : IDisposable
             return opened;
         });
 
+        store.RetryPendingWrites();
         Assert.Equal((8, 1), (store.GetInt("volume"), store.GetInt("music")));
         var problem = AssertOneProblem(store, null);
         File.SetUnixFileMode(_folder.Path, OpenFolder);
@@ -97,6 +98,7 @@ public sealed class SettingsStoreAccessTests : IDisposable
         while (store.SaveProblem == null && written < 500)
         {
             store.SetInt(Key(written), written);
+            store.RetryPendingWrites();
             written++;
         }
 
@@ -109,6 +111,7 @@ public sealed class SettingsStoreAccessTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
         pages = 1000;
         store.SetInt("after", 1);
+        Assert.True(store.RetryPendingWrites());
         Assert.Null(store.SaveProblem);
         store.Dispose();
         using var reopened = SettingsStore.Open(_folder.Path, _log.Log);
@@ -154,6 +157,7 @@ public sealed class SettingsStoreAccessTests : IDisposable
         Directory.CreateDirectory(_folder.DatabasePath + "-journal");
         later.SetInt("volume", 1);
         later.SetInt("volume", 2);
+        later.RetryPendingWrites();
 
         Assert.Equal($"Progress cannot be saved: {later.SaveProblem}.\n{_folder.DatabasePath}", toasts.CurrentText);
         Assert.Equal(0, toasts.Toasts.Waiting);

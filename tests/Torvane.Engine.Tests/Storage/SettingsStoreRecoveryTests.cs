@@ -33,8 +33,6 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     [InlineData("CREATE TABLE scores (name TEXT, points INTEGER);")]
     [InlineData("PRAGMA user_version = 7;")]
     [InlineData("PRAGMA user_version = 1; CREATE TABLE other (x);")]
-    [InlineData("PRAGMA user_version = 1; CREATE TABLE settings (key TEXT PRIMARY KEY, value); INSERT INTO settings VALUES ('volume', 'loud');")]
-    [InlineData("PRAGMA user_version = 1; CREATE TABLE settings (key TEXT PRIMARY KEY, value); INSERT INTO settings VALUES ('volume', 4294967296);")]
     public void A_database_that_is_not_a_settings_file_is_moved_aside(string sql)
     {
         RawDatabase.Execute(_folder.DatabasePath, sql);
@@ -93,6 +91,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     {
         var store = SettingsStore.Open(_folder.Path, _log.Log);
         store.SetInt("volume", 1);
+        Assert.True(store.RetryPendingWrites());
         switch (failure)
         {
             case "folder removed":
@@ -108,6 +107,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         store.SetInt("volume", 2);
         store.SetInt("music", 3);
+        store.RetryPendingWrites();
 
         Assert.Equal(2, store.GetInt("volume"));
         Assert.Equal(3, store.GetInt("music"));
@@ -124,6 +124,8 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
         {
             Directory.CreateDirectory(journal);
             store.SetInt("volume", 2);
+            Assert.False(store.RetryPendingWrites());
+            Assert.Equal($"a folder is in the place of its journal ({journal})", store.SaveProblem);
             Directory.Delete(journal);
             store.SetInt("music", 3);
         }

@@ -80,11 +80,12 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_is_in_the_file_as_soon_as_SetInt_returns()
+    public void A_value_is_in_the_file_once_the_writer_has_been_flushed()
     {
         using var store = SettingsStore.Open(_folder.Path, _log.Log);
         store.SetInt("laps", 1);
         store.SetInt("laps", 2);
+        Assert.True(store.RetryPendingWrites());
 
         using var connection = RawDatabase.Open(_folder.DatabasePath);
         using var command = connection.CreateCommand();

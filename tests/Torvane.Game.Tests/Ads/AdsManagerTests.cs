@@ -116,7 +116,7 @@ public sealed class AdsManagerTests
 
     [Theory]
     [MemberData(nameof(EarlyCloses))]
-    public void A_video_closed_half_way_is_skipped_and_pays_nothing(bool displayNetwork, string how)
+    public void A_video_closed_half_way_is_skipped_pays_nothing_and_says_so_without_a_warning(bool displayNetwork, string how)
     {
         using var rig = new AdsRig();
         rig.Settle();
@@ -125,14 +125,18 @@ public sealed class AdsManagerTests
             WithoutDisplayVideo(rig);
         }
 
+        var warnings = new List<LogEntry>();
+        rig.World.Log.AddSink(warnings.Add);
         rig.Manager.ShowRewardedVideoAd(Reward);
         rig.Host.StepSeconds(rig.Networks.VideoSeconds / 2);
         Assert.Equal(0.5f, rig.FullWindow!.Progress, 0.05f);
         CloseBy(rig, how);
+        Assert.Equal(HouseAds.NoRewardMessage, ToastSystem.Of(rig.World).CurrentText);
         rig.Host.StepSeconds(rig.Networks.VideoSeconds);
 
         Assert.Null(rig.FullWindow);
         Assert.Equal(0, _rewards);
+        Assert.DoesNotContain(warnings, e => e.Level != LogLevel.Info);
         if (!displayNetwork)
         {
             Assert.True(rig.Host.LogContains("Video was skipped."));
@@ -226,7 +230,7 @@ public sealed class AdsManagerTests
         Assert.False(rig.AdMob.IsInterLoaded());
         Assert.False(rig.Manager.IsKestrinAdAvailabe());
         Assert.Null(rig.FullWindow);
-        Assert.Equal(KestrinAdsScript.NoVideoMessage, ToastSystem.Of(rig.World).CurrentText);
+        Assert.Equal(KestrinAdsScript.OfflineMessage, ToastSystem.Of(rig.World).CurrentText);
         Assert.True(rig.Host.LogContains("HandleInterstitialFailedToLoad event received with message: No internet connection."));
         Assert.False(rig.World.Time.Suspended);
     }

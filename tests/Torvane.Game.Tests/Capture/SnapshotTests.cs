@@ -57,6 +57,16 @@ public sealed class SnapshotTests : IDisposable
     public void Gallery_files_are_named_after_the_local_time(int year, int month, int day, int hour, int minute, int second, string name) =>
         Assert.Equal(name, Gallery.FileName(new DateTime(year, month, day, hour, minute, second)));
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_snapshot_button_plays_the_shutter_while_sound_effects_are_on(int sfxSwitch, bool plays)
+    {
+        _host.World.Settings.SetInt(Torvane.Game.Session.SettingsKeys.Sfx, sfxSwitch);
+        _snapshot.SnapshotButtonClicked();
+        Assert.Equal(plays, _snapshot.cameraSound!.IsPlaying);
+    }
+
     [Fact]
     public void A_snapshot_hides_the_controls_for_the_captured_frame_only_and_freezes_the_car_until_closed()
     {

@@ -5,7 +5,7 @@ using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.FrontEnd;
 
-/// <summary>From a focused button, where each key takes the focus, screen by screen.</summary>
+/// <summary>From a focused button, where each key takes the focus: the main menu and its dialogs, the level selection, the pause menu.</summary>
 public sealed class KeyTableTests
 {
     [Theory]
@@ -52,6 +52,51 @@ public sealed class KeyTableTests
         Assert.Equal(first, play.CurrentGroup!.Focused!.GameObject.Name);
         play.Tap(key);
         Assert.Equal(to, play.CurrentGroup!.Focused!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData("Resume Button", Key.Down, "Levels Button")]
+    [InlineData("Levels Button", Key.Up, "Resume Button")]
+    [InlineData("Restart Button", Key.Right, "Levels Button")]
+    [InlineData("Resume Button", Key.Right, "Ghost Button")]
+    [InlineData("Levels Button", Key.Down, "Graphics Button")]
+    [InlineData("Restart Button", Key.Down, "Button Controls")]
+    [InlineData("Main Menu Button", Key.Down, "Mfx Button")]
+    [InlineData("Sfx Button", Key.Up, "Main Menu Button")]
+    public void PauseMenuKeysMoveTheFocusToTheButtonThatWay(string from, Key key, string to)
+    {
+        using var play = new Level.OutcomePlay();
+        play.Host.StepSeconds(3);
+        play.Host.Tap(Key.Escape);
+        play.Host.StepSeconds(1);
+        var group = play.Pause.GetComponent<NavigationGroup>()!;
+        Assert.Same(group, play.World.GetSystem<UiSystem>()!.Navigation.Current);
+        group.Focus(Within(play.Pause.Transform, from) ?? throw new InvalidOperationException(from + " is not in the pause menu"));
+
+        play.Host.Tap(key);
+        play.Host.Step();
+
+        Assert.Equal(to, group.Focused!.GameObject.Name);
+    }
+
+    // Other screens of the level have buttons of the same names.
+    private static Button? Within(Torvane.Engine.Core.Transform root, string name)
+    {
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Name == name && child.GameObject.GetComponent<Button>() is { } button)
+            {
+                return button;
+            }
+
+            if (Within(child, name) is { } inner)
+            {
+                return inner;
+            }
+        }
+
+        return null;
     }
 
     private static Button Find(Torvane.Engine.Core.GameObject root, string path)

@@ -62,7 +62,7 @@ public sealed class RateScriptTests
         Assert.False(rate.GameObject.ActiveSelf);
         Assert.Equal(1, play.World.Settings.GetInt(SettingsKeys.DidRate, 0));
         var call = Assert.Single(play.Launcher.Calls);
-        Assert.Equal([RateDialogUi.RateLink], call.Arguments);
+        Assert.Equal([GameLinks.Rate], call.Arguments);
         Assert.Equal(clicks, play.Object(MenuUi.ButtonSoundName).GetComponent<AudioSource>()!.IsPlaying);
     }
 
@@ -79,9 +79,9 @@ public sealed class RateScriptTests
     }
 
     [Theory]
-    [InlineData("Rate Us Button", RateDialogUi.RateLink)]
-    [InlineData("Like Button", MainMenuScene.SocialLink)]
-    [InlineData("More Games Button", MainMenuScene.DeveloperLink)]
+    [InlineData("Rate Us Button", GameLinks.Rate)]
+    [InlineData("Like Button", GameLinks.Community)]
+    [InlineData("More Games Button", GameLinks.MoreGames)]
     public void TheMenuLinksOpenTheirPagesAsOneArgumentToTheOpener(string button, string link)
     {
         using var play = new MenuPlay(SceneNames.MainMenu);
@@ -91,5 +91,24 @@ public sealed class RateScriptTests
         var call = Assert.Single(play.Launcher.Calls);
         Assert.EndsWith(Engine.Platform.LinkOpener.OpenerProgram, call.Program);
         Assert.Equal([link], call.Arguments);
+    }
+
+    [Theory]
+    [InlineData("Rate Us Button", GameLinks.Rate, true, false)]
+    [InlineData("Like Button", GameLinks.Community, false, true)]
+    [InlineData("More Games Button", GameLinks.MoreGames, false, false)]
+    public void ALinkThatDoesNotOpenSaysSoAndPutsItsAddressOnTheClipboard(string button, string link, bool installed, bool starts)
+    {
+        using var play = new MenuPlay(SceneNames.MainMenu);
+        if (!installed)
+        {
+            play.Launcher.Installed.Clear();
+        }
+
+        play.Launcher.Starts = starts;
+        play.Click(play.Button(button));
+
+        Assert.Equal(Engine.Platform.LinkSystem.CopiedMessage, play.World.GetSystem<Engine.Platform.ToastSystem>()!.CurrentText);
+        Assert.Equal(link, Engine.Platform.ClipboardSystem.Of(play.World).Clipboard.GetText());
     }
 }

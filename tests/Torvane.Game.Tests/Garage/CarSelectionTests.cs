@@ -131,7 +131,6 @@ public sealed class CarSelectionTests
         screens.Click("RIMS Option 3");
         var preview = screens.Object(CarProfiles.Pickup.Name).GetComponent<CarScript>()!;
         Assert.Equal(ModificationTextures.PathOf(ModificationTextures.RimPath, 3), preview.rimMaterial.MainTexture!.Name);
-        Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.CarRim(2)));
 
         screens.Click("playButton");
         screens.Host.Step();
@@ -151,7 +150,7 @@ public sealed class CarSelectionTests
     }
 
     [Fact]
-    public void OptionsPreviewedAndLeftWithoutPlayAreNotStoredAndTheNextModelShowsTheStoredOnes()
+    public void AnOptionChosenIsKeptForThatCarWhenThePlayerLeavesWithBackAndTheGridMarksIt()
     {
         using var screens = new GarageScreens();
         screens.World.Settings.SetInt(SettingsKeys.CarInterior(0), 4);
@@ -161,20 +160,32 @@ public sealed class CarSelectionTests
 
         screens.Click("LIGHTS Button");
         screens.Host.StepSeconds(0.6);
+        Assert.Equal([true, false, false, false, false], Marks(screens, "LIGHTS"));
         screens.Click("LIGHTS Option 5");
         Assert.Equal(5, suv.LedNum);
         Assert.NotEqual(Engine.Mathematics.Color.Black, suv.ledMaterial.Emission);
+        Assert.Equal([false, false, false, false, true], Marks(screens, "LIGHTS"));
+
+        // Another car shows its own choices; the first keeps its new one.
         screens.Click("nextButton");
+        Assert.Equal([true, false, false, false, false], Marks(screens, "LIGHTS"));
         screens.Click("Back Button");
         screens.Host.Step();
 
         Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.Car));
-        Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.CarLed(0)));
+        Assert.Equal(5, screens.World.Settings.GetInt(SettingsKeys.CarLed(0)));
         screens.Load(CarSelectionScene.SceneName);
         var again = screens.Object(CarProfiles.Suv.Name).GetComponent<CarScript>()!;
         Assert.NotSame(suv, again);
-        Assert.Equal((1, 1, 4), (again.RimNum, again.LedNum, again.InteriorNum));
+        Assert.Equal((1, 5, 4), (again.RimNum, again.LedNum, again.InteriorNum));
         Assert.Equal(ModificationTextures.PathOf(ModificationTextures.InteriorPath, 4), again.interiorMaterial.MainTexture!.Name);
+        Assert.Equal([false, false, false, true, false], Marks(screens, "INTERIOR"));
+    }
+
+    private static bool[] Marks(GarageScreens screens, string category)
+    {
+        var grid = screens.World.Objects.First(o => o.Name == category + " Grid" && !o.IsDestroyed).Transform;
+        return Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).Find(ModificationItem.ChosenMarkName)!.GameObject.ActiveSelf).ToArray();
     }
 
     [Fact]

@@ -61,22 +61,30 @@ public sealed class GarageScriptTests
         Assert.Equal(!bought, garage.unlockButton.ActiveSelf);
     }
 
-    [Fact]
-    public void EquipStoresTheShownCarEvenALockedOneAndTheGarageOpensOnIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EquipNeedsTheCarBoughtAndTheGarageOpensOnTheEquippedOne(bool owned)
     {
         using var screens = new GarageScreens();
+        if (owned)
+        {
+            screens.World.Settings.SetInt(SettingsKeys.GarageCar(1), 1);
+        }
+
         screens.Load(GarageScene.SceneName);
         screens.Click("leftButton");
         screens.Host.StepSeconds(0.8);
         screens.Click("equipButton");
-        Assert.Equal(1, screens.World.Settings.GetInt(SettingsKeys.SelectedCar));
-        Assert.True(screens.Component<GarageScript>("GarageScript").equipText.GameObject.ActiveSelf);
+        Assert.Equal(owned ? 1 : 0, screens.World.Settings.GetInt(SettingsKeys.SelectedCar));
+        Assert.Equal(owned, screens.Component<GarageScript>("GarageScript").equipText.GameObject.ActiveSelf);
+        Assert.Equal(owned ? null : GarageScript.NotOwnedMessage, screens.World.GetSystem<Torvane.Engine.Platform.ToastSystem>()!.CurrentText);
 
         // Equipping here does not choose the car the levels drive.
         Assert.Equal(0, screens.World.Settings.GetInt(SettingsKeys.Car));
         screens.Load(GarageScene.SceneName);
         var garage = screens.Component<GarageScript>("GarageScript");
-        Assert.Equal((1, -9.44f), (garage.SelectedCarNum, garage.cars.Transform.LocalPosition.X));
+        Assert.Equal(owned ? 1 : 0, garage.SelectedCarNum);
         Assert.True(garage.equipText.GameObject.ActiveSelf);
     }
 
@@ -106,6 +114,7 @@ public sealed class GarageScriptTests
     public void KeysPageWithLeftAndRightAndEnterEquipsAndEscapeGoesBack()
     {
         using var screens = new GarageScreens();
+        screens.World.Settings.SetInt(SettingsKeys.GarageCar(1), 1);
         screens.Load(GarageScene.SceneName);
         var garage = screens.Component<GarageScript>("GarageScript");
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.UI;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Rewind;
+using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 using Torvane.Game.Traffic;
 
@@ -71,6 +74,73 @@ public sealed class CrashKindsTests
         }
     }
 
+    // Driven up the road into the building at its end with the throttle held as it freezes, the
+    // car is still touching the building; after the rewind, meeting it again is a crash again (it
+    // used to be no contact at all: no crash, the car stuck at the wall, the stopwatch running).
+    [Theory]
+    [InlineData(false, 60)]
+    [InlineData(true, 60)]
+    [InlineData(true, 24)]
+    [InlineData(true, 144)]
+    public void ACarFrozenAgainstWhatItHitCrashesAgainWhenItMeetsItAfterTheRewind(bool scrubbedBack, int framesPerSecond)
+    {
+        using var play = new OutcomePlay(4);
+        play.Host.FrameSeconds = 1.0 / framesPerSecond;
+        play.Settings.SetInt(SettingsKeys.Money, 100);
+        play.Host.StepSeconds(2.1);
+        play.Host.Press(Key.Up);
+        DriveUntilTheCrash(play);
+
+        Assert.True(Constants.isLevelFail, $"no crash, the car at {play.Car.Transform.Position}");
+        play.Host.StepSeconds(2);
+        play.Host.Release(Key.Up);
+
+        play.Click(play.RewindOffer, "Yes Button");
+        play.Host.Step(5);
+        if (scrubbedBack)
+        {
+            // To the newest point at least two metres short of where the car froze.
+            var history = play.Object(LevelScene.LevelManagerName).GetComponent<RecordingScript>()!.targetRecordArray;
+            var frozenAt = play.Car.Transform.Position;
+            play.RewindScreen.GetComponentInChildren<Slider>()!.Value = history.FindIndex(v => Vector3.Distance(v.position, frozenAt) > 2f);
+            play.Host.Step();
+        }
+
+        play.Click(play.RewindScreen, "Done Button");
+        play.Host.Step(2);
+        play.Host.Press(Key.Up);
+        play.Host.StepSeconds(4);
+
+        var crashes = play.Host.LogEntries.Select(e => e.Message).Where(m => m.StartsWith("Crash on level", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, crashes.Count);
+        Assert.All(crashes, m => Assert.Contains("'building", m, StringComparison.Ordinal));
+        Assert.True(play.RewindOffer.GameObject.ActiveSelf, "no second offer");
+    }
+
+    // However the crash sequence comes to an end before its offer (a routine that threw, say), the
+    // offer comes up with the car frozen and the stopwatch stopped.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void ACrashSequenceCutShortStillEndsInTheOffer(int framesBeforeTheCut)
+    {
+        using var play = new OutcomePlay(4);
+        play.Host.StepSeconds(2.1);
+        play.Host.Press(Key.Up);
+        DriveUntilTheCrash(play);
+
+        play.Host.Step(framesBeforeTheCut);
+        play.Car.GetComponent<CarCollisionDetectionScript>()!.StopAllRoutines();
+        play.Host.StepSeconds(CarCollisionDetectionScript.OfferDueSeconds + 0.1);
+
+        Assert.True(play.RewindOffer.GameObject.ActiveSelf, "no offer");
+        Assert.True(play.Car.GetComponent<Rigidbody>()!.IsKinematic);
+        var stopped = play.Timer.gameTime;
+        play.Host.StepSeconds(1);
+        Assert.Equal(stopped, play.Timer.gameTime);
+        Assert.Contains(play.Host.LogEntries, e => e.Message.Contains("did not bring up the offer", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(Kind.Kerb)]
     [InlineData(Kind.TrafficSensor)]
@@ -84,6 +154,16 @@ public sealed class CrashKindsTests
         Assert.False(Constants.isLevelFail, $"{kind} counted as a crash: {play.Host.LogEntries.LastOrDefault(e => e.Message.StartsWith("Crash", StringComparison.Ordinal)).Message}");
         Assert.False(play.Car.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal));
+    }
+
+    // Up the road from the start with the throttle held, for up to 10 s.
+    private static void DriveUntilTheCrash(OutcomePlay play)
+    {
+        var until = play.World.Time.UnscaledTime + 10;
+        while (!Constants.isLevelFail && play.World.Time.UnscaledTime < until)
+        {
+            play.Host.Step();
+        }
     }
 
     // Puts the car in front of the thing, facing it, and drives it in at a walking pace for up to

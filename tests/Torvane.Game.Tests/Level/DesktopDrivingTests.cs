@@ -6,6 +6,7 @@ using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Layout;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -91,7 +92,8 @@ public sealed class DesktopDrivingTests : IDisposable
     {
         _play.World.Settings.SetInt(SettingsKeys.Money, 100);
         var barrier = new GameObject(_play.World, "Test Barrier") { Tag = "Collider" };
-        barrier.Transform.Position = new Vector3(0f, 1f, 12f);
+        var start = LevelCatalog.ForApplication().Load(1).Start.Position;
+        barrier.Transform.Position = start + new Vector3(0f, 1f, 12f);
         barrier.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
         while (!ControlsShown)
         {

@@ -5,7 +5,7 @@ namespace Torvane.Game.Tests.Level;
 public sealed class LevelCatalogTests : IDisposable
 {
     private const string MinimalLevel =
-        """{ "start": { "position": { "x": 0, "z": 0 } }, "parkingSpot": { "position": { "x": 0, "z": 20 }, "size": { "x": 2.5, "y": 1.5, "z": 5 } } }""";
+        """{ "start": { "position": { "x": 0, "z": 0 } }, "parkingSpot": { "position": { "x": 0, "z": 20 }, "size": { "x": 2.5, "y": 1.5, "z": 5 } }, "ground": [ { "surface": "asphalt", "position": { "x": 0, "z": 10 }, "size": { "x": 10, "z": 40 } } ] }""";
 
     private readonly DirectoryInfo _content = Directory.CreateTempSubdirectory("torvane-content-");
     private readonly LevelCatalog _catalog;
@@ -43,16 +43,48 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Equal(35f, _catalog.Load(3).ParkingSpot.Position.Z);
     }
 
-    [Theory]
-    [InlineData(2)]
-    [InlineData(0)]
-    public void AMissingLevelNamesItsFileAndWhatTheFolderHolds(int n)
+    [Fact]
+    public void AMissingLevelNamesItsFileAndWhatTheFolderHolds()
     {
+        var error = Assert.Throws<LevelLoadException>(() => _catalog.Load(2));
+
+        Assert.Equal(_catalog.PathOf(2), error.SourceName);
+        Assert.Contains("there is no file for level 2", error.Message, StringComparison.Ordinal);
+        Assert.Contains("it holds levels 1, 3, 12", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1000)]
+    [InlineData(int.MaxValue)]
+    public void ALevelNumberOutsideOneTo999IsRefusedEvenWithAFile(int n)
+    {
+        if (n > 0)
+        {
+            File.WriteAllText(_catalog.PathOf(n), MinimalLevel);
+        }
+
         var error = Assert.Throws<LevelLoadException>(() => _catalog.Load(n));
 
-        Assert.Equal(_catalog.PathOf(n), error.SourceName);
-        Assert.Contains($"there is no file for level {n}", error.Message, StringComparison.Ordinal);
-        Assert.Contains("it holds levels 1, 3, 12", error.Message, StringComparison.Ordinal);
+        Assert.Contains("level numbers run from 1 to 999", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FilesNumberedPast999AreLeftOutWithOneLogLine()
+    {
+        foreach (var n in new[] { "999", "1000", "3000000", "2147483647", "99999999999", "0", "000" })
+        {
+            File.WriteAllText(Path.Combine(_catalog.LevelsFolder, $"level{n}.json"), MinimalLevel);
+        }
+
+        var log = new Torvane.Engine.Core.DebugLog();
+        var lines = new List<string>();
+        log.AddSink(e => lines.Add(e.Message));
+
+        Assert.Equal([1, 3, 12, 999], _catalog.LevelNumbers(log));
+        var line = Assert.Single(lines);
+        Assert.Contains("level3000000.json", line, StringComparison.Ordinal);
+        Assert.Contains("and 1 more", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -38,11 +38,13 @@ public sealed class LevelCompleteTests
     [InlineData(2, 0, 1, 1, 16f, 600, "600", 2, 3)]
     [InlineData(1, 0, 0, 9, 9f, 600, "600", 3, 9)]
     [InlineData(3, 0, 0, 3, 9f, 600, "600", 3, 4)]
+    [InlineData(1, int.MaxValue, 0, 1, 9f, int.MaxValue, "2,147,483,647", 3, 2)]
+    [InlineData(1, -700, 0, 1, 9f, 500, "500", 3, 2)]
     public void TheRewardStarsAndUnlockAreSavedBeforeTheFirstFrameAndNeverGoDown(
         int level, int moneyBefore, int starsBefore, int unlockedBefore, float gameTime, int money, string shown, int stars, int unlocked)
     {
         using var play = new OutcomePlay(level);
-        if (moneyBefore > 0)
+        if (moneyBefore != 0)
         {
             play.Settings.SetInt(SettingsKeys.Money, moneyBefore);
         }

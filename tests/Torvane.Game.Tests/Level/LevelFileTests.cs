@@ -11,7 +11,7 @@ public class LevelFileTests
     internal const string Spot = "'parkingSpot': { 'position': { 'x': 0, 'z': 30 }, 'size': { 'x': 2.5, 'y': 1.5, 'z': 5 } }";
 
     // Level text with single quotes, so that the cases below stay readable.
-    private static string Json(string text) => text.Replace('\'', '"');
+    internal static string Json(string text) => text.Replace('\'', '"');
 
     internal static string Level(string sections) => Json($"{{ {Start}, {Spot}, {sections} }}");
 
@@ -67,9 +67,9 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void StartAndSpotAloneMakeALevelWithNoCheckpoints()
+    public void StartSpotAndTheGroundUnderTheCarMakeALevelWithNoCheckpoints()
     {
-        var level = LevelFile.Parse(Json($"{{ {Start}, {Spot} }}"), Source);
+        var level = LevelFile.Parse(Level("'ground': [ { 'surface': 'grass', 'position': { 'x': 0, 'z': 0 }, 'size': { 'x': 8, 'z': 12 } } ]"), Source);
 
         Assert.Empty(level.Checkpoints);
         Assert.Empty(level.Buildings);

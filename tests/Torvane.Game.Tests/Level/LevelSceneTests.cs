@@ -66,7 +66,7 @@ public sealed class LevelSceneTests
         var chain = layout.Find(LevelLayoutBuilder.CheckpointChainName)!;
         var rule = chain.GameObject.GetComponent<CheckPointsScript>()!;
         Assert.NotSame(rule.green, rule.orange);
-        Assert.Equal(3, chain.ChildCount);
+        Assert.Equal(2, chain.ChildCount);
         for (var c = 0; c < chain.ChildCount; c++)
         {
             Assert.NotNull(chain.GetChild(c).GameObject.GetComponent<CheckpointAnimScript>());

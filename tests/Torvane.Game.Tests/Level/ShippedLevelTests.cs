@@ -78,8 +78,8 @@ public class ShippedLevelTests
     }
 
     [Theory]
-    [InlineData(1, 2, false, false)]
-    [InlineData(2, 3, false, false)]
+    [InlineData(1, 2, true, false)]
+    [InlineData(2, 2, false, false)]
     [InlineData(3, 2, true, true)]
     [InlineData(4, 3, true, false)]
     public void EachLevelHasItsChainAndHintsOnlyWhereTheGatesDoNotShowTheLine(int n, int checkpoints, bool hints, bool reverse)

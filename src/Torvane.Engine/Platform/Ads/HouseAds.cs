@@ -19,6 +19,9 @@ public sealed class HouseAds : WorldSystem
     /// <summary>Real seconds a load takes unless told otherwise.</summary>
     public const float DefaultLoadDelaySeconds = 1f;
 
+    /// <summary>What the networks say when a rewarded video is closed before its end.</summary>
+    public const string NoRewardMessage = "Video closed early: no reward earned";
+
     /// <summary>Least real seconds between two interstitials unless told otherwise.</summary>
     public const float DefaultInterstitialCapSeconds = 120f;
 
@@ -373,6 +376,11 @@ public sealed class HouseAds : WorldSystem
         FullWindow = null;
         World.Time.Suspended = false;
         AudioSystem.Of(World).Suspended = false;
+        if (ad.IsRewarded && !ad.Watched)
+        {
+            ToastSystem.Of(World).Show(NoRewardMessage);
+        }
+
         ad.Closed();
     }
 

@@ -1,3 +1,5 @@
+using Torvane.Engine.Core;
+
 namespace Torvane.Game.Level.Data;
 
 /// <summary>
@@ -8,6 +10,12 @@ public sealed class LevelCatalog
 {
     /// <summary>The folder under the content folder that holds the level files.</summary>
     public const string FolderName = "Levels";
+
+    /// <summary>The highest level number a file may have; files numbered above it are ignored.</summary>
+    public const int MaxLevelNumber = 999;
+
+    // How many ignored file names the log line lists.
+    private const int ListedIgnored = 5;
 
     /// <summary>A catalog of the level files under <paramref name="contentFolder"/>.</summary>
     public LevelCatalog(string contentFolder)
@@ -28,16 +36,30 @@ public sealed class LevelCatalog
     /// <summary>Where the file of level <paramref name="levelNum"/> is, whether or not it exists.</summary>
     public string PathOf(int levelNum) => Path.Combine(LevelsFolder, FileName(levelNum));
 
-    /// <summary>The numbers of the levels that have a file, in ascending order.</summary>
-    public IReadOnlyList<int> LevelNumbers()
+    /// <summary>
+    /// The numbers of the levels that have a file, in ascending order. A file numbered outside 1 to
+    /// <see cref="MaxLevelNumber"/> is left out, and <paramref name="log"/> gets one line about all of them.
+    /// </summary>
+    public IReadOnlyList<int> LevelNumbers(DebugLog? log = null)
     {
         var numbers = new List<int>();
+        var ignored = new List<string>();
         try
         {
             foreach (var path in Directory.EnumerateFiles(LevelsFolder, "level*.json"))
             {
                 var name = Path.GetFileName(path);
-                if (int.TryParse(name.AsSpan(5, name.Length - 10), out var n) && n > 0 && FileName(n) == name)
+                var digits = name.AsSpan(5, name.Length - 10);
+                if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+                {
+                    continue;
+                }
+
+                if (!int.TryParse(digits, out var n) || n is < 1 or > MaxLevelNumber)
+                {
+                    ignored.Add(name);
+                }
+                else if (FileName(n) == name)
                 {
                     numbers.Add(n);
                 }
@@ -46,6 +68,13 @@ public sealed class LevelCatalog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A missing or unreadable folder simply has no levels; Load says why for the one asked for.
+        }
+
+        if (ignored.Count > 0)
+        {
+            ignored.Sort(StringComparer.Ordinal);
+            var listed = string.Join(", ", ignored.Take(ListedIgnored)) + (ignored.Count > ListedIgnored ? $" and {ignored.Count - ListedIgnored} more" : "");
+            log?.Warning($"Ignored level files in {LevelsFolder} numbered outside 1 to {MaxLevelNumber}: {listed}.");
         }
 
         numbers.Sort();
@@ -57,7 +86,12 @@ public sealed class LevelCatalog
     public LevelData Load(int levelNum)
     {
         var path = PathOf(levelNum);
-        if (levelNum < 1 || !File.Exists(path))
+        if (levelNum is < 1 or > MaxLevelNumber)
+        {
+            throw new LevelLoadException(path, [$"{path}: there is no level {levelNum}: level numbers run from 1 to {MaxLevelNumber}"]);
+        }
+
+        if (!File.Exists(path))
         {
             var found = LevelNumbers();
             var held = found.Count == 0 ? "it holds no level files" : $"it holds levels {string.Join(", ", found)}";

@@ -12,6 +12,9 @@ public static class LevelExtent
     /// <summary>How far outside the level's ground areas and buildings its ring of fences stands.</summary>
     public const float FenceMargin = 1.5f;
 
+    /// <summary>How thick the fence is: a car reaching into that strip hits it.</summary>
+    public const float FenceThickness = 0.15f;
+
     /// <summary>The smallest and largest (x, z) of what the level lays or builds.</summary>
     public static (Vector2 Min, Vector2 Max) Of(LevelData data)
     {

@@ -1,6 +1,7 @@
 using System.Security;
 using System.Text;
 using System.Text.Json;
+using Torvane.Engine.Platform;
 
 namespace Torvane.Game.Level.Data;
 
@@ -27,7 +28,7 @@ public static class LevelFile
         byte[] bytes;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var file = RegularFile.OpenRead(path);
             if (file.Length > LevelLimits.MaxFileBytes)
             {
                 throw new LevelLoadException(path, [TooLong(path, file.Length)]);
@@ -72,6 +73,12 @@ public static class LevelFile
         using (document)
         {
             var errors = new LevelErrors(sourceName);
+            TextCheck.Check(document.RootElement, "", errors);
+            if (errors.Count > 0)
+            {
+                throw new LevelLoadException(sourceName, errors.Messages);
+            }
+
             var level = new LevelReader(errors).Read(document.RootElement);
             if (level is null || errors.Count > 0)
             {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Torvane.Engine.Mathematics;
+using Torvane.Game.Driving;
 
 namespace Torvane.Game.Level.Data;
 
@@ -9,7 +10,10 @@ namespace Torvane.Game.Level.Data;
 /// or another obstacle, no tree, lamp, bench or crane foot stands inside either, and none stands in
 /// the water or outside the world's fence. Buildings may be built into one another (a tower on a
 /// hall, a shed against a warehouse), and walls, fences and barriers may run into one another and
-/// into buildings at their ends.
+/// into buildings at their ends. The same goes for the start and the spot, so that a level can be
+/// played: the car at the start (the largest the player can own) stands clear of every building and
+/// obstacle and inside the fence, and the spot neither stands on that car (it would be won before the
+/// car moves) nor has its centre inside a building or an obstacle (no car could reach it).
 /// </summary>
 internal static class LevelOverlaps
 {
@@ -23,10 +27,14 @@ internal static class LevelOverlaps
     private static readonly (float X, float Z, float Width, float Depth, float Height)[] CraneFeet =
         [(-5f, -4f, 0.7f, 0.7f, 18f), (5f, -4f, 0.7f, 0.7f, 18f), (-5f, 4f, 0.7f, 0.7f, 18f), (5f, 4f, 0.7f, 0.7f, 18f)];
 
+    // The largest car the player can own: width, height and length.
+    private static readonly Vector3 LargestCar = CarProfiles.All.Select(p => p.Size).Aggregate(Vector3.Max);
+
     /// <summary>Adds one problem to <paramref name="errors"/> for every overlap in <paramref name="level"/>.</summary>
     public static void Report(LevelData level, LevelErrors errors)
     {
         var solids = Solids(level);
+        ReportStartAndSpot(level, solids, errors);
         for (var i = 0; i < solids.Count; i++)
         {
             for (var k = i + 1; k < solids.Count; k++)
@@ -64,6 +72,40 @@ internal static class LevelOverlaps
             {
                 errors.Add(label, $"stands in the water of ground \"{LevelLimits.Echo(water.Name)}\"");
             }
+        }
+    }
+
+    private static void ReportStartAndSpot(LevelData level, List<Box> solids, LevelErrors errors)
+    {
+        var start = level.Start;
+        var car = new Box("", Flat(start.Position), start.Yaw, new Vector2(LargestCar.X, LargestCar.Z), start.Position.Y, start.Position.Y + LargestCar.Y, SolidKind.Other);
+        var carSize = string.Create(CultureInfo.InvariantCulture, $"{LargestCar.X:0.##} × {LargestCar.Z:0.##} m");
+        foreach (var solid in solids)
+        {
+            var depth = Penetration(solid, car);
+            if (depth > Tolerance)
+            {
+                errors.Add("start", $"the car ({carSize}) at the start stands {Metres(depth)} inside {solid.Label}: it would crash at once");
+            }
+        }
+
+        var (min, max) = LevelExtent.Fence(level);
+        var inner = LevelExtent.FenceThickness / 2f;
+        if (car.Corners().Any(c => c.X < min.X + inner || c.Y < min.Y + inner || c.X > max.X - inner || c.Y > max.Y - inner))
+        {
+            errors.Add("start", string.Create(CultureInfo.InvariantCulture, $"the car ({carSize}) at the start reaches the world's fence (x {min.X:0.##} to {max.X:0.##}, z {min.Y:0.##} to {max.Y:0.##}): lay ground under and behind it"));
+        }
+
+        var spot = level.ParkingSpot;
+        var bay = new Box("", Flat(spot.Position), spot.Yaw, new Vector2(spot.Size.X, spot.Size.Z), spot.Position.Y, spot.Position.Y + spot.Size.Y, SolidKind.Other);
+        if (Penetration(car, bay) > Tolerance)
+        {
+            errors.Add("parkingSpot", "stands on the car at the start: the level would be won before the car moves");
+        }
+
+        foreach (var solid in solids.Where(s => s.Contains(bay.Centre) && s.Bottom <= spot.Position.Y && s.Top > spot.Position.Y))
+        {
+            errors.Add("parkingSpot", $"its centre lies inside {solid.Label}: no car can reach it");
         }
     }
 

@@ -48,7 +48,7 @@ public static class LevelLayoutBuilder
     private const float SpotLift = 0.008f;
     private const float CheckpointLift = 0.012f;
     private const float GroundMargin = 150f;
-    private const float WorldEdgeThickness = 0.15f;
+    private const float WorldEdgeThickness = LevelExtent.FenceThickness;
     private const float WorldEdgeHeight = 1.4f;
     private const float LineWidth = 0.12f;
     private const float DashLength = 2.5f;
@@ -68,7 +68,7 @@ public static class LevelLayoutBuilder
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
         var materials = TownMaterials.Of(world);
-        TownAtmosphere.Apply(world);
+        TownAtmosphere.Apply(world, data.Rain);
 
         var root = new GameObject(world, Path.GetFileNameWithoutExtension(data.SourceName));
         if (parent != null)
@@ -76,7 +76,7 @@ public static class LevelLayoutBuilder
             root.Transform.SetParent(parent, false);
         }
 
-        TownAtmosphere.AddSun(world, root.Transform);
+        TownAtmosphere.AddSun(world, root.Transform, data.Rain);
         var (ground, shaking) = BuildGround(world, data, root.Transform, materials);
         var edge = BuildWorldEdge(world, data, Group(world, WorldEdgeName, root));
         BuildMarkings(world, data, Group(world, "Markings", root), materials);
@@ -99,6 +99,11 @@ public static class LevelLayoutBuilder
         TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
         var ambience = LevelAmbience.Build(world, root.Transform, data.Rain);
         var rain = data.Rain ? ambience : null;
+        if (data.Rain)
+        {
+            RainFall.Build(world, root.Transform);
+        }
+
         return new LevelLayout(root, start, chain, checkpoints, parkingPoint, spot, rain, ground, shaking, edge.Min, edge.Max);
     }
 

@@ -26,22 +26,27 @@ public static class BestTimes
     /// <summary>The level's best time in car <paramref name="carIndex"/>, or null.</summary>
     public static int? ForCar(SettingsStore settings, int levelNum, int carIndex) => Read(settings, SettingsKeys.LevelCarBestTime(levelNum, carIndex));
 
-    /// <summary>Stores <paramref name="time"/> (hundredths) where it beats the car's or the level's best; a slower run changes nothing.</summary>
-    public static BestTimeResult Record(SettingsStore settings, int levelNum, int carIndex, int time)
+    /// <summary>
+    /// Adds to <paramref name="batch"/> what stores <paramref name="time"/> (hundredths) where it beats
+    /// the car's or the level's best; a slower run adds nothing. The times are lowered, not set, so a
+    /// better time another copy of the game stored meanwhile is kept.
+    /// </summary>
+    public static BestTimeResult Record(SettingsStore settings, SettingsBatch batch, int levelNum, int carIndex, int time)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(batch);
         var carBest = ForCar(settings, levelNum, carIndex);
         var overall = Overall(settings, levelNum);
         var newCar = carBest is not { } c || time < c;
         var newOverall = overall is not { } o || time < o;
         if (newCar)
         {
-            settings.SetInt(SettingsKeys.LevelCarBestTime(levelNum, carIndex), time);
+            Improve(settings, batch, SettingsKeys.LevelCarBestTime(levelNum, carIndex), time);
         }
 
         if (newOverall)
         {
-            settings.SetInt(SettingsKeys.LevelBestTime(levelNum), time);
+            Improve(settings, batch, SettingsKeys.LevelBestTime(levelNum), time);
         }
 
         return new BestTimeResult(time, carBest, newCar, newOverall);
@@ -57,6 +62,19 @@ public static class BestTimes
 
     /// <summary>"+00:01.35": how far a slower run was behind a best.</summary>
     public static string Gap(int time, int best) => "+" + Format(Math.Max(0, time - best));
+
+    // A stored time that is no time (0 or less) is replaced, not compared with.
+    private static void Improve(SettingsStore settings, SettingsBatch batch, string key, int time)
+    {
+        if (settings.GetInt(key, 0) > 0)
+        {
+            batch.Lower(key, time);
+        }
+        else
+        {
+            batch.Set(key, time);
+        }
+    }
 
     private static int? Read(SettingsStore settings, string key)
     {

@@ -19,7 +19,7 @@ public sealed class CarBodyCollisionScript : Behaviour, ITriggerEnterHandler
 
         var container = other.Transform.Parent!.GameObject;
         Destroy(other.GameObject);
-        container.SendMessage("CheckPointReached");
+        container.SendMessage(nameof(CheckPointsScript.CheckPointReached));
         if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
         {
             checkpointSound.Play();

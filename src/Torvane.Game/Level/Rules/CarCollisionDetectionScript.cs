@@ -13,7 +13,9 @@ namespace Torvane.Game.Level.Rules;
 /// <summary>
 /// On the car: touching anything tagged "Collider" is a crash, and so is lying on its side or roof
 /// for <see cref="OverturnedSeconds"/>. The car freezes, a crash camera shows the point of impact
-/// and then the rewind offer comes up; a finished rewind restores play.
+/// and then the rewind offer comes up; a finished rewind restores play. Should the sequence not
+/// have brought the offer up within <see cref="OfferDueSeconds"/>, the car is frozen and the offer
+/// shown all the same, so a crash never leaves the player stuck.
 /// </summary>
 public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHandler
 {
@@ -25,6 +27,9 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
     /// <summary>How long the car may lie on its side or roof before that counts as a crash.</summary>
     public const float OverturnedSeconds = 2f;
+
+    /// <summary>Game seconds after a crash by which the offer is up, twice what the sequence takes.</summary>
+    public const float OfferDueSeconds = 3f;
 
     // The car's up axis at least this far from the sky (about 70°): on its side or worse.
     private const float OverturnedUp = 0.34f;
@@ -43,6 +48,9 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
     private bool isHitToBuilding;
     private Rigidbody _body = null!;
     private float _overturnedFor;
+
+    // Game seconds since the crash while its offer is still to come; below zero when none is.
+    private float _offerPendingFor = -1f;
 
     public void OnCollisionEnter(Collision collision)
     {
@@ -74,6 +82,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
     public void ContinueFromCrash()
     {
+        _offerPendingFor = -1f;
         Constants.isLevelFail = false;
         SendMessage(nameof(CarControl.RecoverCar));
         canLook = true;
@@ -95,6 +104,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
         targetPos = point;
         hitCamera.Position = SidePosition();
         isHitToBuilding = hitBuilding;
+        _offerPendingFor = 0f;
         StartRoutine(ShowHitPoint());
     }
 
@@ -124,6 +134,14 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
     protected override void Update()
     {
+        if (_offerPendingFor >= 0f && (_offerPendingFor += Time.DeltaTime) > OfferDueSeconds)
+        {
+            World.Log.Warning($"Crash on level {Constants.levelNum}: the crash sequence did not bring up the offer; it comes up now.");
+            StopAllRoutines();
+            Freeze();
+            ShowOffer();
+        }
+
         if (canLook)
         {
             hitCamera.LookAt(targetPos);
@@ -145,11 +163,7 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
         hitCamera.GameObject.SetActive(true);
         hitCamera.GameObject.SendMessage(nameof(CameraShakeScript.ShakeCamera));
-        _body.IsKinematic = true;
-        parkingPoint?.SetActive(false);
-        gamePlayUI.SetActive(false);
-        progressbar.SetActive(false);
-        recordingScript.StopRecording();
+        Freeze();
 
         yield return Wait.Seconds(0.7f);
         if (!isHitToBuilding)
@@ -162,6 +176,21 @@ public sealed class CarCollisionDetectionScript : Behaviour, ICollisionEnterHand
 
         // The fly-out is still running when the offer comes up.
         yield return Wait.Seconds(0.7f);
+        ShowOffer();
+    }
+
+    private void Freeze()
+    {
+        _body.IsKinematic = true;
+        parkingPoint?.SetActive(false);
+        gamePlayUI.SetActive(false);
+        progressbar.SetActive(false);
+        recordingScript.StopRecording();
+    }
+
+    private void ShowOffer()
+    {
+        _offerPendingFor = -1f;
         crashText.SetActive(false);
         watchAdDialog.SetActive(true);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
@@ -124,13 +125,8 @@ public sealed class LevelCompleteScript : OutcomeScript
         var best = LevelsData.GetLevelBestTime(n - 1);
         var coins = LevelsData.GetLevelCoins(n - 1);
 
-        levelCoins = Purse.Add(settings, coins);
-        moneyText.Value = Purse.Format(levelCoins);
-        if (earnedText != null)
-        {
-            earnedText.Value = Purse.Earned(coins);
-        }
-
+        // Everything the win earns, best times included, is saved in one batch, so the file holds all of it or none.
+        var outcome = Purse.Add(new SettingsBatch(), coins);
         levelText.Value = OutcomeScreen.LevelCaption(n);
 
         var earned = Stars(timer.gameTime, best);
@@ -139,13 +135,17 @@ public sealed class LevelCompleteScript : OutcomeScript
             stars.GetChild(i).GameObject.SetActive(false);
         }
 
-        if (settings.GetInt(SettingsKeys.LevelStars(n)) < earned)
+        var bests = BestTimes.Record(settings, outcome, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
+        settings.Write(outcome.Raise(SettingsKeys.LevelStars(n), earned).Raise(SettingsKeys.UnlockedLevels, n + 1));
+        levelCoins = Purse.Balance(settings);
+        moneyText.Value = Purse.Format(levelCoins);
+        if (earnedText != null)
         {
-            settings.SetInt(SettingsKeys.LevelStars(n), earned);
+            earnedText.Value = Purse.Earned(coins);
         }
 
         ShowOutcomeDetails(n);
-        SettleBestTime(n);
+        ShowBestTime(n, bests);
         OutcomeScreen.SlideY(dialog, DialogRestY);
         StartRoutine(ShowMenu(OutcomeScreen.MenuDelay));
         Ads = AdsManagerPrefab.Find(World);
@@ -161,10 +161,6 @@ public sealed class LevelCompleteScript : OutcomeScript
         }
 
         Constants.gamePlayAdCount += 1;
-        if (settings.GetInt(SettingsKeys.UnlockedLevels, 1) < n + 1)
-        {
-            settings.SetInt(SettingsKeys.UnlockedLevels, n + 1);
-        }
 
         Ads?.LogEvent(OutcomeScreen.LevelCaption(n) + " Completed");
     }
@@ -185,9 +181,8 @@ public sealed class LevelCompleteScript : OutcomeScript
     }
 
     // Faster than this car's best so far (or its first win) is a new best, and the run becomes the ghost.
-    private void SettleBestTime(int n)
+    private void ShowBestTime(int n, BestTimeResult result)
     {
-        var result = BestTimes.Record(World.Settings, n, Constants.carNum, BestTimes.Hundredths(timer.gameTime));
         var time = BestTimes.Format(result.Time);
         if (result.NewCarBest && recorder is { Path.Count: > 1 })
         {
