@@ -1,8 +1,8 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;

@@ -31,6 +31,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _focusSeen;
     private float _scaleBeforeFocusLoss = 1f;
     private int _appliedFrameRate = int.MinValue;
+    private bool _vsync;
+    private bool _fullscreen;
 
     /// <summary>Opens the window for <paramref name="world"/>.</summary>
     public DesktopHost(World world, DesktopOptions options)
@@ -54,6 +56,11 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        var display = DisplaySettings.Of(world);
+        display.Fullscreen = options.Fullscreen;
+        display.VSync = options.VSync;
+        _vsync = options.VSync;
+        _fullscreen = options.Fullscreen;
         var render = RenderSettings.Of(world);
         render.Quality = Quality;
         render.WindowAntialiasing = Quality.Antialiasing;
@@ -103,6 +110,7 @@ public sealed unsafe class DesktopHost : IDisposable
             last = now;
 
             HandleWindowKeys();
+            ApplyDisplay();
             HandleFocus();
             ApplyTargetFrameRate();
             if (_focused)
@@ -329,12 +337,38 @@ public sealed unsafe class DesktopHost : IDisposable
         World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} shown {since.TotalSeconds:0.000} s after the process started."));
     }
 
-    private static void HandleWindowKeys()
+    // The full-screen key changes what the display settings ask for, so the options show it.
+    private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
+            var display = DisplaySettings.Of(World);
+            display.Fullscreen = !display.Fullscreen;
+        }
+    }
+
+    private void ApplyDisplay()
+    {
+        var display = DisplaySettings.Of(World);
+        if (display.Fullscreen != _fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _fullscreen = display.Fullscreen;
+        }
+
+        if (display.VSync != _vsync)
+        {
+            if (display.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            _vsync = display.VSync;
         }
     }
 

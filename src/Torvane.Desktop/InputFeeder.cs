@@ -15,19 +15,30 @@ internal sealed class InputFeeder : IDisposable
     // raylib's press queue holds 16 a frame.
     private const int MaxPressesPerFrame = 16;
 
-    // The pad's buttons that feed the named buttons of the same meaning on the keyboard.
+    // The pad's buttons that work the menus whatever the player bound; the driving actions read
+    // the pad controls fed below through their bindings.
     private static readonly (string Name, GamepadButton Button)[] PadButtons =
     [
-        ("Camera", GamepadButton.RightFaceUp),
-        ("Horn", GamepadButton.RightFaceLeft),
         (MenuButtons.Submit, GamepadButton.RightFaceDown),
         (MenuButtons.Cancel, GamepadButton.RightFaceRight),
-        (MenuButtons.Pause, GamepadButton.MiddleRight),
         (MenuButtons.NavigateUp, GamepadButton.LeftFaceUp),
         (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
         (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
         (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
     ];
+
+    private static readonly (PadControl Control, GamepadButton Button)[] PadControlButtons =
+    [
+        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
+        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
+        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1), (PadControl.RightShoulder, GamepadButton.RightTrigger1),
+        (PadControl.Back, GamepadButton.MiddleLeft), (PadControl.Start, GamepadButton.MiddleRight),
+        (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
+        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
+        (PadControl.LeftThumb, GamepadButton.LeftThumb), (PadControl.RightThumb, GamepadButton.RightThumb),
+    ];
+
+    private static readonly PadControl[] AllPadControls = Enum.GetValues<PadControl>();
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeyTable();
     private static readonly Key[] EngineKeys = BuildEngineKeys();
@@ -149,9 +160,11 @@ internal sealed class InputFeeder : IDisposable
         {
             if (_gamepadWasActive)
             {
-                input.SetAxisAnalog("Horizontal", 0f);
-                input.SetAxisAnalog("Vertical", 0f);
-                input.SetAxisAnalog("Jump", 0f);
+                foreach (var control in AllPadControls)
+                {
+                    input.SetPad(control, 0f);
+                }
+
                 foreach (var (name, _) in PadButtons)
                 {
                     input.SetButtonExternal(name, false);
@@ -177,16 +190,28 @@ internal sealed class InputFeeder : IDisposable
         var leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         var leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
 
-        // Triggers rest at -1 and read +1 fully pressed. The axes take the dead zone out themselves.
-        var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-        input.SetAxisAnalog("Horizontal", leftX);
-        input.SetAxisAnalog("Vertical", Math.Clamp(-leftY + throttle - brake, -1f, 1f));
-        input.SetAxisAnalog("Jump", Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : 0f);
-        foreach (var (name, button) in PadButtons)
+        // Triggers rest at -1 and read +1 fully pressed; the stick's y reads down-positive. The axes
+        // take the dead zone out themselves.
+        input.SetPad(PadControl.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetPad(PadControl.RightTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        input.SetPad(PadControl.LeftStickLeft, -leftX);
+        input.SetPad(PadControl.LeftStickRight, leftX);
+        input.SetPad(PadControl.LeftStickUp, -leftY);
+        input.SetPad(PadControl.LeftStickDown, leftY);
+        // Each button once: its poll and the presses the poll missed go to its pad control and to
+        // the menu button it also works.
+        foreach (var (control, button) in PadControlButtons)
         {
-            var reported = _rawPad?.Transitions.Take(button) ?? default;
-            _padButtons.Feed(input, name, button, Raylib.IsGamepadButtonDown(0, button), StickPoints(name, leftX, leftY), reported);
+            var held = Raylib.IsGamepadButtonDown(0, button);
+            var unseen = _padButtons.Unseen(button, held, _rawPad?.Transitions.Take(button) ?? default);
+            PadButtonFeed.Feed(input, control, held, unseen);
+            foreach (var (name, menuButton) in PadButtons)
+            {
+                if (menuButton == button)
+                {
+                    PadButtonFeed.Feed(input, name, held, StickPoints(name, leftX, leftY), unseen);
+                }
+            }
         }
 
         // The right stick stands in for a phone's tilt: x right, y toward the player, lying flat.
@@ -249,7 +274,7 @@ internal sealed class InputFeeder : IDisposable
         [
             (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
             (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
-            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         ]);

@@ -8,8 +8,10 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
+using Torvane.Engine.UI;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
+using Torvane.Game.Options;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
@@ -148,7 +150,8 @@ public static class CommandLine
         {
             Width = options.Width,
             Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Fullscreen = options.Fullscreen ?? PlayerOptions.Of(world).IsOn(GameOptions.Fullscreen),
+            VSync = PlayerOptions.Of(world).IsOn(GameOptions.VSync),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,
@@ -186,10 +189,9 @@ public static class CommandLine
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
         using (var canvas = new CanvasPainter(world.Log))
-        using (var adPainter = new HouseAdPainter(canvas.Fonts))
         {
+            world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
-            host.Overlays.Add(adPainter);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
             host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));

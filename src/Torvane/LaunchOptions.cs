@@ -17,7 +17,8 @@ public sealed class LaunchOptions
 
     public string? DataDir { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>--fullscreen or --windowed; null leaves it to the stored option.</summary>
+    public bool? Fullscreen { get; private set; }
 
     public int Width { get; private set; } = 1280;
 
@@ -59,7 +60,7 @@ public sealed class LaunchOptions
 
     public float AdLoadDelaySeconds { get; private set; } = 1f;
 
-    public float AdCapSeconds { get; private set; } = Engine.Platform.Ads.HouseAds.DefaultInterstitialCapSeconds;
+    public float AdCapSeconds { get; private set; } = Game.Ads.House.HouseAds.DefaultInterstitialCapSeconds;
 
     public bool Offline { get; private set; }
 
@@ -99,7 +100,7 @@ public sealed class LaunchOptions
     {
         var o = new OptionList("A 3D parking game: drive through the town's levels and park.");
         o.Value<string>("--data-dir", "DIR", "keep saved progress in DIR (else $TORVANE_DATA_DIR, else the system's data folder)", Read.Text, "a folder", (l, v) => l.DataDir = v);
-        o.Flag("--windowed", "open in a window (the default)", l => l.Fullscreen = false);
+        o.Flag("--windowed", "open in a window (the default, unless the options chose full screen)", l => l.Fullscreen = false);
         o.Flag("--fullscreen", "cover the screen (F11 or Alt+Enter toggles)", l => l.Fullscreen = true);
         o.Value<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", Read.Size, "WIDTHxHEIGHT (at least 320x200)", (l, v) => (l.Width, l.Height) = v);
         o.Value<string>("--scene", "NAME", "start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)", Read.Text, "a name", (l, v) => (l.Scene, l._sceneGiven) = (v, true));

@@ -2,7 +2,7 @@ using System.Net.NetworkInformation;
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Desktop.Platform;
-using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 
 namespace Torvane;
 

@@ -16,6 +16,9 @@ public sealed class LayerTests
 
     // Namespaces and types that reach the operating system; only the desktop host uses them.
     private const string NetworkNamespace = "System.Net";
+
+    // The ad networks' interfaces as their SDKs present them.
+    private const string AdsNamespace = "Torvane.Engine.Platform.Ads";
     private static readonly string[] OsFacingTypes = ["System.Diagnostics.Process", "System.Diagnostics.ProcessStartInfo"];
 
     public static TheoryData<string, string> ForbiddenReferences => new()
@@ -53,8 +56,29 @@ public sealed class LayerTests
         Assert.Contains("System.Net.Http.HttpClient", used);
     }
 
+    [Fact]
+    public void The_engine_keeps_only_the_ad_networks_shapes_and_the_game_the_house_ads()
+    {
+        var engineAds = Engine.GetTypes().Where(t => t.Namespace == AdsNamespace).ToList();
+
+        Assert.NotEmpty(engineAds);
+        Assert.All(engineAds, t => Assert.True(t.IsInterface || t.IsEnum, $"{t.Name} is neither an interface nor an enum"));
+        Assert.DoesNotContain(Engine.GetTypes(), t => t.Name.StartsWith("House", StringComparison.Ordinal));
+        Assert.Contains(Game.GetTypes(), t => t.Name == "HouseAds");
+    }
+
+    [Fact]
+    public void The_desktop_host_draws_no_ads_it_uses_nothing_of_the_ad_networks()
+    {
+        // With no reference to the game either, the ads reach the window only as the UI's canvases.
+        Assert.Empty(TypesUsedBy(Desktop, name => name.StartsWith(AdsNamespace + ".", StringComparison.Ordinal)));
+    }
+
     // Every type the assembly's code refers to outside itself, read from its metadata.
-    private static List<string> OsFacingTypesUsedBy(Assembly assembly)
+    private static List<string> OsFacingTypesUsedBy(Assembly assembly) =>
+        TypesUsedBy(assembly, name => name.StartsWith(NetworkNamespace + ".", StringComparison.Ordinal) || OsFacingTypes.Contains(name));
+
+    private static List<string> TypesUsedBy(Assembly assembly, Func<string, bool> matches)
     {
         using var stream = File.OpenRead(assembly.Location);
         using var pe = new PEReader(stream);
@@ -65,7 +89,7 @@ public sealed class LayerTests
             var reference = metadata.GetTypeReference(handle);
             var space = metadata.GetString(reference.Namespace);
             var name = space + "." + metadata.GetString(reference.Name);
-            if (space == NetworkNamespace || space.StartsWith(NetworkNamespace + ".", StringComparison.Ordinal) || OsFacingTypes.Contains(name))
+            if (matches(name))
             {
                 found.Add(name);
             }

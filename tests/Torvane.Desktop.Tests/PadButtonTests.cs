@@ -40,14 +40,21 @@ public sealed class PadButtonTests : IDisposable
     {
         var feed = new PadButtonFeed();
         var seen = "";
+        var bound = "";
         foreach (var (held, presses, releases) in frames)
         {
-            feed.Feed(_host.World.Input, MenuButtons.Submit, GamepadButton.RightFaceDown, held, false, (presses, releases));
+            var unseen = feed.Unseen(GamepadButton.MiddleRight, held, (presses, releases));
+            PadButtonFeed.Feed(_host.World.Input, MenuButtons.Submit, held, false, unseen);
+            PadButtonFeed.Feed(_host.World.Input, PadControl.Start, held, unseen);
             _host.Step();
             seen += _host.World.Input.GetButtonDown(MenuButtons.Submit) ? "D" : "-";
+
+            // Start is bound to pause: the bindings read the pad control the same way.
+            bound += _host.World.Input.GetButtonDown(MenuButtons.Pause) ? "D" : "-";
         }
 
         Assert.True(expected == seen, $"{name}: {seen}");
+        Assert.True(expected == bound, $"{name}, bound: {bound}");
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class LaunchOptionsTests
 
         Assert.Null(error);
         Assert.NotNull(options);
-        Assert.Equal(("Demo", 1920, 1080, true, 300L, "a.png", "d"), (options.Scene, options.Width, options.Height, options.Fullscreen, options.Frames, options.Screenshot, options.DataDir));
+        Assert.Equal(("Demo", 1920, 1080, true, 300L, "a.png", "d"), (options.Scene, options.Width, options.Height, options.Fullscreen == true, options.Frames, options.Screenshot, options.DataDir));
         Assert.Equal([(new Vector2(640f, 360f), 12L), (new Vector2(10.5f, 20f), 13L)], options.Clicks);
     }
 
@@ -134,7 +134,7 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(args, out var error);
 
         Assert.Null(error);
-        Assert.Equal((fill, fullscreen), (options!.AdFillRate, options.Fullscreen));
+        Assert.Equal((fill, fullscreen), (options!.AdFillRate, options.Fullscreen ?? false));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
-        var scale = Math.Clamp(settings.Quality.RenderScale, 0.25f, 1f);
+        var scale = DisplaySettings.Of(world).ScaleFor(settings.Quality);
         // With no camera nothing is drawn into the smaller target, and stretching it would show
         // the last scene that had one (a level's last picture behind the menus).
         var scaled = scale < 1f && _cameras.Count > 0;

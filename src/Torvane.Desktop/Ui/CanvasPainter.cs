@@ -15,7 +15,7 @@ namespace Torvane.Desktop.Ui;
 /// first. The UI works in pixels from the bottom-left with y up; raylib's top-left, y-down
 /// coordinates appear only in <see cref="ToRaylibPoint"/> and the rotation sign beside it.
 /// </summary>
-public sealed class CanvasPainter : IOverlayPainter, IDisposable
+public sealed class CanvasPainter : IOverlayPainter, ITextMeasure, IDisposable
 {
     private readonly List<Graphic> _graphics = new();
     private readonly UiTextureCache _textures = new();
@@ -63,6 +63,20 @@ public sealed class CanvasPainter : IOverlayPainter, IDisposable
         }
 
         Clip(ref clip, null);
+    }
+
+    /// <inheritdoc/>
+    public unsafe Vector2 Measure(string text, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return new Vector2(0f, size);
+        }
+
+        fixed (byte* line = _lines.Get(text)[0])
+        {
+            return Raylib.MeasureTextEx(_fonts.Get(bold, size), (sbyte*)line, size, size * 0.02f);
+        }
     }
 
     /// <inheritdoc/>

@@ -48,6 +48,7 @@ public sealed partial class World : IDisposable
         AddSystem(new ToastSystem());
         AddSystem(new RenderRegistry());
         AddSystem(new RenderSettings());
+        AddSystem(new DisplaySettings());
         AddSystem(new ScreenCapture());
         AddSystem(new AppFolders());
         AddSystem(new InternetReachability());

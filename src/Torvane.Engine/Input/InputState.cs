@@ -9,6 +9,10 @@ namespace Torvane.Engine.Input;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadControl>().Length;
+
+    // A pad control counts as pressed past half way (a button reads 0 or 1, a trigger or stick direction 0 to 1).
+    private const float PadPressedAt = 0.5f;
 
     private readonly bool[] _heldRaw = new bool[KeyCount];
     private readonly bool[] _pressedSinceSample = new bool[KeyCount];
@@ -16,6 +20,10 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private readonly float[] _pad = new float[PadCount];
+    private readonly bool[] _padPressedRaw = new bool[PadCount];
+    private readonly float[] _padSample = new float[PadCount];
+    private PadControl _padPressedSinceSample;
     private readonly Dictionary<string, NamedAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NamedButton> _buttons = new(StringComparer.Ordinal);
     private readonly List<PointerEvent> _incoming = new();
@@ -27,18 +35,15 @@ public sealed class InputState
     /// <summary>Creates the input with the standard axes and buttons.</summary>
     public InputState()
     {
-        DefineAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], ramped: true);
-        DefineAxis("Horizontal", [Key.Right, Key.D], [Key.Left, Key.A], ramped: true);
-        DefineAxis("Jump", [Key.Space], []);
-        DefineButton("Camera", [Key.C]);
-        DefineButton("Horn", [Key.H]);
+        InputBindings.Defaults().ApplyTo(this);
         DefineButton(MenuButtons.Submit, [Key.Enter, Key.Space]);
         DefineButton(MenuButtons.Cancel, [Key.Escape]);
-        DefineButton(MenuButtons.Pause, [Key.Escape]);
         DefineButton(MenuButtons.NavigateUp, [Key.Up]);
         DefineButton(MenuButtons.NavigateDown, [Key.Down]);
         DefineButton(MenuButtons.NavigateLeft, [Key.Left]);
         DefineButton(MenuButtons.NavigateRight, [Key.Right]);
+        DefineButton(MenuButtons.PagePrevious, [Key.PageUp], [PadControl.LeftShoulder]);
+        DefineButton(MenuButtons.PageNext, [Key.PageDown], [PadControl.RightShoulder]);
     }
 
     /// <summary>Pointer events that arrived since the last frame, in order (the UI consumes them).</summary>
@@ -55,6 +60,26 @@ public sealed class InputState
 
     /// <summary>The device's acceleration in g (tilt); on the desktop a host may feed a gamepad stick.</summary>
     public Vector3 Acceleration { get; set; }
+
+    /// <summary>The first pad control that went past half way since the previous frame, or <see cref="PadControl.None"/>.</summary>
+    public PadControl PadPressed { get; private set; }
+
+    /// <summary>The first key that went down since the previous frame, or <see cref="Key.None"/>.</summary>
+    public Key KeyPressed
+    {
+        get
+        {
+            for (var i = 1; i < KeyCount; i++)
+            {
+                if (_down[i])
+                {
+                    return (Key)i;
+                }
+            }
+
+            return Key.None;
+        }
+    }
 
     /// <summary>Held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
@@ -93,13 +118,33 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// Defines (or replaces) a named axis driven by keys; a <paramref name="ramped"/> one eases its
-    /// keys in and out at the <see cref="AxisTuning"/> rate, otherwise they act at once.
+    /// Defines (or replaces) a named axis driven by keys and pad controls; a <paramref name="ramped"/>
+    /// one eases its keys in and out at the <see cref="AxisTuning"/> rate, otherwise they act at
+    /// once. The pad controls add to the analog part, past the dead zone. What the host fed the
+    /// axis is kept.
     /// </summary>
-    public void DefineAxis(string name, Key[] positive, Key[] negative, bool ramped = false) => _axes[name] = new NamedAxis(positive, negative, ramped);
+    public void DefineAxis(string name, Key[] positive, Key[] negative, bool ramped = false, PadControl[]? padPositive = null, PadControl[]? padNegative = null)
+    {
+        var axis = new NamedAxis(positive, negative, ramped, padPositive ?? [], padNegative ?? []);
+        if (_axes.TryGetValue(name, out var old))
+        {
+            axis.Analog = old.Analog;
+        }
 
-    /// <summary>Defines (or replaces) a named button driven by keys.</summary>
-    public void DefineButton(string name, Key[] keys) => _buttons[name] = new NamedButton(keys);
+        _axes[name] = axis;
+    }
+
+    /// <summary>Defines (or replaces) a named button driven by keys and pad controls. What the host fed the button is kept.</summary>
+    public void DefineButton(string name, Key[] keys, PadControl[]? pads = null)
+    {
+        var button = new NamedButton(keys, pads ?? []);
+        if (_buttons.TryGetValue(name, out var old))
+        {
+            button.ExternalRaw = old.ExternalRaw;
+        }
+
+        _buttons[name] = button;
+    }
 
     // ----- fed by the host -----
 
@@ -126,6 +171,27 @@ public sealed class InputState
         {
             axis.Analog = float.IsFinite(value) ? value : 0f;
         }
+    }
+
+    /// <summary>Host: how far a pad control is pressed, 0 at rest to 1 all the way.</summary>
+    public void SetPad(PadControl control, float value)
+    {
+        if (control == PadControl.None)
+        {
+            return;
+        }
+
+        var clamped = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        if (clamped > PadPressedAt && _pad[(int)control] <= PadPressedAt)
+        {
+            _padPressedRaw[(int)control] = true;
+            if (_padPressedSinceSample == PadControl.None)
+            {
+                _padPressedSinceSample = control;
+            }
+        }
+
+        _pad[(int)control] = clamped;
     }
 
     /// <summary>Host: a named button held on another device (a gamepad).</summary>
@@ -182,6 +248,8 @@ public sealed class InputState
             axis.Analog = 0f;
         }
 
+        Array.Clear(_pad);
+        Array.Clear(_padPressedRaw);
         foreach (var id in _pointersRaw.Keys.ToArray())
         {
             AddPointerEvent(new PointerEvent(PointerPhase.Up, id, _pointersRaw[id]));
@@ -198,6 +266,7 @@ public sealed class InputState
         Array.Clear(_held);
         Array.Clear(_down);
         Array.Clear(_up);
+        PadPressed = PadControl.None;
         foreach (var axis in _axes.Values)
         {
             axis.Clear();
@@ -225,14 +294,23 @@ public sealed class InputState
             _releasedSinceSample[i] = false;
         }
 
+        PadPressed = _padPressedSinceSample;
+        _padPressedSinceSample = PadControl.None;
+        for (var i = 0; i < PadCount; i++)
+        {
+            // A press let go again before this frame still counts as all the way for the frame, as a quick tap of a key does.
+            _padSample[i] = _padPressedRaw[i] && _pad[i] <= PadPressedAt ? 1f : _pad[i];
+            _padPressedRaw[i] = false;
+        }
+
         foreach (var axis in _axes.Values)
         {
-            axis.Sample(_held, AxisTuning, unscaledDeltaSeconds);
+            axis.Sample(_held, _padSample, AxisTuning, unscaledDeltaSeconds);
         }
 
         foreach (var button in _buttons.Values)
         {
-            button.Sample(_held, _down);
+            button.Sample(_held, _down, _padSample);
         }
 
         _events.Clear();
@@ -253,7 +331,7 @@ public sealed class InputState
         }
     }
 
-    private sealed class NamedAxis(Key[] positive, Key[] negative, bool ramped)
+    private sealed class NamedAxis(Key[] positive, Key[] negative, bool ramped, PadControl[] padPositive, PadControl[] padNegative)
     {
         private float _keys;
 
@@ -261,11 +339,23 @@ public sealed class InputState
 
         public float Value { get; private set; }
 
-        public void Sample(bool[] held, AxisTuning tuning, float deltaSeconds)
+        public void Sample(bool[] held, float[] pad, AxisTuning tuning, float deltaSeconds)
         {
             var target = (AnyHeld(held, positive) ? 1f : 0f) - (AnyHeld(held, negative) ? 1f : 0f);
             _keys = ramped ? tuning.Ramp(_keys, target, deltaSeconds) : target;
-            Value = Math.Clamp(_keys + tuning.ApplyDeadZone(Analog), -1f, 1f);
+            var analog = Math.Clamp(Analog + Sum(pad, padPositive) - Sum(pad, padNegative), -1f, 1f);
+            Value = Math.Clamp(_keys + tuning.ApplyDeadZone(analog), -1f, 1f);
+        }
+
+        private static float Sum(float[] pad, PadControl[] controls)
+        {
+            var sum = 0f;
+            foreach (var control in controls)
+            {
+                sum += pad[(int)control];
+            }
+
+            return sum;
         }
 
         private static bool AnyHeld(bool[] held, Key[] keys)
@@ -284,7 +374,7 @@ public sealed class InputState
         public void Clear() => Value = 0f;
     }
 
-    private sealed class NamedButton(Key[] keys)
+    private sealed class NamedButton(Key[] keys, PadControl[] pads)
     {
         public bool ExternalRaw { get; set; }
 
@@ -296,17 +386,25 @@ public sealed class InputState
 
         // Pressed on the other device this frame; kept so a consumed key does not hide it.
         private bool _externalDown;
+        private bool _padWasHeld;
 
-        public void Sample(bool[] held, bool[] down)
+        public void Sample(bool[] held, bool[] down, float[] pad)
         {
-            var anyHeld = ExternalRaw || ExternalPressedSinceSample;
+            var padHeld = false;
+            foreach (var control in pads)
+            {
+                padHeld |= pad[(int)control] > PadPressedAt;
+            }
+
+            var anyHeld = ExternalRaw || ExternalPressedSinceSample || padHeld;
             foreach (var key in keys)
             {
                 anyHeld |= held[(int)key];
             }
 
+            _externalDown = ExternalPressedSinceSample || (padHeld && !_padWasHeld);
+            _padWasHeld = padHeld;
             Held = anyHeld;
-            _externalDown = ExternalPressedSinceSample;
             ExternalPressedSinceSample = false;
             RefreshDown(down);
         }

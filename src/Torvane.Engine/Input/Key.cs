@@ -1,6 +1,6 @@
 namespace Torvane.Engine.Input;
 
-/// <summary>Keyboard keys the game and the host know about.</summary>
+/// <summary>Keyboard keys the game and the host know about. Kept in the settings by number: add new ones at the end.</summary>
 public enum Key
 {
     None,
@@ -10,4 +10,5 @@ public enum Key
     Space, Escape, Enter, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown,
 }

@@ -14,4 +14,7 @@ public static class MenuButtons
 
     /// <summary>Move the focus: the arrow keys, the d-pad, the left stick pushed well over.</summary>
     public const string NavigateUp = "NavigateUp", NavigateDown = "NavigateDown", NavigateLeft = "NavigateLeft", NavigateRight = "NavigateRight";
+
+    /// <summary>Page back or on wherever the focus is (a screen that pages through items): Page Up and Page Down, the pad's shoulder buttons.</summary>
+    public const string PagePrevious = "PagePrevious", PageNext = "PageNext";
 }

@@ -15,6 +15,12 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, in front; equal orders draw in the order the canvases were enabled.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Lays out over the whole window, the strip above <see cref="Screen.TopInset"/> included
+    /// (what draws that strip: a banner); other canvases stay below it.
+    /// </summary>
+    public bool CoversTopInset { get; set; }
+
     /// <summary>The screen size at which one canvas unit is one pixel.</summary>
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 

@@ -154,7 +154,7 @@ public sealed class RectTransform : Component
     {
         // Scaled for the whole window, so nothing changes size when a banner comes and goes.
         scale = canvas.ScaleFactor;
-        size = new Vector2(World.Screen.Width, World.Screen.UiHeight) / scale;
+        size = new Vector2(World.Screen.Width, canvas.CoversTopInset ? World.Screen.Height : World.Screen.UiHeight) / scale;
     }
 
     // The nearest ancestor with a rectangle gives the space; a canvas without one covers the screen.

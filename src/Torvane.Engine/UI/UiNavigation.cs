@@ -7,8 +7,8 @@ namespace Torvane.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad access to the current <see cref="NavigationGroup"/>: moves its focus to the
-/// nearest button in the pressed direction, clicks it, runs the back action, and keeps a pulsing
-/// ring over the focused button. The keys it acts on are consumed for the frame, so game code that
+/// nearest button in the pressed direction (or along and between its rows, when it has them),
+/// clicks it, runs the back action, pages, and keeps a pulsing ring over the focused button. The keys it acts on are consumed for the frame, so game code that
 /// reads the same keys (the back key in play) does not act on them too.
 /// </summary>
 public sealed class UiNavigation
@@ -21,8 +21,10 @@ public sealed class UiNavigation
 
     private readonly List<NavigationGroup> _groups = new();
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _marked = new();
+    private readonly List<Image> _rings = new();
+    private readonly RowNavigation _rows = new();
     private readonly World _world;
-    private Image? _ring;
 
     internal UiNavigation(World world) => _world = world;
 
@@ -61,15 +63,12 @@ public sealed class UiNavigation
         var group = Current;
         if (group == null)
         {
-            HideRing();
+            HideRings(0);
             return;
         }
 
         var input = _world.Input;
-        if (!IsFocusable(group, group.Focused))
-        {
-            group.Focus(FirstButton(group));
-        }
+        Refocus(group);
 
         if (Take(input, MenuButtons.Cancel) | Take(input, MenuButtons.Pause))
         {
@@ -77,10 +76,26 @@ public sealed class UiNavigation
         }
         else if (Take(input, MenuButtons.Submit))
         {
-            if (group.Focused is { } focused)
+            if (RowNavigation.RowOf(group, group.Focused)?.Submit is { } submit)
+            {
+                Run(group, submit, "enter action");
+            }
+            else if (group.Focused is { } focused)
             {
                 Run(group, focused.OnClick.Invoke, "click on '" + focused.GameObject.Name + "'");
             }
+        }
+        else if (Take(input, MenuButtons.PagePrevious))
+        {
+            Turn(group, -1);
+        }
+        else if (Take(input, MenuButtons.PageNext))
+        {
+            Turn(group, 1);
+        }
+        else if (RowNavigation.RowOf(group, group.Focused) is { } row)
+        {
+            MoveInRows(group, row, input);
         }
         else if (group.Page != null)
         {
@@ -106,12 +121,61 @@ public sealed class UiNavigation
 
         // The action may have closed the group or destroyed the button.
         group = Current;
-        if (group != null && !IsFocusable(group, group.Focused))
+        if (group == null)
         {
-            group.Focus(FirstButton(group));
+            HideRings(0);
+            return;
         }
 
-        ShowRing(group?.Focused);
+        Refocus(group);
+        ShowRings(group);
+    }
+
+    // A focus the keys can no longer reach (gone, hidden, or in a row's part on its way out) moves
+    // to the nearest button of its row, else of the rows below or above, else to the first button.
+    private void Refocus(NavigationGroup group)
+    {
+        var focused = group.Focused;
+        var row = RowNavigation.RowOf(group, focused);
+        if (IsFocusable(group, focused) && (row == null || _rows.Buttons(group, row).Contains(focused!)))
+        {
+            return;
+        }
+
+        group.Focus((focused != null ? _rows.Replace(group, focused) : null) ?? FirstButton(group));
+    }
+
+    private void MoveInRows(NavigationGroup group, NavigationRow row, InputState input)
+    {
+        var from = group.Focused!;
+        Button? to = null;
+        if (Take(input, MenuButtons.NavigateUp))
+        {
+            to = _rows.Across(group, from, -1);
+        }
+        else if (Take(input, MenuButtons.NavigateDown))
+        {
+            to = _rows.Across(group, from, 1);
+        }
+        else if (Take(input, MenuButtons.NavigateLeft))
+        {
+            to = row.Pages ? Paged(group, -1) : _rows.Along(group, row, from, -1);
+        }
+        else if (Take(input, MenuButtons.NavigateRight))
+        {
+            to = row.Pages ? Paged(group, 1) : _rows.Along(group, row, from, 1);
+        }
+
+        if (to != null)
+        {
+            group.Focus(to);
+        }
+    }
+
+    private Button? Paged(NavigationGroup group, int pages)
+    {
+        Turn(group, pages);
+        return null;
     }
 
     private static bool Take(InputState input, string button)
@@ -209,7 +273,7 @@ public sealed class UiNavigation
         group.Focus(_buttons[at < 0 ? 0 : (at + by + _buttons.Count) % _buttons.Count]);
     }
 
-    private static Rect ScreenRect(Button button) => button.GetComponent<RectTransform>()?.ScreenRect ?? default;
+    internal static Rect ScreenRect(Button button) => button.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
     // From the edge of one rectangle to the facing edge of the other along a direction (below 0 where they overlap that way).
     private static float EdgeGap(Rect from, Rect to, Vector2 direction) => direction.X > 0.5f ? to.X - (from.X + from.Width)
@@ -256,10 +320,11 @@ public sealed class UiNavigation
     private void CollectButtons(NavigationGroup group)
     {
         _buttons.Clear();
-        Collect(group.Transform, group);
+        Collect(group.Transform, group, _buttons);
     }
 
-    private void Collect(Transform node, NavigationGroup group)
+    /// <summary>Adds the buttons under <paramref name="node"/> that belong to <paramref name="group"/> and can take the focus, in the order they are built.</summary>
+    internal static void Collect(Transform node, NavigationGroup group, List<Button> into)
     {
         for (var i = 0; i < node.ChildCount; i++)
         {
@@ -272,49 +337,78 @@ public sealed class UiNavigation
 
             if (gameObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
             {
-                _buttons.Add(button);
+                into.Add(button);
             }
 
-            Collect(child, group);
+            Collect(child, group, into);
         }
     }
 
-    private void ShowRing(Button? focused)
+    // The focused button wears the ring; in a row that pages, every button of the row does.
+    private void ShowRings(NavigationGroup group)
     {
-        if (focused == null)
+        _marked.Clear();
+        if (group.Focused is not { } focused)
         {
-            HideRing();
+            HideRings(0);
             return;
         }
 
-        if (_ring == null || _ring.GameObject.IsDestroyed)
+        if (RowNavigation.RowOf(group, focused) is { Pages: true } row)
         {
-            _ring = CreateRing();
+            _marked.AddRange(_rows.Buttons(group, row));
+        }
+        else
+        {
+            _marked.Add(focused);
         }
 
-        var ringTransform = _ring.Transform;
-        if (ringTransform.Parent != focused.Transform)
+        var pulse = 0.8f + (0.2f * MathF.Sin((float)_world.Time.UnscaledTime * 6f));
+        for (var i = 0; i < _marked.Count; i++)
         {
-            ringTransform.SetParent(focused.Transform, false);
-            _ring.RectTransform.Stretch(-RingOutset);
+            if (i == _rings.Count)
+            {
+                _rings.Add(CreateRing());
+            }
+            else if (_rings[i].GameObject.IsDestroyed)
+            {
+                _rings[i] = CreateRing();
+            }
+
+            Place(_rings[i], _marked[i], pulse);
+        }
+
+        HideRings(_marked.Count);
+    }
+
+    private static void Place(Image ring, Button button, float pulse)
+    {
+        var ringTransform = ring.Transform;
+        if (ringTransform.Parent != button.Transform)
+        {
+            ringTransform.SetParent(button.Transform, false);
+            ring.RectTransform.Stretch(-RingOutset);
         }
 
         // Drawn last among the button's children, so over its label and icon.
-        if (ringTransform.GetSiblingIndex() != focused.Transform.ChildCount - 1)
+        if (ringTransform.GetSiblingIndex() != button.Transform.ChildCount - 1)
         {
             ringTransform.SetAsLastSibling();
         }
 
-        var pulse = 0.8f + (0.2f * MathF.Sin((float)_world.Time.UnscaledTime * 6f));
-        _ring.Color = new Color(RingColor.R, RingColor.G, RingColor.B, pulse);
-        _ring.GameObject.SetActive(true);
+        ring.Color = new Color(RingColor.R, RingColor.G, RingColor.B, pulse);
+        ring.GameObject.SetActive(true);
     }
 
-    private void HideRing()
+    private void HideRings(int from)
     {
-        if (_ring != null && !_ring.GameObject.IsDestroyed && _ring.GameObject.ActiveSelf)
+        for (var i = from; i < _rings.Count; i++)
         {
-            _ring.GameObject.SetActive(false);
+            var ring = _rings[i];
+            if (!ring.GameObject.IsDestroyed && ring.GameObject.ActiveSelf)
+            {
+                ring.GameObject.SetActive(false);
+            }
         }
     }
 

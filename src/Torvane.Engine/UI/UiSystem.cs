@@ -16,6 +16,9 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Press> _presses = new();
     private UiNavigation? _navigation;
 
+    /// <summary>How big a line of text is drawn; the host that draws the UI's text sets its own.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>Keyboard and gamepad access to the current <see cref="NavigationGroup"/>.</summary>
     public UiNavigation Navigation => _navigation ??= new UiNavigation(World);
 

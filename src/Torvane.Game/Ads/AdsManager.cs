@@ -1,6 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Ads;

@@ -1,5 +1,5 @@
 using Torvane.Engine.Core;
-using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Capture;
 
 namespace Torvane.Game.Ads;

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Capture;
 
 namespace Torvane.Game.Ads;

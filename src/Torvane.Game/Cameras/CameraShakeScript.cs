@@ -20,7 +20,7 @@ public sealed class CameraShakeScript : Behaviour
     public void ShakeCamera()
     {
         crashText?.SetActive(true);
-        canShake = true;
+        canShake = Options.PlayerOptions.Of(World).ShakeAllowed;
         shakeDuration = camShakeDuration;
     }
 

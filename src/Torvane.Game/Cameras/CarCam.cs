@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Rendering;
@@ -21,11 +22,12 @@ public sealed class CarCam : Behaviour
     private Camera? mainCamera;
 
     public List<CameraPosition> cameraPositions = new();
-    public string cameraAxisName = "Camera";
+    public string cameraAxisName = InputBindings.Camera;
     [TagSelector]
     public string cameraShakeTag = "";
     public float cameraShakeMaxSpeed = 30f;
     public int camIndex;
+    private bool shakeAllowed = true;
 
     /// <summary>Keeps a following view out of walls; optional.</summary>
     public CameraClearance? clearance;
@@ -89,6 +91,13 @@ public sealed class CarCam : Behaviour
         }
 
         lookBackWhileReversing = ReverseViewSetting.IsOn(World);
+        var options = Options.PlayerOptions.Of(World);
+        shakeAllowed = options.ShakeAllowed;
+        if (options.Get(Options.GameOptions.DefaultView) is > 0 and var view)
+        {
+            camIndex = view % cameraPositions.Count;
+        }
+
         rootNode.SetParent(null, keepWorld: true);
         carCam!.LocalRotation = Rotations.FromEuler(cameraPositions[camIndex].cameraRotationOffset);
     }
@@ -190,7 +199,7 @@ public sealed class CarCam : Behaviour
 
     private void UpdateShakeGround(CameraPosition view)
     {
-        if (!view.canShake)
+        if (!view.canShake || !shakeAllowed)
         {
             isShaking = false;
             return;

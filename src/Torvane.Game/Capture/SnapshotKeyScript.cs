@@ -17,7 +17,7 @@ public sealed class SnapshotKeyScript : Behaviour
 
     protected override void Update()
     {
-        if (!capturing && World.Input.GetKeyDown(Key.F12))
+        if (!capturing && World.Input.GetButtonDown(InputBindings.Snapshot))
         {
             StartRoutine(CaptureAndSave());
         }

@@ -17,6 +17,7 @@ namespace Torvane.Game.Driving;
 /// <param name="GearDriveSprite">For the hub's <c>gearDImage</c>.</param>
 /// <param name="GearReverseSprite">For the hub's <c>gearRImage</c>.</param>
 /// <param name="PauseButton">Left unbound: it belongs to the pause menu.</param>
+/// <param name="Root">Everything the set drew; the pedals and steering panels sit in a child the touch-controls option hides.</param>
 public sealed record ControlPanelSet(
     IReadOnlyList<GameObject> Panels,
     GameObject AcceleratorPedal,
@@ -26,4 +27,5 @@ public sealed record ControlPanelSet(
     SteeringWheel SteeringWheel,
     Sprite GearDriveSprite,
     Sprite GearReverseSprite,
-    Button PauseButton);
+    Button PauseButton,
+    GameObject Root);

@@ -17,6 +17,8 @@ namespace Torvane.Game.Driving;
 /// </summary>
 public static class ControlPanels
 {
+    public const string TouchControlsName = "Touch Controls";
+
     private const float Margin = 40f;
     private const float Gap = 24f;
     private const float RoundButtonSize = 150f;
@@ -52,8 +54,11 @@ public static class ControlPanels
         var root = Element(world, "Driving Controls", canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
 
+        // The camera and pause buttons stay on root; what the touch-controls option hides goes under touch.
+        var touch = Panel(world, TouchControlsName, root.Transform);
+
         var pedalsRight = Margin;
-        var accelerator = Pedal(world, "Accelerator Pedal", root.Transform, UiIcon.AcceleratorPedal, AcceleratorColor, new Vector2(-pedalsRight, Margin), AcceleratorSize);
+        var accelerator = Pedal(world, "Accelerator Pedal", touch.Transform, UiIcon.AcceleratorPedal, AcceleratorColor, new Vector2(-pedalsRight, Margin), AcceleratorSize);
         Bind(accelerator, inputManager.AcceleratorDown, inputManager.AcceleratorUp);
         pedalsRight += AcceleratorSize.X + Gap;
 
@@ -63,21 +68,21 @@ public static class ControlPanels
         var gearReverse = UiBuilder.Icon(world, UiIcon.GearReverse);
         if (reverseWithGear)
         {
-            gearButton = Picture(Element(world, "Gear Button", root.Transform), gearDrive, Color.White, BottomRight, new Vector2(-pedalsRight, Margin), GearButtonSize);
+            gearButton = Picture(Element(world, "Gear Button", touch.Transform), gearDrive, Color.White, BottomRight, new Vector2(-pedalsRight, Margin), GearButtonSize);
             var image = gearButton;
             gearButton.GameObject.AddComponent<Button>().OnClick.AddListener(() => inputManager.SwitchGear(image));
             pedalsRight += GearButtonSize.X + Gap;
         }
         else
         {
-            var pedal = Pedal(world, "Reverse Pedal", root.Transform, UiIcon.BrakePedal, ReverseColor, new Vector2(-pedalsRight, Margin), FootPedalSize);
+            var pedal = Pedal(world, "Reverse Pedal", touch.Transform, UiIcon.BrakePedal, ReverseColor, new Vector2(-pedalsRight, Margin), FootPedalSize);
             Label(world, pedal.Transform, "R");
             Bind(pedal, () => inputManager.ReverseDown(pedal), () => inputManager.ReverseUp(pedal));
             reversePedal = pedal;
             pedalsRight += FootPedalSize.X + Gap;
         }
 
-        var handbrake = Pedal(world, "Handbrake Pedal", root.Transform, UiIcon.BrakePedal, HandbrakeColor, new Vector2(-pedalsRight, Margin), FootPedalSize);
+        var handbrake = Pedal(world, "Handbrake Pedal", touch.Transform, UiIcon.BrakePedal, HandbrakeColor, new Vector2(-pedalsRight, Margin), FootPedalSize);
         Label(world, handbrake.Transform, "P");
         Bind(handbrake, inputManager.HandbrakeDown, inputManager.HandbrakeUp);
 
@@ -85,22 +90,31 @@ public static class ControlPanels
         camera.OnClick.AddListener(inputManager.SwitchCamera);
         var pause = RoundButton(world, "Pause Button", root.Transform, UiIcon.Pause, TopRight, new Vector2(-Margin - CornerButtonSize - Gap, -Margin), CornerButtonSize, CornerIconSize);
 
-        var buttonsPanel = Panel(world, "Steering Buttons Panel", root.Transform);
+        var buttonsPanel = Panel(world, "Steering Buttons Panel", touch.Transform);
         var left = RoundButton(world, "Steer Left", buttonsPanel.Transform, UiIcon.ArrowLeft, BottomLeft, new Vector2(Margin, Margin), RoundButtonSize, RoundIconSize);
         Bind(left, inputManager.SteerLeftDown, inputManager.SteerLeftUp);
         var right = RoundButton(world, "Steer Right", buttonsPanel.Transform, UiIcon.ArrowRight, BottomLeft, new Vector2(Margin + RoundButtonSize + Gap, Margin), RoundButtonSize, RoundIconSize);
         Bind(right, inputManager.SteerRightDown, inputManager.SteerRightUp);
 
-        var wheelPanel = Panel(world, "Steering Wheel Panel", root.Transform);
+        var wheelPanel = Panel(world, "Steering Wheel Panel", touch.Transform);
         var wheelImage = Picture(Element(world, "Steering Wheel", wheelPanel.Transform), UiBuilder.Icon(world, UiIcon.SteeringWheel), WheelColor, BottomLeft, new Vector2(Margin, Margin), new Vector2(WheelSize));
         var wheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
         wheel.UI_Element = wheelImage;
         wheel.inputManager = inputManager;
 
+        var visibility = root.AddComponent<TouchControlsScript>();
+        visibility.touchControls = touch;
+        visibility.inputManager = inputManager;
+        visibility.accelerator = accelerator;
+        visibility.reverse = reversePedal;
+        visibility.handbrake = handbrake;
+        visibility.steerLeft = left;
+        visibility.steerRight = right;
+
         // Level setup shows the panel of the stored scheme.
         buttonsPanel.SetActive(false);
         wheelPanel.SetActive(false);
-        return new ControlPanelSet([buttonsPanel, wheelPanel], accelerator, handbrake, reversePedal, gearButton, wheel, gearDrive, gearReverse, pause);
+        return new ControlPanelSet([buttonsPanel, wheelPanel], accelerator, handbrake, reversePedal, gearButton, wheel, gearDrive, gearReverse, pause, root);
     }
 
     private static void Bind(GameObject control, Action down, Action up) => Bind(control.GetComponent<Button>()!, down, up);

@@ -33,6 +33,7 @@ public static class DrivingControls
         canvas.MinimumSize = LayoutMinimumSize;
         var set = ControlPanels.Build(canvas, hub, hub.reverseWithGear);
         hub.accelPedal = set.AcceleratorPedal;
+        hub.controlsRoot = set.Root;
         hub.brakePedal = set.HandbrakePedal;
         hub.steeringWheelScript = set.SteeringWheel;
         hub.gearDImage = set.GearDriveSprite;

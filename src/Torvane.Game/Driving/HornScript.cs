@@ -1,5 +1,6 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Driving;
@@ -8,7 +9,7 @@ namespace Torvane.Game.Driving;
 public sealed class HornScript : Behaviour
 {
     /// <summary>The input button that sounds the horn.</summary>
-    public const string Button = "Horn";
+    public const string Button = InputBindings.Horn;
 
     private AudioSource _horn = null!;
 

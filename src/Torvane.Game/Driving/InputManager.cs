@@ -24,6 +24,9 @@ public sealed class InputManager : Behaviour
     private static readonly object PedalPressed = new Vector3(35f, 0f, 0f);
     private static readonly object PedalReleased = Vector3.Zero;
 
+    // What the hub reads in place of the player's devices while they are ignored: nothing held.
+    private static readonly InputState NoDevices = new();
+
     private float motorInput;
     private float steerValue;
     private float handbrakeValue;
@@ -35,6 +38,12 @@ public sealed class InputManager : Behaviour
     private bool isReverseGear;
     private int controlNum;
 
+    /// <summary>
+    /// While set, the player's keys, pad and tilt drive nothing (the autopilot drives a show me
+    /// alone); the pause and slow-motion keys still work.
+    /// </summary>
+    public bool ignoreDevices;
+
     public GameObject? accelPedal;
     public GameObject? brakePedal;
     public Sprite? gearDImage;
@@ -43,6 +52,9 @@ public sealed class InputManager : Behaviour
     public bool reverseWithGear;
     public AudioSource? gearSound;
     public GameObject? pauseDialog;
+
+    /// <summary>The on-screen controls' root, on screen once the level's cover lifts whether or not the pedals are hidden.</summary>
+    public GameObject? controlsRoot;
 
     private CarControl? carControl;
     private GameObject? camManager;
@@ -166,11 +178,14 @@ public sealed class InputManager : Behaviour
         steeringWheelScript?.Reset();
     }
 
-    public bool IsAcceleratorPressed() => World.Input.GetAxis("Vertical") > 0f || isAcceleratorPressed;
+    public bool IsAcceleratorPressed() => Devices.GetAxis("Vertical") > 0f || isAcceleratorPressed;
 
-    public bool IsReversePressed() => World.Input.GetAxis("Vertical") < 0f || isReversePressed;
+    public bool IsReversePressed() => Devices.GetAxis("Vertical") < 0f || isReversePressed;
 
-    public bool IsHandBrakePressed() => World.Input.GetAxis("Jump") > 0f || isHandBrakePressed;
+    public bool IsHandBrakePressed() => Devices.GetAxis("Jump") > 0f || isHandBrakePressed;
+
+    /// <summary>The keys, pad and tilt the player drives with; nothing while <see cref="ignoreDevices"/> is set.</summary>
+    public InputState Devices => ignoreDevices ? NoDevices : World.Input;
 
     protected override void Start()
     {
@@ -192,7 +207,7 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.T))
+        if (input.GetButtonDown(InputBindings.SlowMotion))
         {
             SlowMotion();
         }
@@ -202,9 +217,12 @@ public sealed class InputManager : Behaviour
             BackKey();
         }
 
+        input = Devices;
+
         // On the desktop the keys and the gamepad are the player's pedals too; they press the pedal
-        // only while it is on screen, so holding a key through the cover costs no time.
-        if (!isTimerStarted && input.GetAxis("Vertical") > 0f && (accelPedal == null || accelPedal.ActiveInHierarchy))
+        // only while the controls are on screen (hidden or not by the touch-controls option), so
+        // holding a key through the cover costs no time.
+        if (!isTimerStarted && input.GetAxis("Vertical") > 0f && ControlsOnScreen())
         {
             StartTimerOnce();
         }
@@ -220,6 +238,8 @@ public sealed class InputManager : Behaviour
         UpdateSteering(input, Time.FrameDeltaTime);
         HandToCar();
     }
+
+    private bool ControlsOnScreen() => (controlsRoot ?? accelPedal) is not { } shown || shown.ActiveInHierarchy;
 
     private void StartTimerOnce()
     {

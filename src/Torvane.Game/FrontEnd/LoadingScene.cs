@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
+using Torvane.Engine.Input;
+using Torvane.Game.Options;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Tweening;
 using Torvane.Game.Content;
@@ -18,15 +20,28 @@ public static class LoadingScene
     private static readonly Vector2 BarSize = new(640f, 26f);
     private static readonly Color TipColor = Color.FromHex("#C9D6EA");
 
-    private static readonly string[] Tips =
-    [
-        "Collect the checkpoints in order, then touch the parking spot with a wheel.",
-        "Finish under the best time for three stars.",
-        "Press C to change the camera view.",
-        "Space is the handbrake.",
-        "After a crash, rewind the car and drive on.",
-        "T toggles slow motion for the tight spots.",
-    ];
+    // The key tips name the keys the player bound; one whose action has no key is left out.
+    private static string[] Tips(InputBindings bindings)
+    {
+        var tips = new List<string>
+        {
+            "Collect the checkpoints in order, then touch the parking spot with a wheel.",
+            "Finish under the best time for three stars.",
+        };
+        AddKeyTip(tips, bindings, InputAction.Camera, "Press {0} to change the camera view.");
+        AddKeyTip(tips, bindings, InputAction.Handbrake, "{0} is the handbrake.");
+        tips.Add("After a crash, rewind the car and drive on.");
+        AddKeyTip(tips, bindings, InputAction.SlowMotion, "{0} toggles slow motion for the tight spots.");
+        return [.. tips];
+    }
+
+    private static void AddKeyTip(List<string> tips, InputBindings bindings, InputAction action, string format)
+    {
+        if (bindings.KeysOf(action) is [var key, ..])
+        {
+            tips.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, BindingNames.Of(key)));
+        }
+    }
 
     public static void Register(World world)
     {
@@ -49,7 +64,8 @@ public static class LoadingScene
         fill.AnchorMax = new Vector2(0f, 1f);
         world.Tweens().Value(0.04f, 1f, BarSeconds, v => fill.AnchorMax = new Vector2(v, 1f)).SetEase(Ease.InOutQuad).SetTarget(fill);
 
-        var tip = Tips[world.Random.Range(0, Tips.Length)];
+        var tips = Tips(PlayerOptions.Of(world).Bindings);
+        var tip = tips[world.Random.Range(0, tips.Length)];
         MenuUi.Label(panel.Transform, TipName, MenuUi.BottomCentre, new Vector2(0f, 42f), new Vector2(920f, 36f), "TIP: " + tip, 24f).Color = TipColor;
         new GameObject(world, "Loading").AddComponent<LoadingScript>();
     }

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
 using Torvane.Game.Content;
+using Torvane.Game.Options;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 
@@ -18,6 +19,7 @@ public static class MainMenuScene
     public const string MenuName = "MainMenu";
     public const string SettingsDialogName = "settingsDialog";
     public const string QuitDialogName = "quitDialog";
+    public const string OptionsButtonName = "Options Button";
 
     private const float PlayWiggleDelay = 2f;
     private static readonly Vector2 LogoSize = new(720f, 180f);
@@ -104,6 +106,7 @@ public static class MainMenuScene
         var buttons = MenuUi.Button(panel, "Buttons Scheme", new Vector2(-150f, -60f), new Vector2(270f, 84f), UiPalette.Green, "PEDALS", UiIcon.AcceleratorPedal, () => menu.ControlsClicked(1));
         var wheel = MenuUi.Button(panel, "Steering Scheme", new Vector2(150f, -60f), new Vector2(270f, 84f), UiPalette.Green, "WHEEL", UiIcon.SteeringWheel, () => menu.ControlsClicked(2));
         BuildQualitySwitch(panel, sfx);
+        BuildOptions(world, panel, menu, sfx);
         MenuUi.Navigate(root.GameObject, sound, menu.HideSettings);
         var chosen = UiBuilder.Icon(world, UiIcon.RoundedButton);
         var notChosen = UiBuilder.Icon(world, UiIcon.RoundedOutline);
@@ -128,8 +131,14 @@ public static class MainMenuScene
         note.Color = UiPalette.Gold;
         QualitySwitchScript.AddTo(button, note.GameObject);
 
-        MenuUi.Label(panel, "Reverse View Caption", UiBuilder.Centre, new Vector2(150f, -150f), new Vector2(300f, 36f), "LOOK BACK REVERSING", 24f);
-        ReverseViewSwitchScript.AddTo(MenuUi.Button(panel, "Reverse View Button", new Vector2(150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "ON", UiIcon.Car, sfx.PlayButtonSound));
+    }
+
+    // Display, controls and camera: the options screen over the settings dialog.
+    private static void BuildOptions(World world, Transform panel, MainMenuScript menu, Audio.Sfx sfx)
+    {
+        MenuUi.Label(panel, "Options Caption", UiBuilder.Centre, new Vector2(150f, -150f), new Vector2(300f, 36f), "MORE", 28f);
+        MenuUi.Button(panel, OptionsButtonName, new Vector2(150f, -230f), new Vector2(270f, 84f), UiPalette.Blue, "OPTIONS", UiIcon.Cog, menu.ShowOptions);
+        menu.options = OptionsScreen.Build(world, sfx.PlayButtonSound, null);
     }
 
     private static GameObject BuildQuitDialog(Canvas dialogs, MainMenuScript menu)

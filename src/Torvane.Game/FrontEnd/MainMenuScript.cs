@@ -22,6 +22,7 @@ public sealed class MainMenuScript : Behaviour
     public Sfx sfx = null!;
     public GameObject sheet = null!;
     public GameObject quitDialog = null!;
+    public Options.OptionsScript options = null!;
 
     /// <summary>The makers' social page.</summary>
     public string socialLink = "";
@@ -76,6 +77,12 @@ public sealed class MainMenuScript : Behaviour
     {
         sfx.PlayButtonSound();
         settingsDialog.SetActive(false);
+    }
+
+    public void ShowOptions()
+    {
+        sfx.PlayButtonSound();
+        options.Open();
     }
 
     public void ControlsClicked(int num)

@@ -72,8 +72,24 @@ public static class CarSelectionScene
         selection.carName = caption;
         selection.carFigures = UiBuilder.Text(UiBuilder.Rect(root, "Car Figures", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(800f, 36f)), "", 26f);
         selection.money = ShowroomStage.Balance(root, "Money Panel", new Vector2(-83f, -50f));
-        selection.nextButton = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked).GameObject;
-        selection.prevButton = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked).GameObject;
+        var next = ShowroomStage.Arrow(root, "nextButton", right: true, -70f, selection.NextClicked);
+        var prev = ShowroomStage.Arrow(root, "prevButton", right: false, 70f, selection.PrevClicked);
+        selection.nextButton = next.GameObject;
+        selection.prevButton = prev.GameObject;
+
+        // The keys start on the car, so left and right page at once. Escape closes an open grid first.
+        var keys = MenuUi.Navigate(canvas.GameObject, prev, null);
+        keys.Back = () =>
+        {
+            if (modification.CloseGrid() is { } closed)
+            {
+                keys.Focus(closed.GetComponent<Button>());
+            }
+            else
+            {
+                selection.BackClicked();
+            }
+        };
 
         // Above the height an open modification grid reaches, so the two never overlap.
         var lockPanel = UiBuilder.Rect(root, LockPanelName, MenuUi.BottomCentre, new Vector2(0f, 250f), new Vector2(520f, 110f));
@@ -89,16 +105,20 @@ public static class CarSelectionScene
         var grids = UiBuilder.Rect(root, "Modification Grids", MenuUi.BottomCentre, new Vector2(0f, ShowroomStage.BarY + (ShowroomStage.BarHeight / 2f)), new Vector2(1280f, 0f));
         var bar = ShowroomStage.BottomBar(root, "bottomMenu", selection.BackClicked);
         selection.bottomMenu = bar.GameObject;
-        modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked, selection.sfx);
-        modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx);
-        modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx);
+        modification.rims = Category(bar.Transform, grids.Transform, "RIMS", -250f, ModificationTextures.RimPath, modification.RimsButtonClicked, modification.RimClicked, selection.sfx, keys);
+        modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx, keys);
+        modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx, keys);
         var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), UiPalette.Green, "PLAY", UiIcon.ArrowRight);
         play.OnClick.AddListener(modification.PlayClicked);
         play.OnClick.AddListener(selection.PlayClicked);
         selection.playButton = play.GameObject;
 
-        // Left and right page and keep the focus on what Enter should do: buy or play.
-        var keys = MenuUi.Navigate(canvas.GameObject, play, selection.BackClicked);
+        // Three rows: the car, whose arrows page and where Enter buys or plays; an open grid; the bar,
+        // which holds UNLOCK in PLAY's place. Page Up and Page Down page from any row.
+        void BuyOrPlay() => (selection.playButton.ActiveSelf ? play : unlock).OnClick.Invoke();
+        keys.Rows.Add(new NavigationRow(prev.Transform, next.Transform) { Pages = true, Submit = BuyOrPlay });
+        keys.Rows.Add(new NavigationRow(modification.rims.itemsGrid.Transform, modification.leds.itemsGrid.Transform, modification.interiors.itemsGrid.Transform) { Shows = modification.IsOpen });
+        keys.Rows.Add(new NavigationRow(bar.Transform, lockPanel.Transform));
         keys.Page = direction =>
         {
             if (direction < 0)
@@ -110,13 +130,20 @@ public static class CarSelectionScene
                 selection.NextClicked();
             }
 
-            keys.Focus(selection.playButton.ActiveSelf ? play : unlock);
+            // On the bar, the focus stays on what Enter should do there: buy or play.
+            if (keys.Focused == play || keys.Focused == unlock)
+            {
+                keys.Focus(selection.playButton.ActiveSelf ? play : unlock);
+            }
         };
 
         selection.unlockDialog = ShowroomStage.Dialog(dialogs, UnlockDialogName, "BUY THIS CAR?", "It is yours to drive in every level", ("BUY", UiPalette.Orange, () =>
         {
             selection.UnlockCar();
-            keys.Focus(play);
+            if (keys.Focused == unlock)
+            {
+                keys.Focus(play);
+            }
         }), ("NO", () => selection.unlockDialog.SetActive(false)));
         selection.watchVideoDialog = ShowroomStage.Dialog(dialogs, WatchVideoDialogName, "NOT ENOUGH MONEY", "Watch a video to earn 500 money", ("WATCH", UiPalette.Green, selection.WatchVideoClicked), ("CANCEL", () => selection.watchVideoDialog.SetActive(false)));
 
@@ -124,9 +151,9 @@ public static class CarSelectionScene
     }
 
     // A category button on the bar with its glow, and its grid of options, which hangs from the
-    // bar's top edge: drawn before the bar, so the bar hides it while it is down. Open, the grid
-    // takes the keys: left and right pick an option, Enter applies it, Escape closes the grid.
-    private static ModificationItem Category(Transform bar, Transform grids, string label, float x, string texturePath, Action categoryClicked, Action<int> optionClicked, Sfx sfx)
+    // bar's top edge: drawn before the bar, so the bar hides it while it is down. Open, the grid is
+    // the keys' row above the bar: left and right pick an option, Enter applies it.
+    private static ModificationItem Category(Transform bar, Transform grids, string label, float x, string texturePath, Action categoryClicked, Action<int> optionClicked, Sfx sfx, NavigationGroup keys)
     {
         var world = bar.World;
         var glow = UiBuilder.Rect(bar, label + " Glow", UiBuilder.Centre, new Vector2(x, 0f), new Vector2(212f, 92f));
@@ -142,7 +169,6 @@ public static class CarSelectionScene
         UiBuilder.Image(grid, UiBuilder.Icon(world, UiIcon.RoundedButton), UiPalette.MenuPanel);
 
         // The keys' ring (gold) follows a pick made with the mouse; the white mark shows what the car wears.
-        var keys = grid.GameObject.AddComponent<NavigationGroup>();
         for (var n = 1; n <= ModificationTextures.OptionCount; n++)
         {
             var option = n;
@@ -158,7 +184,6 @@ public static class CarSelectionScene
             button.OnClick.AddListener(() => keys.Focus(button));
         }
 
-        keys.Back = categoryClicked;
         grid.GameObject.SetActive(false);
         var item = category.GameObject.AddComponent<ModificationItem>();
         item.glow = glow.GameObject;

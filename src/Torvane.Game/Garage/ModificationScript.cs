@@ -43,6 +43,27 @@ public sealed class ModificationScript : Behaviour
 
     public void ShowGrid() => selectedItem?.ShowItemsGrid();
 
+    /// <summary>Whether <paramref name="grid"/> is the open one (not one on its way down).</summary>
+    public bool IsOpen(Transform grid) => selectedItem is { isSelected: true } open && open.itemsGrid.Transform == grid;
+
+    /// <summary>Closes the open grid, or one about to open; returns its category, or null when no grid is open.</summary>
+    public ModificationItem? CloseGrid()
+    {
+        if (IsInvoking(nameof(ShowGrid)))
+        {
+            CancelInvoke(nameof(ShowGrid));
+            return selectedItem;
+        }
+
+        if (selectedItem is not { isSelected: true } open)
+        {
+            return null;
+        }
+
+        open.HideItemsGrid();
+        return open;
+    }
+
     // Kept at once: a choice left with BACK, or by paging to another car, is not lost.
     private void Choose(ModificationItem category, int num, Action<int> apply)
     {

@@ -150,6 +150,11 @@ public static class LevelScene
             pilot.parkingSpot = layout.ParkingSpot.Transform;
             pilot.waypoints = level.AutopilotHints?.Waypoints ?? [];
         }
+
+        if (Constants.isShowMe)
+        {
+            ShowMeScript.KeepThePlayerOffTheControls(hub, controls);
+        }
     }
 
     // Every car the player can own, all inactive: the level manager shows the chosen one.

@@ -23,6 +23,7 @@ public static class GameScenes
     /// </summary>
     public static void Register(World world, bool autopilot = false, bool overview = false)
     {
+        Options.PlayerOptions.Of(world);
         AdsManagerPrefab.Register(world);
         var catalog = LevelCatalog.ForApplication();
         MusicPrefab.Register(world);

@@ -57,6 +57,42 @@ public static class SettingsKeys
     /// <summary>The ghost of the best run: 0 shown, 1 hidden.</summary>
     public const string GhostHidden = "Ghost Hidden";
 
+    /// <summary>Full screen: 0 a window (the default), 1 full screen. The command line's --fullscreen or --windowed wins for that start.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>Vertical sync: 1 on (the default), 0 off.</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>The 3D picture's size in percent of the window, 50 to 100 in steps of 25, or 0 (the default) for the picture quality's own.</summary>
+    public const string RenderScale = "Render Scale";
+
+    /// <summary>Camera shake on a crash: 1 on (the default), 0 off.</summary>
+    public const string CameraShake = "Camera Shake";
+
+    /// <summary>Reduced motion: 0 off (the default), 1 on (no shake, no slow-motion camera swing, a soft shutter flash).</summary>
+    public const string ReducedMotion = "Reduced Motion";
+
+    /// <summary>The view a level starts in, 0 to 4: 0 the chase view behind the car (the default), then high, bonnet, cabin and top-down, the order the camera key steps through.</summary>
+    public const string DefaultView = "Default View";
+
+    /// <summary>The on-screen pedals and steering buttons: 0 auto (hidden once keys or a pad drive, back when the mouse comes to them), 1 always (the default), 2 never.</summary>
+    public const string TouchControls = "Touch Controls";
+
+    /// <summary>Music volume in percent, 0 to 100 in steps of 5; 100 by default. The <see cref="Mfx"/> switch still silences it.</summary>
+    public const string MusicVolume = "Music Volume";
+
+    /// <summary>Effects volume in percent, 0 to 100 in steps of 5; 100 by default. The <see cref="Sfx"/> switch still silences it.</summary>
+    public const string EffectsVolume = "Effects Volume";
+
+    /// <summary>
+    /// Key <paramref name="slot"/> (1 or 2) of an action, by the action's name: "Key Throttle 1". The
+    /// value is the key's number; absent means the default key, 0 no key.
+    /// </summary>
+    public static string KeyBinding(string action, int slot) => "Key " + action + " " + Number(slot);
+
+    /// <summary>Pad control <paramref name="slot"/> (1 or 2) of an action: "Pad Throttle 1"; absent means the default, 0 none.</summary>
+    public static string PadBinding(string action, int slot) => "Pad " + action + " " + Number(slot);
+
     /// <summary>Best star count of level <paramref name="levelNum"/> (from 1): "Level12Stars".</summary>
     public static string LevelStars(int levelNum) => "Level" + Number(levelNum) + "Stars";
 

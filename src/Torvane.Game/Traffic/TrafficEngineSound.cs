@@ -41,6 +41,29 @@ public sealed class TrafficEngineSound : Behaviour
         return sound;
     }
 
+    /// <summary>
+    /// Holds every traffic engine in <paramref name="world"/> silent where it is in its loop, or
+    /// lets each go on from there: the pause menu does this with the player's car sounds.
+    /// </summary>
+    public static void PauseAll(World world, bool paused)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var gameObject in world.Objects)
+        {
+            if (gameObject.GetComponent<TrafficEngineSound>() is { _engine: { } engine })
+            {
+                if (paused)
+                {
+                    engine.Pause();
+                }
+                else
+                {
+                    engine.UnPause();
+                }
+            }
+        }
+    }
+
     protected override void Start()
     {
         _engine = GetComponent<AudioSource>()!;

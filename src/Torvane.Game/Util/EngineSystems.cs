@@ -1,6 +1,6 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 
 namespace Torvane.Game.Util;
 

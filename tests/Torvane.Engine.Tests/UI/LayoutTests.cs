@@ -49,6 +49,24 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_canvas_that_covers_the_top_inset_lays_out_in_the_strip_above_the_interface()
+    {
+        _ui.World.Screen.Resize(1280, 720);
+        _ui.World.Screen.SetTopInset(64);
+        var below = _ui.AddCanvas("Interface");
+        var over = _ui.AddCanvas("Banner");
+        over.CoversTopInset = true;
+
+        var under = _ui.Add<Image>(below, "Panel", Vector2.Zero, Vector2.Zero);
+        var strip = _ui.Add<Image>(over, "Strip", Vector2.Zero, Vector2.Zero);
+        under.RectTransform.Stretch();
+        strip.RectTransform.Stretch();
+
+        Assert.Equal(new Rect(0f, 0f, 1280f, 656f), under.RectTransform.GetScreenPlacement().Rect);
+        Assert.Equal(new Rect(0f, 0f, 1280f, 720f), strip.RectTransform.GetScreenPlacement().Rect);
+    }
+
+    [Fact]
     public void Stretched_children_follow_their_parent_and_the_parent_scale_applies_about_its_pivot()
     {
         var canvas = _ui.AddCanvas();

@@ -20,7 +20,7 @@ public sealed class AdButtonTests
         AdsManagerPrefab.Find(play.World)!.ShowAdmobInterstitial();
         var shown = play.Ads.FullWindow!;
         Assert.False(shown.CanClose);
-        play.Host.Click(Torvane.Engine.Platform.Ads.FullWindowAd.ActionButton(1280, 720).Center);
+        play.Host.Click(Torvane.Game.Ads.House.FullWindowAd.ActionButton(1280, 720).Center);
         Assert.Null(play.Ads.FullWindow);
         play.WaitForScene(SceneNames.LoadingScene, 0.2);
         play.WaitForScene(shown.Creative.Destination!);

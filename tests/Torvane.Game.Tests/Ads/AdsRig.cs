@@ -1,7 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Ads;
+using Torvane.Game.Ads.House;
 
 namespace Torvane.Game.Tests.Ads;
 

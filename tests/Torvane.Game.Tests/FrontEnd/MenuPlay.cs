@@ -2,8 +2,9 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
-using Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
@@ -18,8 +19,9 @@ namespace Torvane.Game.Tests.FrontEnd;
 /// </summary>
 internal sealed class MenuPlay : IDisposable
 {
-    public MenuPlay(string? firstScene = SceneNames.Splash, float adFill = 0f)
+    public MenuPlay(string? firstScene = SceneNames.Splash, float adFill = 0f, SettingsStore? settings = null)
     {
+        Host = new HeadlessHost(settings);
         Constants.Reset();
         World.Screen.Resize(1280, 720);
         EngineSystems.Add(World);
@@ -33,7 +35,7 @@ internal sealed class MenuPlay : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 

@@ -8,11 +8,15 @@ namespace Torvane.Game.Tests.FrontEnd;
 public sealed class ReverseViewSwitchTests
 {
     [Fact]
-    public void The_settings_switch_starts_on_turns_the_look_back_off_and_on_and_keeps_the_choice()
+    public void The_options_switch_starts_on_turns_the_look_back_off_and_on_and_keeps_the_choice()
     {
         using var play = new MenuPlay(null);
         play.World.Scenes.LoadSceneNow(SceneNames.MainMenu);
         play.Click(play.Button("Settings Button"));
+        play.Host.Step();
+        play.Click(play.Button(MainMenuScene.OptionsButtonName));
+        play.Host.Step();
+        play.Click(play.Button("CAMERA Tab"));
         play.Host.Step();
         var view = play.Component<ReverseViewSwitchScript>();
         Assert.Equal("ON", view.label.Value);

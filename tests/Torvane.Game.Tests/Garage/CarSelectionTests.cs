@@ -290,7 +290,7 @@ public sealed class CarSelectionTests
     // The video plays out and the player closes it, which is when the network reports the reward.
     private static void WatchToTheEnd(GarageScreens screens)
     {
-        var networks = Engine.Platform.Ads.HouseAds.Of(screens.World);
+        var networks = Game.Ads.House.HouseAds.Of(screens.World);
         Assert.NotNull(networks.FullWindow);
         screens.Host.StepSeconds(networks.VideoSeconds + 0.1);
         networks.CloseFullWindow();

@@ -101,7 +101,7 @@ public sealed class GarageScriptTests
         screens.Click("Yes Button");
         Assert.False(garage.dialog.ActiveSelf);
 
-        var networks = Engine.Platform.Ads.HouseAds.Of(screens.World);
+        var networks = Game.Ads.House.HouseAds.Of(screens.World);
         screens.Host.StepSeconds(networks.VideoSeconds + 0.1);
         networks.CloseFullWindow();
         screens.Host.StepSeconds(2);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Level.Rules;

@@ -5,6 +5,7 @@ using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Tests.Level;
 
@@ -77,6 +78,46 @@ public sealed class PauseMenuTests
         Resume(play);
         Assert.True(sounds.ActiveSelf);
         Assert.False(AudioSystem.Of(play.World).ListenerPaused);
+    }
+
+    [Theory]
+    [InlineData("pause menu")]
+    [InlineData("crash offer's video")]
+    public void WhateverFreezesATrafficLevelSilencesItsTrafficEnginesAndTheyGoOnAfterwards(string freeze)
+    {
+        using var play = new OutcomePlay(4, fillRate: 1f);
+        play.Host.StepSeconds(3);
+        var backend = (HeadlessAudioBackend)AudioSystem.Of(play.World).Backend;
+        var engines = play.World.Objects.Where(o => o.Name == TrafficVehicleBody.EngineName).Select(o => o.GetComponent<AudioSource>()!).ToList();
+        Assert.NotEmpty(engines);
+        Assert.All(engines, e => Assert.True(e.IsPlaying));
+
+        if (freeze == "pause menu")
+        {
+            play.Host.Tap(Key.Escape);
+        }
+        else
+        {
+            play.VideoOffer.GameObject.SetActive(true);
+            play.Host.StepSeconds(0.5);
+            play.Click(play.VideoOffer, "Yes Button");
+        }
+
+        // Once the button's click has rung out nothing at all is heard.
+        play.Host.StepSeconds(1);
+        Assert.Equal(0f, backend.LastPeak);
+
+        // Escape resumes from the menu and closes the watched video.
+        if (freeze != "pause menu")
+        {
+            play.Host.StepSeconds(play.Ads.VideoSeconds);
+        }
+
+        play.Host.Tap(Key.Escape);
+
+        play.Host.StepSeconds(1);
+        Assert.All(engines, e => Assert.True(e.IsPlaying));
+        Assert.True(backend.LastPeak > 0f);
     }
 
     [Fact]

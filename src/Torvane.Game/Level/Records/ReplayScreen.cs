@@ -58,7 +58,8 @@ public static class ReplayScreen
         script.viewText = Line(UiBuilder.Rect(strip.Transform, "View", UiBuilder.Centre, new Vector2(-330f, CaptionY), new Vector2(480f, 42f)), 30f, TextAnchor.MiddleLeft, Color.White);
         script.timeText = Line(UiBuilder.Rect(strip.Transform, "Clock", UiBuilder.Centre, new Vector2(40f, CaptionY), new Vector2(300f, 42f)), 30f, TextAnchor.MiddleCenter, Color.White);
         var keys = Line(UiBuilder.Rect(screen.Transform, "Keys", BottomCentre, new Vector2(0f, StripPosition.Y + (StripSize.Y / 2f) + 18f), new Vector2(1200f, 30f)), 20f, TextAnchor.MiddleCenter, UiPalette.Muted);
-        keys.Value = "SPACE pause   LEFT/RIGHT scrub   1 2 3 speed   C view   drag, WASD, Q/E orbit   P pictures   ESC back";
+        var cameraKey = Options.PlayerOptions.Of(world).Bindings.KeysOf(Engine.Input.InputAction.Camera) is [var key, ..] ? Options.BindingNames.Of(key) + " view   " : "";
+        keys.Value = "SPACE pause   LEFT/RIGHT scrub   1 2 3 speed   " + cameraKey + "drag, WASD, Q/E orbit   P pictures   ESC back";
         screen.GameObject.AddComponent<ReplayCapture>();
 
         var back = Button(strip, BackButtonName, "BACK", -500f, UiPalette.Quiet);

@@ -152,7 +152,7 @@ public sealed class ReplayScript : Behaviour
             TogglePause();
         }
 
-        if (input.GetButtonDown("Camera"))
+        if (input.GetButtonDown(InputBindings.Camera))
         {
             NextView();
         }

@@ -3,6 +3,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.UI;
+using Torvane.Game.Driving;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
 using Torvane.Game.Session;
@@ -40,6 +41,37 @@ public sealed class ShowMeScript : Behaviour
         SessionState.Current.ShowMeRequested = true;
         world.Log.Info($"Show me: the autopilot drives level {Constants.levelNum}.");
         world.Scenes.ReloadScene();
+    }
+
+    /// <summary>
+    /// Leaves the car to the autopilot alone: the hub stops reading the player's keys, pad and
+    /// tilt, and the on-screen pedals, gear, steering buttons and wheel stop answering (the
+    /// autopilot's presses still tilt the pedals). The pause and camera buttons, Escape and the
+    /// menus work as ever.
+    /// </summary>
+    public static void KeepThePlayerOffTheControls(InputManager hub, ControlPanelSet controls)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        ArgumentNullException.ThrowIfNull(controls);
+        hub.ignoreDevices = true;
+        var buttons = new List<Button>();
+        foreach (var panel in controls.Panels)
+        {
+            panel.GetComponentsInChildren(buttons, includeInactive: true);
+        }
+
+        GameObject?[] pedals = [controls.AcceleratorPedal, controls.HandbrakePedal, controls.ReversePedal, controls.GearButton?.GameObject];
+        foreach (var pedal in pedals)
+        {
+            pedal?.GetComponents(buttons);
+        }
+
+        foreach (var button in buttons)
+        {
+            button.Interactable = false;
+        }
+
+        controls.SteeringWheel.Enabled = false;
     }
 
     protected override void Start()

@@ -5,6 +5,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.Driving;
 using Torvane.Game.FrontEnd;
+using Torvane.Game.Options;
 using Torvane.Game.Util;
 
 namespace Torvane.Game.Level.Screens;
@@ -17,12 +18,15 @@ namespace Torvane.Game.Level.Screens;
 public static class PauseMenuScreen
 {
     public const string Name = "pauseDialog";
+    public const string OptionsButtonName = "Options Button";
 
-    private static readonly Vector2 PanelSize = new(760f, 560f);
+    private static readonly Vector2 PanelSize = new(760f, 640f);
     private static readonly Vector2 ResumeSize = new(380f, 96f);
     private static readonly Vector2 ExitSize = new(220f, 78f);
     private static readonly Vector2 GraphicsSize = new(210f, 92f);
     private const float ResumeY = 82f;
+    private const float OptionsY = -282f;
+    private static readonly Vector2 OptionsSize = new(260f, 72f);
     private const float ExitY = -20f;
     private const float ExitSpacing = 240f;
     private const float SwitchSize = 92f;
@@ -46,6 +50,12 @@ public static class PauseMenuScreen
 
         var resume = OutcomeUi.Action(body, "Resume Button", "RESUME", UiIcon.Play, UiPalette.Green, new Vector2(0f, ResumeY), ResumeSize);
         resume.OnClick.AddListener(script.ResumeClicked);
+        var options = OptionsScreen.Build(world, () => OutcomeScreen.Click(world, buttonSound), null);
+        OutcomeUi.Action(body, OptionsButtonName, "OPTIONS", UiIcon.Cog, UiPalette.Quiet, new Vector2(0f, OptionsY), OptionsSize).OnClick.AddListener(() =>
+        {
+            OutcomeScreen.Click(world, buttonSound);
+            options.Open();
+        });
         OutcomeUi.Action(body, "Restart Button", "RETRY", UiIcon.Restart, UiPalette.Orange, new Vector2(-ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.RestartClicked);
         OutcomeUi.Action(body, "Levels Button", "LEVELS", UiIcon.Levels, UiPalette.CoolBlue, new Vector2(0f, ExitY), ExitSize).OnClick.AddListener(script.LevelsClicked);
         OutcomeUi.Action(body, "Main Menu Button", "MENU", UiIcon.Home, UiPalette.Quiet, new Vector2(ExitSpacing, ExitY), ExitSize).OnClick.AddListener(script.MainMenuClicked);

@@ -2,13 +2,14 @@ using System.Numerics;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Ads.House;
 using Torvane.Game.Audio;
 using Torvane.Game.Driving;
 using Torvane.Game.Level.Layout;
 using Torvane.Game.Session;
+using Torvane.Game.Traffic;
 
 namespace Torvane.Game.Level.Screens;
 
@@ -49,6 +50,7 @@ public sealed class PauseScript : Behaviour
         OutcomeScreen.Click(World, buttonSound);
         car ??= World.FindWithTag(SceneTags.Car);
         car?.Transform.Find(SoundsName)?.GameObject.SetActive(false);
+        TrafficEngineSound.PauseAll(World, true);
         SetCarKinematic(true);
         GameObject.SetActive(true);
         adsManager?.ShowAdmobInterstitial();
@@ -141,6 +143,7 @@ public sealed class PauseScript : Behaviour
         SetCarKinematic(false);
         var sounds = car?.Transform.Find(SoundsName)?.GameObject;
         sounds?.SetActive(true);
+        TrafficEngineSound.PauseAll(World, false);
         GameObject.SetActive(false);
         var on = World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0;
         if (on)

@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// The simulated display network: serves house ads through banners, interstitials, rewarded videos

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.UI;
 
-namespace Torvane.Engine.Platform.Ads;
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// A house advertisement covering the window: an interstitial whose close button wakes after a

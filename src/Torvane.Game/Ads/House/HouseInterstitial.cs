@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// A simulated interstitial: a full-window panel whose close button wakes after a delay. The network

@@ -1,8 +1,7 @@
-using Torvane.Engine.Platform.Ads;
 using Torvane.Game.Content;
 using Torvane.Game.Session;
 
-namespace Torvane.Game.Ads;
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// What the house ads promote (the game's own garage, levels and modifications), the screen each

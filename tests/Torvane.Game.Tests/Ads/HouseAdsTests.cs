@@ -2,8 +2,9 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Platform.Ads;
+using Torvane.Game.Ads.House;
 
-namespace Torvane.Engine.Tests.Platform;
+namespace Torvane.Game.Tests.Ads;
 
 public sealed class HouseAdsTests : IDisposable
 {

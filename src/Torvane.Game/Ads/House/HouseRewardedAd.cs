@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// A simulated rewarded video: a full-window clip that earns the reward when it plays to its end

@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>The simulated native-advertisement plugin: one panel, drawn while shown once its ad has arrived.</summary>
 public sealed class HouseNativeAd : HouseAd, INativeAdBridge

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
-using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
+using Torvane.Engine.Platform;
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.Rendering;
 
-namespace Torvane.Engine.Platform.Ads;
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// The simulated advertising networks of a world, serving house ads: loads that take
@@ -43,6 +44,7 @@ public sealed class HouseAds : WorldSystem
     private double _clock;
     private double? _lastInterstitialAt;
     private int _nextCreative;
+    private HouseAdView? _view;
 
     /// <summary>Creates the networks; <paramref name="seed"/> makes the fill decisions repeat.</summary>
     public HouseAds(int seed = 1)
@@ -232,13 +234,12 @@ public sealed class HouseAds : WorldSystem
         }
 
         FullWindow = ad;
-        World.Time.Suspended = true;
-        AudioSystem.Of(World).Suspended = true;
+        FullWindowOverlay.Take(World);
         return true;
     }
 
     /// <inheritdoc/>
-    protected internal override void AfterInput()
+    protected override void AfterInput()
     {
         var seconds = World.Time.UnscaledDeltaTime;
         _clock += seconds;
@@ -255,6 +256,19 @@ public sealed class HouseAds : WorldSystem
         {
             TakeBannerClicks(banner, creative);
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void AfterLateUpdate()
+    {
+        // The ads' canvas is made the first time there is something to show.
+        if (_view == null && FullWindow == null && Display.VisibleBanner == null && Display.VisibleNativeAd == null)
+        {
+            return;
+        }
+
+        _view ??= new HouseAdView(World);
+        _view.Draw(this, World.Screen.Width, World.Screen.Height);
     }
 
     private void RunMainThreadQueue()
@@ -358,7 +372,7 @@ public sealed class HouseAds : WorldSystem
             action |= !ad.IsVideo && FullWindowAd.ActionButton(width, height).Contains(pointers[i].Position);
         }
 
-        input.Withhold();
+        FullWindowOverlay.HoldInput(World);
         if (action)
         {
             // Following the ad leaves it at once, whether or not its close button has woken.
@@ -374,8 +388,7 @@ public sealed class HouseAds : WorldSystem
     private void Dismiss(FullWindowAd ad)
     {
         FullWindow = null;
-        World.Time.Suspended = false;
-        AudioSystem.Of(World).Suspended = false;
+        FullWindowOverlay.Release(World);
         if (ad.IsRewarded && !ad.Watched)
         {
             ToastSystem.Of(World).Show(NoRewardMessage);

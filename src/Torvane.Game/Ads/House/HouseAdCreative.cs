@@ -1,4 +1,5 @@
-namespace Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// What a house advertisement promotes: a headline, a line of text, the call to action on its

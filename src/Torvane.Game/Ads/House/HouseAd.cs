@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// A simulated advertisement: a load waits <see cref="HouseAds.LoadDelaySeconds"/> of real time,

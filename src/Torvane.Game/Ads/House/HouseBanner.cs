@@ -1,6 +1,7 @@
+using Torvane.Engine.Platform.Ads;
 using Torvane.Engine.UI;
 
-namespace Torvane.Engine.Platform.Ads;
+namespace Torvane.Game.Ads.House;
 
 /// <summary>A simulated banner view: on screen once loaded, until hidden or destroyed.</summary>
 public sealed class HouseBanner : HouseAd, IBannerAd

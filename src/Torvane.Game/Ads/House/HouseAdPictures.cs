@@ -1,4 +1,5 @@
-namespace Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// The names under which the game lends its art to the house ads (<see cref="HouseAds.Pictures"/>):

@@ -1,4 +1,6 @@
-namespace Torvane.Engine.Platform.Ads;
+using Torvane.Engine.Platform.Ads;
+
+namespace Torvane.Game.Ads.House;
 
 /// <summary>
 /// The simulated video network: once started it keeps one house video cached (loading another
