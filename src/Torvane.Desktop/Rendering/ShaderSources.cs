@@ -63,9 +63,9 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
-        // The map compares depths itself: one tap with linear filtering is a 2 x 2 percentage-closer
-        // filter with bilinear weights. Hard shadows take one texel's centre; soft ones one tap (a 2 x 2
-        // footprint) or four taps a texel out from the point (a 4 x 4 footprint).
+        // The map compares depths itself: with filtering on, one tap is a 2 x 2 percentage-closer
+        // filter with bilinear weights. Hard shadows (filtering off) and the 2 x 2 filter take one
+        // tap; the 4 x 4 filter four taps a texel out from the point.
         float shadowTap(vec2 uv, float reference)
         {
             return texture(shadowMap, vec3(uv, reference));
@@ -80,11 +80,6 @@ internal static class ShaderSources
             }
 
             float reference = p.z - 0.0008;
-            if (shadowFilterSize <= 1)
-            {
-                return shadowTap((floor(p.xy / shadowTexel) + 0.5) * shadowTexel, reference);
-            }
-
             if (shadowFilterSize < 4)
             {
                 return shadowTap(p.xy, reference);

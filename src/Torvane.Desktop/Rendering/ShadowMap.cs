@@ -16,12 +16,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
     private const int Linear = 0x2601;
+    private const int Nearest = 0x2600;
 
     private readonly RenderTexture2D _target;
     private Vector3 _centre;
     private Vector3 _right;
     private Vector3 _up;
     private float _halfExtent;
+    private bool? _filtered;
 
     /// <summary>A map of <paramref name="size"/> × <paramref name="size"/> texels.</summary>
     public ShadowMap(int size)
@@ -55,6 +57,23 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Size of one texel in metres.</summary>
     public float TexelWorldSize { get; private set; }
+
+    /// <summary>
+    /// Whether a lookup blends the comparisons of the four nearest texels (soft edges) or takes
+    /// the nearest texel's alone (hard edges, and a quarter of the work).
+    /// </summary>
+    public void UseFiltering(bool filtered)
+    {
+        if (_filtered == filtered)
+        {
+            return;
+        }
+
+        _filtered = filtered;
+        var mode = filtered ? Linear : Nearest;
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, mode);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, mode);
+    }
 
     /// <summary>Starts drawing depth from the sun over a square of half-size <paramref name="halfExtent"/> around <paramref name="focus"/> (engine space).</summary>
     public void Begin(Vector3 focus, Vector3 sunDirection, float halfExtent)
@@ -97,8 +116,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.UnloadTexture(_target.Depth.Id);
     }
 
-    // The lit shader reads the map through a shadow sampler: each lookup compares the depth and
-    // filters the four nearest results linearly, which is what makes a few taps look soft.
+    // The lit shader reads the map through a shadow sampler: each lookup compares the depth, and
+    // with filtering blends the four nearest results, which is what makes a few taps look soft.
     private static bool CompareOnLookup(uint depth)
     {
         var setParameter = (delegate* unmanaged<int, int, int, void>)GraphicsDriver.GetProcedure("glTexParameteri");
@@ -107,8 +126,6 @@ internal sealed unsafe class ShadowMap : IDisposable
             return false;
         }
 
-        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Linear);
-        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Linear);
         Rlgl.EnableTexture(depth);
         setParameter(Texture2D, CompareMode, CompareRefToTexture);
         setParameter(Texture2D, CompareFunction, LessOrEqual);
