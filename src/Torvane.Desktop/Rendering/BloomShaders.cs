@@ -60,7 +60,20 @@ internal static class BloomShaders
             void main()
             {
                 vec3 glow = texture(_BloomTex, fragTexCoord).rgb * _BloomIntensity;
-                finalColor = vec4(glowOnly == 1 ? glow : texture(texture0, fragTexCoord).rgb + glow, 1.0);
+                if (glowOnly == 1)
+                {
+                    // Added over the screen, a glow below half a colour step changes nothing: such
+                    // pixels (most of them) skip blending into every sample of the window.
+                    if (max(glow.r, max(glow.g, glow.b)) < 0.5 / 255.0)
+                    {
+                        discard;
+                    }
+
+                    finalColor = vec4(glow, 1.0);
+                    return;
+                }
+
+                finalColor = vec4(texture(texture0, fragTexCoord).rgb + glow, 1.0);
             }
             """,
     ];

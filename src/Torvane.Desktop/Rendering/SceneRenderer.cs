@@ -179,6 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var focus = viewer.Transform.Position + (flatForward * (ShadowHalfExtent * 0.6f));
         focus.Y = 0f;
 
+        _shadowMap.UseFiltering(settings.Quality.ShadowFilterSize > 1);
         _shadowMap.Begin(focus, sunDirection, ShadowHalfExtent);
         _depth.Begin();
         for (var i = 0; i < _list.Count; i++)

@@ -46,7 +46,7 @@ internal static class ShaderSources
         in vec4 fragShadowPosition;
 
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -63,6 +63,14 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        // The map compares depths itself: with filtering on, one tap is a 2 x 2 percentage-closer
+        // filter with bilinear weights. Hard shadows (filtering off) and the 2 x 2 filter take one
+        // tap; the 4 x 4 filter four taps a texel out from the point.
+        float shadowTap(vec2 uv, float reference)
+        {
+            return texture(shadowMap, vec3(uv, reference));
+        }
+
         float sunVisibility()
         {
             vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
@@ -71,20 +79,15 @@ internal static class ShaderSources
                 return 1.0;
             }
 
-            // An n x n percentage-closer filter: n = 4 gives soft edges in 17 levels, n = 1 hard ones.
-            float lit = 0.0;
-            float centre = float(shadowFilterSize - 1) * 0.5;
-            for (int y = 0; y < shadowFilterSize; y++)
+            float reference = p.z - 0.0008;
+            if (shadowFilterSize < 4)
             {
-                for (int x = 0; x < shadowFilterSize; x++)
-                {
-                    vec2 offset = (vec2(x, y) - centre) * shadowTexel;
-                    float blocker = texture(shadowMap, p.xy + offset).r;
-                    lit += p.z - 0.0008 > blocker ? 0.0 : 1.0;
-                }
+                return shadowTap(p.xy, reference);
             }
 
-            return lit / float(shadowFilterSize * shadowFilterSize);
+            float d = shadowTexel;
+            return (shadowTap(p.xy + vec2(-d, -d), reference) + shadowTap(p.xy + vec2(d, -d), reference)
+                  + shadowTap(p.xy + vec2(-d, d), reference) + shadowTap(p.xy + vec2(d, d), reference)) * 0.25;
         }
 
         void main()

@@ -7,15 +7,23 @@ namespace Torvane.Desktop.Rendering;
 /// A depth texture seen from the sun, covering a square around a focus point. The square is
 /// snapped to whole texels so shadows do not crawl as the camera moves.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     private const float Distance = 150f;
+    private const int Texture2D = 0x0DE1;
+    private const int CompareMode = 0x884C;
+    private const int CompareFunction = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const int Linear = 0x2601;
+    private const int Nearest = 0x2600;
 
     private readonly RenderTexture2D _target;
     private Vector3 _centre;
     private Vector3 _right;
     private Vector3 _up;
     private float _halfExtent;
+    private bool? _filtered;
 
     /// <summary>A map of <paramref name="size"/> × <paramref name="size"/> texels.</summary>
     public ShadowMap(int size)
@@ -25,7 +33,7 @@ internal sealed class ShadowMap : IDisposable
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.EnableFramebuffer(id);
         Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Valid = Rlgl.FramebufferComplete(id);
+        Valid = Rlgl.FramebufferComplete(id) && CompareOnLookup(depth);
         Rlgl.DisableFramebuffer();
         _target = new RenderTexture2D
         {
@@ -49,6 +57,23 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Size of one texel in metres.</summary>
     public float TexelWorldSize { get; private set; }
+
+    /// <summary>
+    /// Whether a lookup blends the comparisons of the four nearest texels (soft edges) or takes
+    /// the nearest texel's alone (hard edges, and a quarter of the work).
+    /// </summary>
+    public void UseFiltering(bool filtered)
+    {
+        if (_filtered == filtered)
+        {
+            return;
+        }
+
+        _filtered = filtered;
+        var mode = filtered ? Linear : Nearest;
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, mode);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, mode);
+    }
 
     /// <summary>Starts drawing depth from the sun over a square of half-size <paramref name="halfExtent"/> around <paramref name="focus"/> (engine space).</summary>
     public void Begin(Vector3 focus, Vector3 sunDirection, float halfExtent)
@@ -89,6 +114,23 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.UnloadFramebuffer(_target.Id);
         Rlgl.UnloadTexture(_target.Depth.Id);
+    }
+
+    // The lit shader reads the map through a shadow sampler: each lookup compares the depth, and
+    // with filtering blends the four nearest results, which is what makes a few taps look soft.
+    private static bool CompareOnLookup(uint depth)
+    {
+        var setParameter = (delegate* unmanaged<int, int, int, void>)GraphicsDriver.GetProcedure("glTexParameteri");
+        if (setParameter == null)
+        {
+            return false;
+        }
+
+        Rlgl.EnableTexture(depth);
+        setParameter(Texture2D, CompareMode, CompareRefToTexture);
+        setParameter(Texture2D, CompareFunction, LessOrEqual);
+        Rlgl.DisableTexture();
+        return true;
     }
 
     private float Snap(float value) => MathF.Round(value / TexelWorldSize) * TexelWorldSize;

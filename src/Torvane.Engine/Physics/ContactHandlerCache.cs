@@ -12,6 +12,9 @@ internal sealed class ContactHandlerCache
 
     public void Forget(GameObject gameObject) => _entries.Remove(gameObject);
 
+    /// <summary>Finds the handlers on <paramref name="target"/> now, so its first contact in play allocates nothing.</summary>
+    public void Prepare(GameObject target) => Get(target);
+
     public void CollisionEnter(GameObject target, Collision collision) =>
         Dispatch(Get(target).CollisionEnter, collision, nameof(ICollisionEnterHandler.OnCollisionEnter), static (h, c) => h.OnCollisionEnter(c));
 

@@ -7,11 +7,14 @@ namespace Torvane.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly List<(RigidBodyShape A, RigidBodyShape B)> _triggerCandidates = new();
-    private readonly List<IDynamicTreeProxy> _queryHits = new();
-    private readonly List<(TriggerPair Pair, TriggerPhase Phase)> _dueTriggers = new();
-    private Dictionary<long, TriggerPair> _overlaps = new();
-    private Dictionary<long, TriggerPair> _previousOverlaps = new();
+    // Sized for a busy town up front, so traffic meeting more triggers at once than before does not grow them in play.
+    private const int ExpectedOverlaps = 256;
+
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> _triggerCandidates = new(ExpectedOverlaps);
+    private readonly List<IDynamicTreeProxy> _queryHits = new(ExpectedOverlaps);
+    private readonly List<(TriggerPair Pair, TriggerPhase Phase)> _dueTriggers = new(ExpectedOverlaps);
+    private Dictionary<long, TriggerPair> _overlaps = new(ExpectedOverlaps);
+    private Dictionary<long, TriggerPair> _previousOverlaps = new(ExpectedOverlaps);
 
     /// <summary>
     /// Compares this step's overlaps with the last step's. Candidates come from the broad phase

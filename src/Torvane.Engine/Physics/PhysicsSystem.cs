@@ -281,6 +281,12 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     {
         var owner = FindOwner(collider);
         collider.Owner = owner;
+        _handlers.Prepare(collider.GameObject);
+        if (owner != null)
+        {
+            _handlers.Prepare(owner.GameObject);
+        }
+
         if (collider is WheelCollider wheel)
         {
             if (owner == null)

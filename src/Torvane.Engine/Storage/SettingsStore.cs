@@ -196,18 +196,7 @@ public sealed class SettingsStore : IDisposable
 
         if (_writer.TakeSnapshot() is { } snapshot)
         {
-            _file = snapshot.Values;
-            _unsaved.RemoveAll(u => u.Sequence <= snapshot.Committed);
-            _values.Clear();
-            foreach (var (key, value) in _file)
-            {
-                _values[key] = value;
-            }
-
-            foreach (var write in _unsaved)
-            {
-                Apply(_values, write.Changes);
-            }
+            Adopt(snapshot);
         }
 
         if (_writer.Problem is { } problem)
@@ -217,6 +206,23 @@ public sealed class SettingsStore : IDisposable
         else
         {
             SaveProblem = null;
+        }
+    }
+
+    // Apart from Poll, whose every call would otherwise allocate the lambda's captured snapshot.
+    private void Adopt(SettingsSnapshot snapshot)
+    {
+        _file = snapshot.Values;
+        _unsaved.RemoveAll(u => u.Sequence <= snapshot.Committed);
+        _values.Clear();
+        foreach (var (key, value) in _file)
+        {
+            _values[key] = value;
+        }
+
+        foreach (var write in _unsaved)
+        {
+            Apply(_values, write.Changes);
         }
     }
 

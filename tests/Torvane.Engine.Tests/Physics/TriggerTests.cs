@@ -172,4 +172,44 @@ public sealed class TriggerTests
         });
         return (recorder, mover);
     }
+
+    // Traffic meets trigger after trigger as it drives through a town: the first contact with
+    // each one must not allocate (a frame in play allocates nothing). The first gate warms the
+    // code up; the second is met for the first time while the allocations are counted.
+    [Fact]
+    public void MeetingATriggerForTheFirstTimeAllocatesNothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var gates = new[] { 5f, 15f }.Select(z => scene.Build(w => PhysicsScene.Box(w, $"Gate {z}", new Vector3(0f, 1f, z), new Vector3(6f, 2f, 1f), trigger: true))).ToArray();
+        var counters = gates.Select(g => g.AddComponent<EnterCounter>()).ToArray();
+        var box = scene.Build(w => PhysicsScene.Box(w, "Mover", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f)));
+        var body = box.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        void Drive(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                body.MovePosition(body.Transform.Position + new Vector3(0f, 0f, Speed / 60f));
+                scene.Run(1);
+            }
+        }
+
+        Drive(90);
+        Assert.Equal((1, 0), (counters[0].Entered, counters[1].Entered));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(90);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, counters[1].Entered);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class EnterCounter : Component, ITriggerEnterHandler
+    {
+        public int Entered { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => Entered++;
+    }
 }
