@@ -35,6 +35,7 @@ internal sealed class AdSketch
     private readonly Dictionary<float, Sprite> _rings = new();
     private readonly Dictionary<float, Sprite> _outlines = new();
     private readonly Dictionary<(Color Top, Color Bottom), Texture2D> _gradients = new();
+    private readonly Dictionary<(Sprite Sprite, float PixelsPerUnit), Sprite> _scaled = new();
     private Transform _parent;
     private Vector2 _parentOrigin;
     private float _height;
@@ -396,10 +397,22 @@ internal sealed class AdSketch
     private Image Shape(Sprite? sprite, ImageType type, Color color, float pixelsPerUnit = 1f)
     {
         var image = _images.Next(_parent);
-        image.Sprite = sprite == null || type != ImageType.Sliced ? sprite : new Sprite(sprite.Name, sprite.Texture, sprite.Rect, sprite.Border, pixelsPerUnit);
+        image.Sprite = sprite == null || type != ImageType.Sliced ? sprite : Scaled(sprite, pixelsPerUnit);
         image.Type = type;
         image.Color = color;
         return image;
+    }
+
+    // A sliced shape's corners are drawn at a radius of their own: the sprite for each scale is made once.
+    private Sprite Scaled(Sprite sprite, float pixelsPerUnit)
+    {
+        if (!_scaled.TryGetValue((sprite, pixelsPerUnit), out var scaled))
+        {
+            scaled = new Sprite(sprite.Name, sprite.Texture, sprite.Rect, sprite.Border, pixelsPerUnit);
+            _scaled[(sprite, pixelsPerUnit)] = scaled;
+        }
+
+        return scaled;
     }
 
     private RawImage Picture(Texture2D texture, Color tint)
