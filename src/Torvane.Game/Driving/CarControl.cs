@@ -63,6 +63,7 @@ public sealed class CarControl : Behaviour
 
     public void CarCrashed()
     {
+        inputManager.EndSlowMotion();
         skidAudio.Enabled = false;
         engineAudio.Pause();
         hitAudio.Play();

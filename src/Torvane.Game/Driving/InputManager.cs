@@ -164,6 +164,19 @@ public sealed class InputManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Back to full speed if slow motion is on. A crash calls it: its sequence, offer and rewind run
+    /// at full speed, and play after the rewind goes on at it, with the controls slow motion holds.
+    /// </summary>
+    public void EndSlowMotion()
+    {
+        if (Constants.isSlowMotion)
+        {
+            Constants.isSlowMotion = false;
+            Time.Scale = 1f;
+        }
+    }
+
     public void Restart() => World.Scenes.ReloadScene();
 
     public void Reset()
@@ -207,7 +220,8 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetButtonDown(InputBindings.SlowMotion))
+        // Slow motion is the driver's: not over a crash, its offer or rewind, a won level or the pause menu.
+        if (input.GetButtonDown(InputBindings.SlowMotion) && PauseScript.IsDriving && pauseDialog is not { ActiveSelf: true })
         {
             SlowMotion();
         }
@@ -252,7 +266,7 @@ public sealed class InputManager : Behaviour
 
     private void BackKey()
     {
-        if (pauseDialog == null || Constants.isLevelFail || Constants.isLevelComplete)
+        if (pauseDialog == null || !PauseScript.IsDriving)
         {
             return;
         }

@@ -156,10 +156,10 @@ public sealed class CrashKindsTests
         Assert.DoesNotContain(play.Host.LogEntries, e => e.Message.StartsWith("Crash on level", StringComparison.Ordinal));
     }
 
-    // Up the road from the start with the throttle held, for up to 10 s.
-    private static void DriveUntilTheCrash(OutcomePlay play)
+    // Up the road from the start with the throttle held, for up to 10 s (or longer).
+    internal static void DriveUntilTheCrash(OutcomePlay play, double seconds = 10)
     {
-        var until = play.World.Time.UnscaledTime + 10;
+        var until = play.World.Time.UnscaledTime + seconds;
         while (!Constants.isLevelFail && play.World.Time.UnscaledTime < until)
         {
             play.Host.Step();

@@ -97,12 +97,15 @@ internal sealed class OutcomePlay : IDisposable
     public void Click(Component screen, string name) => Click(screen.GameObject, name);
 
     /// <summary>Clicks the middle of the button named <paramref name="name"/> under <paramref name="root"/>.</summary>
-    public void Click(GameObject root, string name)
+    public void Click(GameObject root, string name) => Host.Click(ButtonCentre(root, name));
+
+    /// <summary>The screen position of the middle of the button named <paramref name="name"/> under <paramref name="root"/>.</summary>
+    public static Vector2 ButtonCentre(GameObject root, string name)
     {
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons, true);
         var button = buttons.Single(b => b.GameObject.Name == name);
-        Host.Click(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        return button.GetComponent<RectTransform>()!.ScreenRect.Center;
     }
 
     public static float X(Transform button) => button.GameObject.GetComponent<RectTransform>()!.AnchoredPosition.X;

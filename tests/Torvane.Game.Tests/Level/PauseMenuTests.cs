@@ -219,6 +219,20 @@ public sealed class PauseMenuTests
         Assert.True(play.Car.GetComponent<CarControl>()!.motorInput > 0.9f);
     }
 
+    // T used to set time running at full speed under the menu, the car frozen in it.
+    [Fact]
+    public void SlowMotionDoesNotToggleOnThePauseMenu()
+    {
+        using var play = new OutcomePlay();
+        play.Host.StepSeconds(3);
+        Open(play);
+
+        play.Host.Tap(Key.T);
+
+        Assert.Equal(PauseScript.PausedTimeScale, play.World.Time.Scale);
+        Assert.False(Constants.isSlowMotion);
+    }
+
     [Fact]
     public void TheBackKeyDoesNotPauseAWonOrCrashedLevel()
     {

@@ -45,8 +45,19 @@ public sealed class PauseScript : Behaviour
     private int controlNum;
     private AdsManager? adsManager;
 
+    /// <summary>
+    /// Whether the level is being driven, so the menu may open: not from the frame of a crash until
+    /// its rewind is done (the sequence, the offer, the rewind, the fail screen), nor once it is won.
+    /// </summary>
+    public static bool IsDriving => !Constants.isLevelFail && !Constants.isLevelComplete;
+
     public void PauseClicked()
     {
+        if (!IsDriving)
+        {
+            return;
+        }
+
         OutcomeScreen.Click(World, buttonSound);
         car ??= World.FindWithTag(SceneTags.Car);
         car?.Transform.Find(SoundsName)?.GameObject.SetActive(false);
