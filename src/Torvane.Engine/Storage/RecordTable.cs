@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Torvane.Engine.Core;
 
 namespace Torvane.Engine.Storage;
@@ -6,15 +5,15 @@ namespace Torvane.Engine.Storage;
 /// <summary>
 /// Byte records under text keys, each with the version of its format, in a table of their own
 /// inside the settings file (beside, never inside, the settings themselves). For data too large
-/// or too rarely needed to live in memory with the settings: a read opens the file for its one
-/// statement; a write goes through the settings store's writer thread like any setting.
+/// or too rarely needed to live in memory with the settings: reads and writes both go through the
+/// settings store's writer thread, so neither ever makes a frame wait for the file.
 /// </summary>
 /// <remarks>
 /// The store's writer makes the table only in a file it has read as a settings file, so it never
 /// turns a stranger's database into one. Nothing here throws into the game: a record that cannot
-/// be read is missing (a busy file is waited for a second at most); one that cannot be written yet
-/// stays pending in the store, which reports the problem once and keeps trying, and reads return
-/// it meanwhile. A store kept in memory keeps its records in memory too.
+/// be read yet is answered once the file can be read (the store reports the problem as for its
+/// settings); one that cannot be written yet stays pending in the store, which keeps trying, and
+/// reads answer with it meanwhile. A store kept in memory keeps its records in memory too.
 /// </remarks>
 public sealed class RecordTable
 {
@@ -37,61 +36,26 @@ public sealed class RecordTable
         _table = table;
     }
 
-    /// <summary>The record under <paramref name="key"/>, or false when there is none or it cannot be read now (said in <paramref name="log"/>).</summary>
-    public bool TryRead(string key, DebugLog log, out int version, out byte[] data)
+    /// <summary>
+    /// Asks for the record under <paramref name="key"/>. A record not yet in the file, or one in a
+    /// store kept in memory or closed, is answered at once; otherwise the store's writer answers
+    /// from the file, at the earliest a moment later.
+    /// </summary>
+    public RecordRead Read(string key)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        version = 0;
-        data = [];
+        ArgumentNullException.ThrowIfNull(key);
+        var read = new RecordRead(_table, key);
         if (_path == null)
         {
-            if (!_memory.TryGetValue(key, out var kept))
-            {
-                return false;
-            }
-
-            (version, data) = (kept.Version, kept.Data);
-            return true;
+            return read.Answer(_memory.TryGetValue(key, out var kept) ? kept : null);
         }
 
         if (_settings.UnsavedRecord(_table, key) is { } unsaved)
         {
-            (version, data) = (unsaved.Version, unsaved.Data);
-            return true;
+            return read.Answer((unsaved.Version, unsaved.Data));
         }
 
-        if (!File.Exists(_path))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var connection = OpenToRead();
-            if (!HasTable(connection, _table))
-            {
-                return false;
-            }
-
-            using var command = connection.CreateCommand();
-            command.CommandText = $"SELECT version, data FROM {_table} WHERE key = $key";
-            command.Parameters.AddWithValue("$key", key);
-            using var reader = command.ExecuteReader();
-            if (!reader.Read())
-            {
-                return false;
-            }
-
-            // A row whose columns hold other types is no record of ours; its reader decides what to say.
-            version = reader.GetFieldType(0) == typeof(long) ? (int)Math.Clamp(reader.GetInt64(0), int.MinValue, int.MaxValue) : -1;
-            data = reader.GetFieldType(1) == typeof(byte[]) ? (byte[])reader.GetValue(1) : [];
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            log.Warning($"Record '{key}' could not be read from {_path} ({e.Message}).");
-            return false;
-        }
+        return _settings.Ask(read) ? read : read.Answer(null);
     }
 
     /// <summary>
@@ -116,26 +80,5 @@ public sealed class RecordTable
 
         log.Warning($"Record '{key}' was not saved to {_path}: the settings store is closed.");
         return false;
-    }
-
-    private SqliteConnection OpenToRead()
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = _path,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static bool HasTable(SqliteConnection connection, string name)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name";
-        command.Parameters.AddWithValue("$name", name);
-        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
     }
 }

@@ -138,6 +138,29 @@ internal sealed class SettingsDatabase : IDisposable
         transaction.Commit();
     }
 
+    /// <summary>The record under <paramref name="key"/> in the table of records <paramref name="table"/>, or null when there is none.</summary>
+    /// <remarks>A column of another type comes back as version -1 or no bytes.</remarks>
+    public (int Version, byte[] Data)? ReadRecord(string table, string key)
+    {
+        if (Scalar(_connection, $"SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '{table}'") != 1)
+        {
+            return null;
+        }
+
+        using var command = _connection.CreateCommand();
+        command.CommandText = $"SELECT version, data FROM {table} WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        var version = reader.GetFieldType(0) == typeof(long) ? (int)Math.Clamp(reader.GetInt64(0), int.MinValue, int.MaxValue) : -1;
+        var data = reader.GetFieldType(1) == typeof(byte[]) ? (byte[])reader.GetValue(1) : [];
+        return (version, data);
+    }
+
     /// <summary>A number that changes whenever another connection has committed to the file.</summary>
     public long DataVersion() => Scalar(_connection, "PRAGMA data_version");
 

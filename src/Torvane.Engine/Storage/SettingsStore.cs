@@ -166,6 +166,18 @@ public sealed class SettingsStore : IDisposable
         return null;
     }
 
+    /// <summary>Hands <paramref name="read"/> to the writer to answer from the file; false when the store is closed.</summary>
+    internal bool Ask(RecordRead read)
+    {
+        if (_writer == null || _disposed)
+        {
+            return false;
+        }
+
+        _writer.Ask(read);
+        return true;
+    }
+
     /// <summary>
     /// Takes in what the writer has found since the last call: another program's changes, saved
     /// changes, problems and their end. The world calls it once a frame; it never waits.

@@ -20,6 +20,7 @@ internal sealed class SettingsWriter : IDisposable
 
     private readonly object _gate = new();
     private readonly List<PendingWrite> _queue = new();
+    private readonly List<RecordRead> _reads = new();
     private readonly List<LogEntry> _messages = new();
     private readonly string _folder;
     private readonly string _path;
@@ -72,6 +73,16 @@ internal sealed class SettingsWriter : IDisposable
         lock (_gate)
         {
             _queue.Add(write);
+            WakeLocked();
+        }
+    }
+
+    /// <summary>Queues <paramref name="read"/>, answered once everything written before it is in the file.</summary>
+    public void Ask(RecordRead read)
+    {
+        lock (_gate)
+        {
+            _reads.Add(read);
             WakeLocked();
         }
     }
@@ -132,6 +143,7 @@ internal sealed class SettingsWriter : IDisposable
         {
             long ticket;
             PendingWrite[] work;
+            RecordRead[] reads;
             bool stopping;
             lock (_gate)
             {
@@ -143,12 +155,14 @@ internal sealed class SettingsWriter : IDisposable
                 _wake = false;
                 ticket = _requested;
                 work = _queue.ToArray();
+                _reads.RemoveAll(r => r.Abandoned);
+                reads = _reads.ToArray();
                 stopping = _stopping;
             }
 
             try
             {
-                Work(work);
+                Work(work, reads);
             }
             catch (Exception e)
             {
@@ -172,7 +186,7 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    private void Work(PendingWrite[] work)
+    private void Work(PendingWrite[] work, RecordRead[] reads)
     {
         if (_database == null && !Connect())
         {
@@ -197,6 +211,15 @@ internal sealed class SettingsWriter : IDisposable
             {
                 _dataVersion = version;
                 Publish(_database.ReadAll());
+            }
+
+            foreach (var read in reads)
+            {
+                read.Answer(_database.ReadRecord(read.Table, read.Key));
+                lock (_gate)
+                {
+                    _reads.Remove(read);
+                }
             }
         }
         catch (Exception e) when (IsFileTrouble(e))

@@ -120,7 +120,7 @@ public sealed class SettingsStoreMergeTests : IDisposable
     [Fact]
     public void A_locked_file_never_holds_up_a_frame_and_the_change_lands_once_it_is_free()
     {
-        Save(new SettingsBatch().Set("Money", 100));
+        Save(new SettingsBatch().Set("Money", 100).Record("ghosts", "level 2 car 0", 1, [5]));
         // The writer would wait up to a minute for the lock: a frame that waited for it could not
         // finish before the lock is released below, which happens only after the frames.
         var store = SettingsStore.Open(_folder.Path, _log.Log, TimeProvider.System, busySeconds: 60);
@@ -129,14 +129,18 @@ public sealed class SettingsStoreMergeTests : IDisposable
         Execute(holder, "BEGIN EXCLUSIVE;");
 
         store.Write(Win(1).Record("ghosts", "level 1 car 0", 1, [7, 8]));
+        var stored = new RecordTable(store, "ghosts").Read("level 2 car 0");
         for (var frame = 0; frame < 3; frame++)
         {
             host.World.RunFrame(1.0 / 60);
         }
 
         Assert.Equal((600, 4), (store.GetInt("Money"), store.UnsavedCount));
+        Assert.False(stored.Answered);
         Execute(holder, "COMMIT;");
         Assert.True(store.RetryPendingWrites());
+        Assert.True(stored.TryGet(out var version, out var data));
+        Assert.Equal((1, "05"), (version, Convert.ToHexString(data)));
         Assert.Empty(_log.At(LogLevel.Error));
         store.Dispose();
         AssertSaved(("Money", 600), ("Unlocked Levels", 2));

@@ -34,6 +34,21 @@ public sealed class HouseAdCanvasTests
         Assert.Empty(OfTheAds(Graphics(rig.World)));
     }
 
+    // The banner is drawn again every frame it shows: that must not allocate (the game's frames allocate nothing).
+    [Fact]
+    public void Frames_with_the_banner_up_allocate_nothing()
+    {
+        using var rig = new AdsRig();
+        rig.Settle();
+        rig.Host.Step(5);
+        Assert.NotNull(rig.Networks.Display.VisibleBanner);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(OfTheAds(Graphics(rig.World)));
+    }
+
     [Fact]
     public void An_interstitial_shows_its_creative_and_countdown_until_the_close_button_wakes_and_nothing_once_closed()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Data.Sqlite;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Engine.Storage;
@@ -58,6 +59,7 @@ public sealed class BestRunTests
             // Standing still: the ghost waits with the stopwatch.
             using (var idle = new LevelScenePlay(1, settings: store))
             {
+                WaitForTheGhost(idle, store);
                 idle.Host.StepSeconds(6);
                 var ghost = idle.Object(LevelRecords.GhostName).GetComponent<GhostCar>()!;
                 Assert.NotNull(ghost.Path);
@@ -67,6 +69,7 @@ public sealed class BestRunTests
             }
 
             using var again = new LevelScenePlay(1, autopilot: true, settings: store);
+            WaitForTheGhost(again, store);
             var car = again.World.FindWithTag(SceneTags.Car)!.Transform;
             var timer = again.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>()!;
             var look = again.Object(LevelRecords.GhostName).GetComponent<GhostCar>()!;
@@ -106,6 +109,64 @@ public sealed class BestRunTests
     }
 
     [Fact]
+    public void AGhostInAFileAnotherProgramHoldsLockedNeverHoldsUpTheLevelAndArrivesAfterInStepWithTheStopwatch()
+    {
+        var folder = Directory.CreateTempSubdirectory("torvane-ghost-");
+        try
+        {
+            // A made-up best run that keeps moving for 20 s, so where it stands tells its time.
+            var best = new RunPath();
+            for (var i = 0; i < 400; i++)
+            {
+                best.Add(new Vector3(i * 0.1f, 0f, i * 0.2f), Quaternion.Identity);
+            }
+
+            using (var saving = SettingsStore.Open(folder.FullName, new DebugLog()))
+            using (var host = new HeadlessHost(saving))
+            {
+                GhostTable.Save(host.World, 1, 0, best);
+            }
+
+            using var store = SettingsStore.Open(folder.FullName, new DebugLog());
+            using var holder = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, SettingsStore.FileName)};Pooling=False");
+            holder.Open();
+            using (var begin = holder.CreateCommand())
+            {
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+            }
+
+            using var play = new LevelScenePlay(1, autopilot: true, settings: store);
+            var timer = play.Object(LevelSceneUi.TimeName).GetComponent<TimeScript>()!;
+            var ghost = play.Object(LevelRecords.GhostName).GetComponent<GhostCar>()!;
+            var frames = 0;
+            for (; frames < 60 * 20 && timer.gameTime < 2f; frames++)
+            {
+                play.Host.Step();
+            }
+
+            // The level ran, and its stopwatch with it, while the file could not be read at all.
+            Assert.True(timer.gameTime >= 2f, $"stopwatch {timer.gameTime} s after {frames} frames");
+            Assert.Null(ghost.Path);
+            Assert.False(ghost.Showing);
+
+            holder.Dispose();
+            store.RetryPendingWrites();
+            play.Host.Step();
+
+            Assert.True(ghost.Showing);
+            var look = play.World.Objects.First(o => o.Name == "Ghost Look").Transform;
+            Assert.True(ghost.Path!.Sample(timer.gameTime, out var expected, out _));
+            Assert.InRange(Vector3.Distance(look.Position, expected), 0f, 0.01f);
+            Assert.InRange(Vector3.Distance(look.Position, ghost.Path.Position(0)), 0.4f, 100f);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void ADamagedOrForeignGhostRowIsIgnoredWithOneLogLineAndTheNextBestWritesOverIt()
     {
         var folder = Directory.CreateTempSubdirectory("torvane-ghost-");
@@ -135,7 +196,7 @@ public sealed class BestRunTests
             {
                 Assert.True(table.Write(GhostTable.Key(3, 2), row.Version, row.Data, log));
                 lines.Clear();
-                Assert.Null(GhostTable.Load(host.World, 3, 2));
+                Assert.Null(Load(host.World, store, 3, 2));
                 var line = Assert.Single(lines);
                 Assert.Equal(LogLevel.Warning, line.Level);
                 Assert.Contains("Ghost of level 3 in car 2 ignored", line.Message, StringComparison.Ordinal);
@@ -143,7 +204,7 @@ public sealed class BestRunTests
             }
 
             GhostTable.Save(host.World, 3, 2, path);
-            var loaded = GhostTable.Load(host.World, 3, 2)!;
+            var loaded = Load(host.World, store, 3, 2)!;
             Assert.Equal(path.Count, loaded.Count);
         }
         finally
@@ -211,7 +272,7 @@ public sealed class BestRunTests
         Assert.Equal(0, store.GetInt(SettingsKeys.LevelStars(1)));
         Assert.Equal(1, store.GetInt(SettingsKeys.UnlockedLevels, 1));
         Assert.Null(BestTimes.ForCar(store, 1, 0));
-        Assert.Null(GhostTable.Load(play.World, 1, 0));
+        Assert.Null(Load(play.World, store, 1, 0));
     }
 
     [Fact]
@@ -304,6 +365,21 @@ public sealed class BestRunTests
         Assert.Contains(play.Host.LogEntries, e => e.Message.StartsWith("Ghost of level 1 in car 0 saved", StringComparison.Ordinal));
     }
 
+
+    // The store's writer reads the ghost a moment after the level starts; tests wait for it there.
+    private static void WaitForTheGhost(LevelScenePlay play, SettingsStore store)
+    {
+        play.Host.Step();
+        store.RetryPendingWrites();
+    }
+
+    private static RunPath? Load(World world, SettingsStore store, int levelNum, int carIndex)
+    {
+        var read = GhostTable.Ask(world, levelNum, carIndex);
+        store.RetryPendingWrites();
+        Assert.True(read.Answered);
+        return GhostTable.Decode(world, levelNum, carIndex, read);
+    }
 
     private static string Snapshot(SettingsStore store) =>
         string.Join(",", store.GetInt(SettingsKeys.Money), store.GetInt(SettingsKeys.LevelStars(1)), store.GetInt(SettingsKeys.UnlockedLevels), BestTimes.ForCar(store, 1, 0), BestTimes.Overall(store, 1));

@@ -31,10 +31,15 @@ internal sealed class AdSketch
     private readonly Pool<Text> _texts;
     private readonly Pool<RectMask> _clips;
 
-    // This world's shapes by their key, so a frame formats no asset paths.
+    // This world's shapes by their key (and the single ones in fields), so a frame neither formats
+    // asset paths nor makes the lookup's delegates.
     private readonly Dictionary<float, Sprite> _rings = new();
     private readonly Dictionary<float, Sprite> _outlines = new();
     private readonly Dictionary<(Color Top, Color Bottom), Texture2D> _gradients = new();
+    private readonly Dictionary<(Sprite Sprite, float PixelsPerUnit), Sprite> _scaled = new();
+    private Sprite? _corner;
+    private Texture2D? _glow;
+    private Texture2D? _beam;
     private Transform _parent;
     private Vector2 _parentOrigin;
     private float _height;
@@ -212,7 +217,7 @@ internal sealed class AdSketch
     /// <summary>A disc of <paramref name="inner"/> at the centre fading to nothing at the rim.</summary>
     public void Glow(Vector2 centre, float radius, Color inner)
     {
-        var raw = Picture(Asset("ads/glow", DrawGlow), inner);
+        var raw = Picture(_glow ??= Asset("ads/glow", DrawGlow), inner);
         Place(raw.RectTransform, new Area(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius), Vector2.Zero, 0f);
     }
 
@@ -221,8 +226,7 @@ internal sealed class AdSketch
     {
         if (!_gradients.TryGetValue((top, bottom), out var texture))
         {
-            texture = Asset($"ads/gradient-{Key(top)}-{Key(bottom)}", () => DrawGradient(top, bottom));
-            _gradients[(top, bottom)] = texture;
+            texture = _gradients[(top, bottom)] = MakeGradient(top, bottom);
         }
 
         var raw = Picture(texture, Color.White);
@@ -232,7 +236,7 @@ internal sealed class AdSketch
     /// <summary>A wedge from a point at the left edge, a third of the way down, to the whole right edge of <paramref name="box"/>: a lamp's beam.</summary>
     public void Beam(Area box, Color color)
     {
-        var raw = Picture(Asset("ads/beam", DrawBeam), color);
+        var raw = Picture(_beam ??= Asset("ads/beam", DrawBeam), color);
         Place(raw.RectTransform, box, Vector2.Zero, 0f);
     }
 
@@ -349,23 +353,27 @@ internal sealed class AdSketch
         return texture;
     }
 
+    // Apart from the lookup: the lambda's captured colours would otherwise be made on every call.
+    private Texture2D MakeGradient(Color top, Color bottom) => Asset($"ads/gradient-{Key(top)}-{Key(bottom)}", () => DrawGradient(top, bottom));
+
     private Texture2D Asset(string path, Func<Texture2D> draw) => GeneratedAssets.Texture(_world, path, draw);
 
     // A white disc of a full-size corner with a middle to stretch: the sliced image keeps the corners round.
-    private Sprite Corner() => GeneratedAssets.Sprite(_world, "ads/corner", () =>
+    private Sprite Corner() => _corner ??= GeneratedAssets.Sprite(_world, "ads/corner", () =>
         ShapeSprite("ads corner", p => Sdf.RoundedBox(p, new Vector2(ShapeSize / 2f), new Vector2(ShapeSize / 2f), CornerTexels), CornerTexels));
 
     // The outline of a rounded box, its width the given share of the corner's outer radius.
     private Sprite Outline(float share)
     {
         var key = MathF.Round(share, 2);
-        if (_outlines.TryGetValue(key, out var made))
-        {
-            return made;
-        }
+        return _outlines.TryGetValue(key, out var made) ? made : _outlines[key] = MakeOutline(key);
+    }
 
+    // Apart from the lookup, which would otherwise make the lambdas' captured key on every call.
+    private Sprite MakeOutline(float key)
+    {
         var width = key * CornerTexels;
-        return _outlines[key] = GeneratedAssets.Sprite(_world, $"ads/outline-{key:0.00}", () => ShapeSprite("ads outline", p =>
+        return GeneratedAssets.Sprite(_world, $"ads/outline-{key:0.00}", () => ShapeSprite("ads outline", p =>
         {
             var centre = new Vector2(ShapeSize / 2f);
             var outer = Sdf.RoundedBox(p, centre, new Vector2(ShapeSize / 2f), CornerTexels);
@@ -378,28 +386,37 @@ internal sealed class AdSketch
     private Sprite Ring(float share)
     {
         var key = MathF.Round(share, 3);
-        if (_rings.TryGetValue(key, out var made))
-        {
-            return made;
-        }
-
-        return _rings[key] = GeneratedAssets.Sprite(_world, $"ads/ring-{key:0.000}", () =>
-        {
-            var centre = new Vector2(ShapeSize / 2f);
-            var radius = ShapeSize / 2f;
-            return new Sprite("ads ring", SdfPainter.Draw(ShapeSize, ShapeSize, p => key <= 0f
-                ? Sdf.Circle(p, centre, radius)
-                : Math.Max(Sdf.Circle(p, centre, radius), -Sdf.Circle(p, centre, radius * key))));
-        });
+        return _rings.TryGetValue(key, out var made) ? made : _rings[key] = MakeRing(key);
     }
+
+    private Sprite MakeRing(float key) => GeneratedAssets.Sprite(_world, $"ads/ring-{key:0.000}", () =>
+    {
+        var centre = new Vector2(ShapeSize / 2f);
+        var radius = ShapeSize / 2f;
+        return new Sprite("ads ring", SdfPainter.Draw(ShapeSize, ShapeSize, p => key <= 0f
+            ? Sdf.Circle(p, centre, radius)
+            : Math.Max(Sdf.Circle(p, centre, radius), -Sdf.Circle(p, centre, radius * key))));
+    });
 
     private Image Shape(Sprite? sprite, ImageType type, Color color, float pixelsPerUnit = 1f)
     {
         var image = _images.Next(_parent);
-        image.Sprite = sprite == null || type != ImageType.Sliced ? sprite : new Sprite(sprite.Name, sprite.Texture, sprite.Rect, sprite.Border, pixelsPerUnit);
+        image.Sprite = sprite == null || type != ImageType.Sliced ? sprite : Scaled(sprite, pixelsPerUnit);
         image.Type = type;
         image.Color = color;
         return image;
+    }
+
+    // A sliced shape's corners are drawn at a radius of their own: the sprite for each scale is made once.
+    private Sprite Scaled(Sprite sprite, float pixelsPerUnit)
+    {
+        if (!_scaled.TryGetValue((sprite, pixelsPerUnit), out var scaled))
+        {
+            scaled = new Sprite(sprite.Name, sprite.Texture, sprite.Rect, sprite.Border, pixelsPerUnit);
+            _scaled[(sprite, pixelsPerUnit)] = scaled;
+        }
+
+        return scaled;
     }
 
     private RawImage Picture(Texture2D texture, Color tint)

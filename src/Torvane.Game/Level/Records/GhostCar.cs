@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
+using Torvane.Engine.Storage;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 
@@ -11,6 +12,9 @@ namespace Torvane.Game.Level.Records;
 /// stored path on the stopwatch's clock, so it sets off with the player's first throttle and
 /// stands with the stopwatch (in a replay it keeps to the replay's clock). It has no collider, so it passes through everything and no trigger
 /// sees it. G shows or hides it, and the choice is kept.
+/// The path is read from the settings file by the store's writer thread, so the level never waits
+/// for it: the ghost appears once it has been read, even after the first throttle (a file another
+/// program held locked), and then where the best run was at the stopwatch's time, in step with it.
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
@@ -19,6 +23,7 @@ public sealed class GhostCar : Behaviour
     public GameObject car = null!;
     public TimeScript timer = null!;
 
+    private RecordRead? _asked;
     private GameObject? _look;
     private Transform? _lookTransform;
 
@@ -45,15 +50,10 @@ public sealed class GhostCar : Behaviour
 
     protected override void Start()
     {
-        Path = Constants.isShowMe ? null : GhostTable.Load(World, Constants.levelNum, Constants.carNum);
-        if (Path == null)
+        if (!Constants.isShowMe)
         {
-            return;
+            _asked = GhostTable.Ask(World, Constants.levelNum, Constants.carNum);
         }
-
-        _look = CarLookalike.BuildTranslucent(car, "Ghost Look", Tint);
-        _lookTransform = _look.Transform;
-        _look.SetActive(false);
     }
 
     protected override void Update()
@@ -66,6 +66,12 @@ public sealed class GhostCar : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_asked is { Answered: true })
+        {
+            Arrive(GhostTable.Decode(World, Constants.levelNum, Constants.carNum, _asked));
+            _asked = null;
+        }
+
         if (_look == null)
         {
             return;
@@ -83,5 +89,20 @@ public sealed class GhostCar : Behaviour
             _lookTransform!.Position = position;
             _lookTransform.Rotation = rotation;
         }
+    }
+
+    protected override void OnDestroy() => _asked?.Abandon();
+
+    private void Arrive(RunPath? path)
+    {
+        Path = path;
+        if (path == null)
+        {
+            return;
+        }
+
+        _look = CarLookalike.BuildTranslucent(car, "Ghost Look", Tint);
+        _lookTransform = _look.Transform;
+        _look.SetActive(false);
     }
 }

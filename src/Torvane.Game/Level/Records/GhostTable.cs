@@ -17,12 +17,19 @@ public static class GhostTable
     /// <summary>The record's key: "level 7 car 2".</summary>
     public static string Key(int levelNum, int carIndex) => string.Create(CultureInfo.InvariantCulture, $"level {levelNum} car {carIndex}");
 
-    /// <summary>The stored best run, or null when there is none or it cannot be used.</summary>
-    public static RunPath? Load(World world, int levelNum, int carIndex)
+    /// <summary>Asks the store for the best run of the level in the car; <see cref="Decode"/> reads the answer.</summary>
+    public static RecordRead Ask(World world, int levelNum, int carIndex)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var key = Key(levelNum, carIndex);
-        if (!Table(world).TryRead(key, world.Log, out var version, out var data))
+        return Table(world).Read(Key(levelNum, carIndex));
+    }
+
+    /// <summary>The run <paramref name="read"/> was answered with, or null when there is none or it cannot be used.</summary>
+    public static RunPath? Decode(World world, int levelNum, int carIndex, RecordRead read)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(read);
+        if (!read.TryGet(out var version, out var data))
         {
             return null;
         }
