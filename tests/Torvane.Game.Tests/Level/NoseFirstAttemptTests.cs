@@ -1,7 +1,9 @@
 using System.Globalization;
 using Torvane.Engine.Input;
+using Torvane.Game.Driving;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Tools;
 using Torvane.Game.Session;
 using Torvane.Game.Util;
 
@@ -9,19 +11,22 @@ namespace Torvane.Game.Tests.Level;
 
 /// <summary>
 /// On the reversing levels the layout is the rule: a car that keeps its nose toward the spot
-/// either crashes or stands past the gates without winning. Each attempt holds keys over frame
-/// ranges, as the executable's <c>--hold KEY@A-B</c> does.
+/// either crashes or stands past the gates without winning. An attempt holds keys over frame
+/// ranges, as the executable's <c>--hold KEY@A-B</c> does, or lets the autopilot take the car
+/// nose-first through every gate and hands over there.
 /// </summary>
 public sealed class NoseFirstAttemptTests
 {
     public enum Outcome
     {
-        /// <summary>The car hits something.</summary>
+        /// <summary>The car hits something; past the last gate the accelerator is held.</summary>
         Crash,
 
-        /// <summary>Once the last gate is collected the keys are let go and the handbrake held: the car comes to rest and the spot, now live, does not take it.</summary>
+        /// <summary>Past the last gate the handbrake is held: the car comes to rest and the spot, now live, does not take it.</summary>
         StandsUnparked,
     }
+
+    private const string AutopilotToTheLastGate = "autopilot";
 
     public static TheoryData<int, string, Outcome> Attempts() => new()
     {
@@ -29,27 +34,32 @@ public sealed class NoseFirstAttemptTests
         { 16, "Up@150-3000", Outcome.Crash },
         // Rolling up the passage through the last gate and stopping: the bay lies behind the car.
         { 16, "Up@150-320", Outcome.StandsUnparked },
+        // In at loading door 4 and up the blind bay inside: the spot lies behind the car.
+        { 19, AutopilotToTheLastGate, Outcome.Crash },
+        { 19, AutopilotToTheLastGate, Outcome.StandsUnparked },
     };
 
     [Theory]
     [MemberData(nameof(Attempts))]
     public void A_car_driven_nose_first_does_not_win_the_reversing_level(int level, string holds, Outcome expected)
     {
-        var keys = holds.Split(' ').Select(Hold.Parse).ToArray();
-        using var play = new LevelScenePlay(level);
+        var autopilot = holds == AutopilotToTheLastGate;
+        var keys = autopilot ? [] : holds.Split(' ').Select(Hold.Parse).ToArray();
+        using var play = new LevelScenePlay(level, autopilot);
         var chain = play.World.Objects.First(o => o.Name == LevelLayoutBuilder.CheckpointChainName && o.ActiveInHierarchy).Transform;
-        var last = keys.Max(k => k.To) + 1200;
-        var braking = false;
+        var last = (keys.Length > 0 ? keys.Max(k => k.To) : 0) + 3600;
+        var handedOver = false;
         for (var frame = 1; frame <= last && !Constants.isLevelFail && !Constants.isLevelComplete; frame++)
         {
-            if (expected == Outcome.StandsUnparked && chain.ChildCount == 0 && !braking)
+            if (chain.ChildCount == 0 && !handedOver)
             {
-                braking = true;
+                handedOver = true;
                 Array.ForEach(keys, k => play.Host.Release(k.Key));
-                play.Host.Press(Key.Space);
+                TakeOverFromAutopilot(play);
+                play.Host.Press(expected == Outcome.Crash ? Key.Up : Key.Space);
             }
 
-            foreach (var key in braking ? [] : keys)
+            foreach (var key in handedOver ? [] : keys)
             {
                 if (frame == key.From)
                 {
@@ -73,8 +83,25 @@ public sealed class NoseFirstAttemptTests
         else
         {
             Assert.False(Constants.isLevelFail, $"level {level}: {holds} crashed at {car}");
-            Assert.True(braking, $"level {level}: {holds} left gates to collect; the car stands at {car}");
+            Assert.True(handedOver, $"level {level}: {holds} left gates to collect; the car stands at {car}");
         }
+    }
+
+    private static void TakeOverFromAutopilot(LevelScenePlay play)
+    {
+        var pilot = play.World.Objects.Select(o => o.GetComponent<Autopilot>()).FirstOrDefault(a => a != null);
+        if (pilot == null)
+        {
+            return;
+        }
+
+        pilot.Enabled = false;
+        var hub = play.World.Find("InputManager")!.GetComponent<InputManager>()!;
+        hub.AcceleratorUp();
+        hub.ReverseUp(pilot.reversePedal);
+        hub.HandbrakeUp();
+        hub.SteerLeftUp();
+        hub.SteerRightUp();
     }
 
     private readonly record struct Hold(Key Key, int From, int To)
