@@ -75,6 +75,7 @@ public static class CommandLine
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.SceneToLoad = options.SceneAfterLoading;
         Game.Session.SessionState.Current.ShowMeRequested = options.ShowMe;
         Game.Session.Constants.carNum = options.Car ?? Game.Garage.CarSelectionScript.StoredCar(settings);
         if (!world.Scenes.Contains(options.Scene))
