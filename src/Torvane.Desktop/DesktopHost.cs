@@ -93,6 +93,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// </summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>Raised once, when the first scene's first frame is on screen.</summary>
+    public event Action? FirstSceneFrameShown;
+
     /// <summary>Window frames run so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -150,6 +153,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (FrameCount == 1)
             {
                 LogFirstFrame("First scene frame");
+                FirstSceneFrameShown?.Invoke();
             }
         }
     }

@@ -9,6 +9,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
 using Torvane.Game.Options;
@@ -186,6 +187,9 @@ public static class CommandLine
 
         // The window shows at once, before the first scene is built.
         ClipboardSystem.Of(world).Clipboard = new RaylibClipboard();
+        // The sounds and textures a level takes longest to make are made on a worker once the first
+        // scene shows (not before: its allocations would hold that frame up), so the first level finds them made.
+        host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
