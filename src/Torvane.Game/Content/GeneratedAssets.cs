@@ -41,6 +41,13 @@ public static class GeneratedAssets
         return Texture(world, recipe.Path, recipe.Make);
     }
 
+    /// <summary>The world's copy of the sprite <paramref name="recipe"/> names.</summary>
+    public static Sprite Sprite(World world, AssetRecipe<Sprite> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Sprite(world, recipe.Path, recipe.Make);
+    }
+
     /// <summary>The clip <paramref name="recipe"/> names.</summary>
     public static AudioClip Clip(World world, AssetRecipe<AudioClip> recipe)
     {

@@ -5,7 +5,7 @@ namespace Torvane.Game.Content;
 
 /// <summary>
 /// The generated sounds and textures every level uses that take longest to make. The game makes
-/// them ahead on a worker while the window opens and the menus show, so building a level finds them ready.
+/// them ahead on a worker once the first scene shows, so building a level finds them ready.
 /// </summary>
 public static class PreparedAssets
 {
@@ -28,10 +28,10 @@ public static class PreparedAssets
     public static readonly AssetRecipe<Texture2D> Pavement = new("Town/Pavement", () => TownSurfaces.Concrete());
     public static readonly AssetRecipe<Texture2D> Brick = new("Town/Brick", () => TownSurfaces.Brick());
 
-    /// <summary>All of them, the longest first.</summary>
+    /// <summary>All of them, the longest first, then the UI's icons (a few milliseconds each, and most screens use many).</summary>
     public static IReadOnlyList<IAssetRecipe> All { get; } =
     [
         VictoryPad, Fanfare, TownAmbience, CheckpointChime, Grass, Asphalt, Pavement, Brick, FailSting,
-        CarHorn, CarCrash, CarEngine, StarPop, CarSqueal, CarSkid, CarReverseBeeper,
+        CarHorn, CarCrash, CarEngine, StarPop, CarSqueal, CarSkid, CarReverseBeeper, .. ProceduralSprites.Recipes,
     ];
 }
