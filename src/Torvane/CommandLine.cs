@@ -148,6 +148,15 @@ public static class CommandLine
 
     private static int RunWindow(World world, LaunchOptions options)
     {
+        // The sounds and textures a level takes longest to make are made on a worker, so the first
+        // level finds them made: at once (while the window opens) when the game opens on a level,
+        // else once the first scene shows (not before: the worker's allocations would hold that frame up).
+        var opensOnALevel = options.Scene == LevelScene.SceneName;
+        if (opensOnALevel)
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+        }
+
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -187,9 +196,10 @@ public static class CommandLine
 
         // The window shows at once, before the first scene is built.
         ClipboardSystem.Of(world).Clipboard = new RaylibClipboard();
-        // The sounds and textures a level takes longest to make are made on a worker once the first
-        // scene shows (not before: its allocations would hold that frame up), so the first level finds them made.
-        host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
+        if (!opensOnALevel)
+        {
+            host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
+        }
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
