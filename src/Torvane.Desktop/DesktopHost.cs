@@ -26,6 +26,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly LibraryScreenshotSweeper _screenshotSweeper = new();
     private readonly SceneRenderer _renderer;
     private readonly Action _draw;
+    private readonly SceneShownLog _sceneShown;
     private bool _frameOpen;
     private bool _focused = true;
     private bool _focusSeen;
@@ -66,6 +67,7 @@ public sealed unsafe class DesktopHost : IDisposable
         render.WindowAntialiasing = Quality.Antialiasing;
         _renderer = new SceneRenderer(world.Log, Quality);
         _draw = DrawFrame;
+        _sceneShown = new SceneShownLog(world.Scenes, world.Log);
         ScreenCapture.Of(world).FrameReader = ReadFrame;
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
@@ -91,6 +93,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// </summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>Raised once, when the first scene's first frame is on screen.</summary>
+    public event Action? FirstSceneFrameShown;
+
     /// <summary>Window frames run so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -105,6 +110,7 @@ public sealed unsafe class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
+            _sceneShown.FrameBegins(FrameCount + 1);
             var now = clock.Elapsed.TotalSeconds;
             var delta = _options.FixedFrameSeconds ?? (FrameCount == 0 ? 1.0 / 60.0 : now - last);
             last = now;
@@ -143,9 +149,11 @@ public sealed unsafe class DesktopHost : IDisposable
             _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
             Recorder?.EndFrame();
+            _sceneShown.FrameShown(FrameCount);
             if (FrameCount == 1)
             {
                 LogFirstFrame("First scene frame");
+                FirstSceneFrameShown?.Invoke();
             }
         }
     }

@@ -9,6 +9,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
+using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
 using Torvane.Game.Options;
@@ -75,6 +76,7 @@ public static class CommandLine
         DemoScene.Register(world);
         GameScenes.Register(world, options.Autopilot, options.Overview);
         Game.Session.Constants.levelNum = options.Level;
+        Game.Session.Constants.SceneToLoad = options.SceneAfterLoading;
         Game.Session.SessionState.Current.ShowMeRequested = options.ShowMe;
         Game.Session.Constants.carNum = options.Car ?? Game.Garage.CarSelectionScript.StoredCar(settings);
         if (!world.Scenes.Contains(options.Scene))
@@ -146,6 +148,15 @@ public static class CommandLine
 
     private static int RunWindow(World world, LaunchOptions options)
     {
+        // The sounds and textures a level takes longest to make are made on a worker, so the first
+        // level finds them made: at once (while the window opens) when the game opens on a level,
+        // else once the first scene shows (not before: the worker's allocations would hold that frame up).
+        var opensOnALevel = options.Scene == LevelScene.SceneName;
+        if (opensOnALevel)
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+        }
+
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -185,6 +196,10 @@ public static class CommandLine
 
         // The window shows at once, before the first scene is built.
         ClipboardSystem.Of(world).Clipboard = new RaylibClipboard();
+        if (!opensOnALevel)
+        {
+            host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
+        }
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)

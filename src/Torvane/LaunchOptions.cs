@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
 using Torvane.Game.Level;
+using Torvane.Game.Session;
 
 namespace Torvane;
 
@@ -27,6 +28,9 @@ public sealed class LaunchOptions
     public string Scene { get; private set; } = Game.Scenes.GameScenes.First;
 
     public int Level { get; private set; } = 1;
+
+    /// <summary>The scene the loading screen opens when the game starts in it: the level when one was named, else the menu.</summary>
+    public string? SceneAfterLoading => _levelGiven && Scene == SceneNames.LoadingScene ? LevelScene.SceneName : null;
 
     /// <summary>The car asked for with --car, or null to drive the one last chosen in the garage.</summary>
     public int? Car { get; private set; }
@@ -104,7 +108,7 @@ public sealed class LaunchOptions
         o.Flag("--fullscreen", "cover the screen (F11 or Alt+Enter toggles)", l => l.Fullscreen = true);
         o.Value<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", Read.Size, "WIDTHxHEIGHT (at least 320x200)", (l, v) => (l.Width, l.Height) = v);
         o.Value<string>("--scene", "NAME", "start in scene NAME (default Splash; also MainMenu, LevelSelection, CarSelection, Garage, Level, TestTrack, Demo)", Read.Text, "a name", (l, v) => (l.Scene, l._sceneGiven) = (v, true));
-        o.Value<long>("--level", "N", "play level N in the Level scene (default 1); without --scene, start in that level", Read.PositiveInt, "a positive whole number", (l, v) => (l.Level, l._levelGiven) = ((int)v, true));
+        o.Value<long>("--level", "N", "play level N in the Level scene (default 1); without --scene, start in that level; with --scene LoadingScene, the loading screen leads into it", Read.PositiveInt, "a positive whole number", (l, v) => (l.Level, l._levelGiven) = ((int)v, true));
         o.Value<int?>("--car", "N", "drive car N in a level or on the test track (0 SUV, 1 hatchback, 2 pickup, 3 sports coupe, 4 van, 5 off-roader; default: the car last chosen)", Read.Car, $"a car number from 0 to {Game.Driving.CarProfiles.Count - 1}", (l, v) => l.Car = v);
         o.Flag("--autopilot", "let the autopilot drive the levels", l => l.Autopilot = true);
         o.Flag("--overview", "show the level from high above instead of behind the car", l => l.Overview = true);

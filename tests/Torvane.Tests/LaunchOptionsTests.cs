@@ -105,16 +105,18 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], "Splash", 1)]
-    [InlineData(new[] { "--level", "3" }, "Level", 3)]
-    [InlineData(new[] { "--scene", "MainMenu", "--level", "2" }, "MainMenu", 2)]
-    [InlineData(new[] { "--level", "2", "--scene", "TestTrack" }, "TestTrack", 2)]
-    public void The_game_opens_on_the_splash_unless_a_scene_or_a_level_is_asked_for(string[] args, string scene, int level)
+    [InlineData(new string[0], "Splash", 1, null)]
+    [InlineData(new[] { "--level", "3" }, "Level", 3, null)]
+    [InlineData(new[] { "--scene", "MainMenu", "--level", "2" }, "MainMenu", 2, null)]
+    [InlineData(new[] { "--level", "2", "--scene", "TestTrack" }, "TestTrack", 2, null)]
+    [InlineData(new[] { "--scene", "LoadingScene" }, "LoadingScene", 1, null)]
+    [InlineData(new[] { "--scene", "LoadingScene", "--level", "30" }, "LoadingScene", 30, "Level")]
+    public void The_game_opens_on_the_splash_unless_a_scene_or_a_level_is_asked_for(string[] args, string scene, int level, string? afterLoading)
     {
         var options = LaunchOptions.Parse(args, out var error);
 
         Assert.Null(error);
-        Assert.Equal((scene, level), (options!.Scene, options.Level));
+        Assert.Equal((scene, level, afterLoading), (options!.Scene, options.Level, options.SceneAfterLoading));
     }
 
     [Fact]

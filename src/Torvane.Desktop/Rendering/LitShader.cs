@@ -6,8 +6,9 @@ using EngineColor = Torvane.Engine.Mathematics.Color;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// The sun-lit, shadowed, fogged surface shader. A pass binds it and the shadow map once; each
-/// draw sets only its material's values and, when it changes, its texture.
+/// The sun-lit, shadowed, fogged surface shader, built for a number of shadow-map taps. A pass
+/// binds it and the shadow map once; each draw sets only its material's values and, when it
+/// changes, its texture.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -32,14 +33,16 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _shadowStrength;
-    private readonly int _receiveShadows;
     private readonly int _shadowTexel;
-    private readonly int _shadowFilterSize;
 
-    /// <summary>The shader; with <paramref name="cutout"/> it leaves out texels that are nearly clear.</summary>
-    public LitShader(bool cutout)
+    /// <summary>
+    /// The shader; with <paramref name="cutout"/> it leaves out texels that are nearly clear, and it
+    /// reads the shadow map <paramref name="shadowTaps"/> times a fragment (0: not at all, 1 or 4).
+    /// </summary>
+    public LitShader(bool cutout, int shadowTaps)
     {
-        var fragment = cutout ? ShaderSources.LitFragment.Insert(ShaderSources.LitFragment.IndexOf('\n') + 1, "#define CUTOUT\n") : ShaderSources.LitFragment;
+        var defines = (cutout ? "#define CUTOUT\n" : string.Empty) + $"#define SHADOW_TAPS {shadowTaps}\n";
+        var fragment = ShaderSources.LitFragment.Insert(ShaderSources.LitFragment.IndexOf('\n') + 1, defines);
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
         _lightViewProjection = Location("lightViewProjection");
         _textureOffset = Location("textureOffset");
@@ -54,9 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
         _shadowStrength = Location("shadowStrength");
-        _receiveShadows = Location("receiveShadows");
         _shadowTexel = Location("shadowTexel");
-        _shadowFilterSize = Location("shadowFilterSize");
 
         _colorDiffuse = Location("colDiffuse");
         _albedo = Location("texture0");
@@ -83,7 +84,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_shadowStrength, lighting.ShadowStrength);
         SetFloat(_shadowTexel, lighting.ShadowTexel);
         SetFloat(_shadowNormalOffset, lighting.ShadowNormalOffset);
-        SetInt(_shadowFilterSize, Math.Clamp(lighting.ShadowFilterSize, 1, 4));
         SetVector3(_viewPosition, SpaceConversion.ToRaylib(engineViewPosition));
         Rlgl.ActiveTextureSlot(ShadowMapSlot);
         Rlgl.EnableTexture(shadowMap.Id);
@@ -93,12 +93,11 @@ internal sealed unsafe class LitShader : IDisposable
         _boundTexture = 0;
     }
 
-    public void Draw(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool receiveShadows, Matrix4x4 model)
+    public void Draw(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Raylib_cs.Texture2D texture, Matrix4x4 model)
     {
         SetVector2(_textureOffset, material.TextureOffset);
         SetVector2(_textureScale, material.TextureScale);
         SetColor(_emission, material.Emission);
-        SetInt(_receiveShadows, receiveShadows ? 1 : 0);
         var color = material.Color;
         var diffuse = new Vector4(color.R, color.G, color.B, color.A);
         Rlgl.SetUniform(_colorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);

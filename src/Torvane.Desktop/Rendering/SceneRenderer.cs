@@ -25,8 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures = new();
-    private readonly LitShader _lit = new(cutout: false);
-    private readonly LitShader _litCutout = new(cutout: true);
+    private readonly LitShaders _lit;
     private readonly DepthShader _depth = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
@@ -56,10 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMap = CreateShadowMap(quality.ShadowMapSize);
         _meshes = new GpuMeshes(log);
         _effects = new ImageEffectRunner(log);
-        if (!_lit.Valid || !_litCutout.Valid)
-        {
-            log.Error("The lit shader did not compile; meshes will be drawn unlit.");
-        }
+        _lit = new LitShaders(log);
     }
 
     /// <summary>Meshes drawn lit in the last frame, over every camera.</summary>
@@ -124,7 +120,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
-        _litCutout.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
@@ -243,8 +238,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         QueueVisible(frustum, position);
 
         ViewState.Begin(projection, view);
-        DrawQueued(_lit, _solid, lighting, position);
-        DrawQueued(_litCutout, _cutout, lighting, position);
+        DrawQueued(cutout: false, _solid, lighting, position);
+        DrawQueued(cutout: true, _cutout, lighting, position);
         ViewState.End();
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
@@ -255,7 +250,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawQueued(_litCutout, _blended, lighting, position);
+            DrawQueued(cutout: true, _blended, lighting, position);
             Rlgl.EnableDepthMask();
         }
 
@@ -299,19 +294,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         _blended.Sort();
     }
 
-    private void DrawQueued(LitShader shader, DrawQueue queue, in FrameLighting lighting, Vector3 viewer)
+    // The queue is drawn in its order; the shader changes only where the next mesh needs another
+    // number of shadow taps (the far ones, beyond the map, come together at the end).
+    private void DrawQueued(bool cutout, DrawQueue queue, in FrameLighting lighting, Vector3 viewer)
     {
-        if (queue.Count == 0)
-        {
-            return;
-        }
-
-        shader.Begin(lighting, _shadowMap.DepthTexture, viewer);
+        LitShader? shader = null;
         foreach (var i in queue.Indices)
         {
             ref readonly var item = ref _list[i];
+            var wanted = _lit.Get(cutout, ShadowTaps(item, lighting));
+            if (wanted != shader)
+            {
+                shader?.End();
+                shader = wanted;
+                shader.Begin(lighting, _shadowMap.DepthTexture, viewer);
+            }
+
             var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
-            shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, item.Renderer.ReceiveShadows, _models[i]);
+            shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, _models[i]);
             LitDraws++;
             Triangles += item.Mesh.TriangleCount;
             if (_flush != null && ++_drawsSinceFlush == FlushEveryDraws)
@@ -321,8 +321,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        shader.End();
+        shader?.End();
     }
+
+    // A mesh that takes no shadow, or lies wholly outside the map (its lookups, pushed out along
+    // the normal, included), is drawn by the build that never reads the map: it looks the same.
+    private int ShadowTaps(in RenderItem item, in FrameLighting lighting) =>
+        lighting.ShadowStrength > 0f && item.Renderer.ReceiveShadows && _shadowMap.Covers(item.Centre, item.Radius + lighting.ShadowNormalOffset)
+            ? LitShaders.TapsFor(lighting.ShadowFilterSize)
+            : 0;
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
     {

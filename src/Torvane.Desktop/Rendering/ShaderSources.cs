@@ -57,15 +57,15 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float shadowStrength;
-        uniform int receiveShadows;
         uniform float shadowTexel;
-        uniform int shadowFilterSize;
 
         out vec4 finalColor;
 
         // The map compares depths itself: with filtering on, one tap is a 2 x 2 percentage-closer
-        // filter with bilinear weights. Hard shadows (filtering off) and the 2 x 2 filter take one
-        // tap; the 4 x 4 filter four taps a texel out from the point.
+        // filter with bilinear weights. SHADOW_TAPS is fixed when the shader is built: 0 for
+        // surfaces the map cannot reach, 1 for hard shadows (filtering off) and the 2 x 2 filter,
+        // 4 for the 4 x 4 filter, a texel out from the point. A software rasteriser runs both sides
+        // of every branch, so a choice made here would cost every fragment all the taps.
         float shadowTap(vec2 uv, float reference)
         {
             return texture(shadowMap, vec3(uv, reference));
@@ -73,21 +73,24 @@ internal static class ShaderSources
 
         float sunVisibility()
         {
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
             vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
-            if (receiveShadows == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
             {
                 return 1.0;
             }
 
             float reference = p.z - 0.0008;
-            if (shadowFilterSize < 4)
-            {
-                return shadowTap(p.xy, reference);
-            }
-
+        #if SHADOW_TAPS == 1
+            return shadowTap(p.xy, reference);
+        #else
             float d = shadowTexel;
             return (shadowTap(p.xy + vec2(-d, -d), reference) + shadowTap(p.xy + vec2(d, -d), reference)
                   + shadowTap(p.xy + vec2(-d, d), reference) + shadowTap(p.xy + vec2(d, d), reference)) * 0.25;
+        #endif
+        #endif
         }
 
         void main()

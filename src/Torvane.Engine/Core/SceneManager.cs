@@ -9,6 +9,9 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => _world = world;
 
+    /// <summary>Raised with the scene's name as its load begins, before the current scene is removed.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Raised with the scene's name once its objects have had their created and enabled callbacks.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -70,6 +73,7 @@ public sealed class SceneManager
     // Kept apart from the per-frame check: the builder's closure would otherwise be allocated on every frame.
     private void Load(string name)
     {
+        SceneLoading?.Invoke(name);
         _world.UnloadSceneObjects();
         ActiveScene = name;
         if (_world.Build(() => _builders[name](_world), $"scene '{name}'") is { } failure && FailureScreen is { } screen)

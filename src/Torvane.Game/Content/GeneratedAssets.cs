@@ -34,6 +34,51 @@ public static class GeneratedAssets
     public static AudioClip Clip(World world, string path, Func<AudioClip> make) =>
         PerWorld(world, path, () => Original(path, make));
 
+    /// <summary>The world's copy of the texture <paramref name="recipe"/> names.</summary>
+    public static Texture2D Texture(World world, AssetRecipe<Texture2D> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Texture(world, recipe.Path, recipe.Make);
+    }
+
+    /// <summary>The world's copy of the sprite <paramref name="recipe"/> names.</summary>
+    public static Sprite Sprite(World world, AssetRecipe<Sprite> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Sprite(world, recipe.Path, recipe.Make);
+    }
+
+    /// <summary>The clip <paramref name="recipe"/> names.</summary>
+    public static AudioClip Clip(World world, AssetRecipe<AudioClip> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Clip(world, recipe.Path, recipe.Make);
+    }
+
+    /// <summary>
+    /// Starts making the originals of <paramref name="recipes"/> on a worker thread, in order, so a
+    /// scene built later finds them made; one still being made when asked for is waited for, not
+    /// made twice. One that fails is left for its first use to report.
+    /// </summary>
+    public static Task MakeAhead(IReadOnlyList<IAssetRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        return Task.Run(() =>
+        {
+            foreach (var recipe in recipes)
+            {
+                try
+                {
+                    recipe.MakeOriginal();
+                }
+                catch (Exception)
+                {
+                    // The failure is kept with the asset; whoever uses it meets it there.
+                }
+            }
+        });
+    }
+
     /// <summary>
     /// A set of objects <paramref name="build"/> makes once per world (materials over generated
     /// textures, say), kept in the world's resources under <paramref name="path"/>.
@@ -51,6 +96,9 @@ public static class GeneratedAssets
         world.Resources.Register(path, made);
         return made;
     }
+
+    internal static void MakeOriginal<T>(string path, Func<T> make)
+        where T : class => _ = Original(path, make);
 
     private static T Original<T>(string path, Func<T> make)
         where T : class =>

@@ -39,6 +39,10 @@ public static class ProceduralSprites
     /// <summary>The resource path <see cref="RegisterAll"/> puts an icon under.</summary>
     public static string ResourcePath(UiIcon icon) => "UI/Sprites/" + icon;
 
+    /// <summary>Each icon at the UI's size, named by its resource path, in the order of <see cref="UiIcon"/>.</summary>
+    public static IReadOnlyList<AssetRecipe<Sprite>> Recipes { get; } =
+        [.. Enum.GetValues<UiIcon>().Select(icon => new AssetRecipe<Sprite>(ResourcePath(icon), () => Create(icon)))];
+
     /// <summary>Draws every icon at <paramref name="size"/> pixels and registers it with <paramref name="resources"/>.</summary>
     public static void RegisterAll(ResourceStore resources, int size = 128)
     {

@@ -18,11 +18,12 @@ public sealed class TownMaterials
     private TownMaterials(World world)
     {
         Material Tiled(string name, Func<Texture2D> draw, float metresPerTile) => TiledOver(name, GeneratedAssets.Texture(world, "Town/" + name, draw), metresPerTile);
+        Material Prepared(string name, AssetRecipe<Texture2D> recipe, float metresPerTile) => TiledOver(name, GeneratedAssets.Texture(world, recipe), metresPerTile);
         Material Glowing(string name, Func<Texture2D> draw, Color emission) => GlowingOver(name, GeneratedAssets.Texture(world, "Town/" + name, draw), emission);
 
-        Grass = Tiled("Grass", () => TownSurfaces.Grass(), 6f);
-        Asphalt = Tiled("Asphalt", () => TownSurfaces.Asphalt(seed: 11), 5f);
-        Pavement = Tiled("Pavement", () => TownSurfaces.Concrete(), 2.5f);
+        Grass = Prepared("Grass", PreparedAssets.Grass, 6f);
+        Asphalt = Prepared("Asphalt", PreparedAssets.Asphalt, 5f);
+        Pavement = Prepared("Pavement", PreparedAssets.Pavement, 2.5f);
         Cobbles = Tiled("Cobbles", () => TownTextures.Cobbles(), 1.5f);
         Water = Tiled("Water", () => TownTextures.Water(31), 8f);
         Paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.90f), Emission = new Color(0.08f, 0.08f, 0.07f) };
@@ -31,7 +32,7 @@ public sealed class TownMaterials
         // A facade tile is one storey (3 m) by one window bay.
         var pane = new Color(0.22f, 0.34f, 0.48f);
         var frame = new Color(0.92f, 0.92f, 0.88f);
-        Brick = Tiled("Brick", () => TownSurfaces.Brick(), 3f);
+        Brick = Prepared("Brick", PreparedAssets.Brick, 3f);
         BrickFacade = Tiled("Brick Facade", () => TownTextures.WindowWall(TownSurfaces.Brick(), frame, pane), 3f);
         GlassFacade = Tiled("Glass Facade", () => TownSurfaces.GlassFacade(), 6f);
         StuccoFacade = Tiled("Stucco Facade", () => TownTextures.WindowWall(TownTextures.Stucco(new Color(0.93f, 0.83f, 0.66f), 21), new Color(0.98f, 0.97f, 0.93f), pane), 3f);

@@ -151,30 +151,30 @@ public static class PlayerCarPrefab
         var sounds = Child(root, "Sounds", Vector3.Zero);
         var front = new Vector3(0f, 0.8f, profile.BodyHalfLength - 0.4f);
         var engine = Child(sounds, "Engine", front);
-        car.engineAudio = Source(engine, Clip(root, "Engine", SynthClips.EngineLoop), loop: true, playOnAwake: true, EngineIdleVolume);
+        car.engineAudio = Source(engine, GeneratedAssets.Clip(root.World, PreparedAssets.CarEngine), loop: true, playOnAwake: true, EngineIdleVolume);
         engine.SetActive(false);
 
         var rearAxle = new Vector3(0f, 0.2f, -profile.HalfWheelbase);
         var squeal = Child(sounds, "Tyre Squeal", rearAxle);
-        Source(squeal, Clip(root, "Squeal", SynthClips.TyreSqueal), loop: true, playOnAwake: true, 0f);
+        Source(squeal, GeneratedAssets.Clip(root.World, PreparedAssets.CarSqueal), loop: true, playOnAwake: true, 0f);
         squeal.AddComponent<TyreSquealScript>().car = car;
 
         var beeper = Child(sounds, "Reverse Beeper", new Vector3(0f, 0.8f, -profile.BodyHalfLength));
-        Source(beeper, Clip(root, "Reverse Beeper", SynthClips.ReverseBeeper), loop: true, playOnAwake: false, 0.8f);
+        Source(beeper, GeneratedAssets.Clip(root.World, PreparedAssets.CarReverseBeeper), loop: true, playOnAwake: false, 0.8f);
         beeper.AddComponent<ReverseBeeperScript>().car = car;
 
         var horn = Child(sounds, "Horn", front);
-        Source(horn, Clip(root, "Horn", SynthClips.Horn), loop: true, playOnAwake: false, 1f);
+        Source(horn, GeneratedAssets.Clip(root.World, PreparedAssets.CarHorn), loop: true, playOnAwake: false, 1f);
         horn.AddComponent<HornScript>();
         sounds.SetActive(false);
 
-        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), Clip(root, "Crash", SynthClips.CrashHit), loop: false, playOnAwake: false, 1f);
+        car.hitAudio = Source(Child(root, "Audio", Vector3.Zero), GeneratedAssets.Clip(root.World, PreparedAssets.CarCrash), loop: false, playOnAwake: false, 1f);
 
         // The skid loop plays while its object is active; the step switches it.
         var skid = Child(root, "Skid Sound AudioSource", rearAxle);
-        car.skidAudio = Source(skid, Clip(root, "Skid", SynthClips.Skid), loop: true, playOnAwake: true, 0.8f);
+        car.skidAudio = Source(skid, GeneratedAssets.Clip(root.World, PreparedAssets.CarSkid), loop: true, playOnAwake: true, 0.8f);
         skid.SetActive(false);
-        Source(Child(root, "SkidAudio", rearAxle), Clip(root, "Skid", SynthClips.Skid), loop: false, playOnAwake: false, 0.8f);
+        Source(Child(root, "SkidAudio", rearAxle), GeneratedAssets.Clip(root.World, PreparedAssets.CarSkid), loop: false, playOnAwake: false, 0.8f);
 
         // The loop fires near 40 times a second at the lowest pitch (an idle of about 1,200 rpm)
         // and climbs with every km/h from 6 km/h, so parking speeds are heard; it tops out at 38 km/h.
@@ -186,9 +186,6 @@ public static class PlayerCarPrefab
         engineSound.maxVolume = 1f;
         root.AddComponent<SoundScript>();
     }
-
-    // Every car of every world shares its clips.
-    private static AudioClip Clip(GameObject root, string name, Func<AudioClip> make) => GeneratedAssets.Clip(root.World, "Car/" + name, make);
 
     // The car's own sounds are heard from the chase camera a few metres behind at full level.
     private static AudioSource Source(GameObject owner, AudioClip clip, bool loop, bool playOnAwake, float volume)

@@ -95,7 +95,7 @@ public static class LevelScene
 
         var completeCamera = CameraObject(world, LevelCompleteCameraName);
         var fanfare = completeCamera.AddComponent<AudioSource>();
-        fanfare.Clip = GeneratedAssets.Clip(world, "Sounds/Fanfare", SynthClips.Fanfare);
+        fanfare.Clip = GeneratedAssets.Clip(world, PreparedAssets.Fanfare);
         fanfare.PlayOnAwake = false;
         var orbit = completeCamera.AddComponent<LevelCompleteCameraOrbitScript>();
 
@@ -161,7 +161,7 @@ public static class LevelScene
     private static Transform BuildCars(World world, InputManager hub)
     {
         var cars = new GameObject(world, CarsName).Transform;
-        var chimeClip = GeneratedAssets.Clip(world, "Sounds/CheckpointChime", SynthClips.CheckpointChime);
+        var chimeClip = GeneratedAssets.Clip(world, PreparedAssets.CheckpointChime);
         for (var i = 0; i < CarProfiles.Count; i++)
         {
             var car = world.Instantiate(PlayerCarPrefab.For(i), Vector3.Zero, Quaternion.Identity, cars);

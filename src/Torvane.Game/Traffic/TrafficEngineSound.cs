@@ -29,7 +29,7 @@ public sealed class TrafficEngineSound : Behaviour
     public static TrafficEngineSound Add(GameObject owner, TrafficVehicleScript vehicle, float pitchScale)
     {
         var source = owner.AddComponent<AudioSource>();
-        source.Clip = GeneratedAssets.Clip(owner.World, "Car/Engine", SynthClips.EngineLoop);
+        source.Clip = GeneratedAssets.Clip(owner.World, PreparedAssets.CarEngine);
         source.Loop = true;
         source.PlayOnAwake = false;
         source.Spatial = true;

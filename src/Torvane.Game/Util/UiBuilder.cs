@@ -25,7 +25,7 @@ public static class UiBuilder
 
     /// <summary>The shared sprite of <paramref name="icon"/>, drawn once per world.</summary>
     public static Sprite Icon(World world, UiIcon icon)
-        => GeneratedAssets.Sprite(world, ProceduralSprites.ResourcePath(icon), () => ProceduralSprites.Create(icon));
+        => GeneratedAssets.Sprite(world, ProceduralSprites.Recipes[(int)icon]);
 
     /// <summary>A rectangle of <paramref name="size"/> placed at <paramref name="position"/> from the parent's <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -139,7 +139,7 @@ public class ObjectsAndScenesTests
     }
 
     [Fact]
-    public void LoadingASceneReplacesObjectsKeepsSurvivorsAndRaisesTheEventBeforeTheFirstFrame()
+    public void LoadingASceneReplacesObjectsKeepsSurvivorsAndRaisesItsEventsAroundTheBuild()
     {
         var journal = new Journal();
         World.Scenes.Register("One", w => new GameObject(w, "from one"));
@@ -149,6 +149,7 @@ public class ObjectsAndScenesTests
             recorder.Journal = journal;
             recorder.Label = "two";
         });
+        World.Scenes.SceneLoading += name => journal.Add($"loading {name} over {(World.Find("from one") == null ? "nothing" : "one")}");
         World.Scenes.SceneLoaded += name => journal.Add("loaded " + name);
         World.Scenes.LoadSceneNow("One");
         var survivor = new GameObject(World, "music");
@@ -162,7 +163,7 @@ public class ObjectsAndScenesTests
         Assert.Equal("Two", World.Scenes.ActiveScene);
 
         _host.Step();
-        Assert.Equal(["loaded One", "two.Awake", "two.OnEnable", "loaded Two", "two.Start"], journal.Lines.Take(5));
+        Assert.Equal(["loading One over nothing", "loaded One", "loading Two over one", "two.Awake", "two.OnEnable", "loaded Two", "two.Start"], journal.Lines.Take(7));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ internal static class LevelAmbience
         var source = ambience.AddComponent<AudioSource>();
         source.Clip = rain
             ? GeneratedAssets.Clip(world, "Sounds/Rain", SynthClips.Rain)
-            : GeneratedAssets.Clip(world, "Sounds/Town", SynthClips.TownAmbience);
+            : GeneratedAssets.Clip(world, PreparedAssets.TownAmbience);
         source.Loop = true;
         source.Volume = rain ? RainVolume : TownVolume;
         return ambience;

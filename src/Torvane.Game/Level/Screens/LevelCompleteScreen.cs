@@ -35,7 +35,7 @@ public static class LevelCompleteScreen
 
         // The screen's own music, under the fanfare the closing shot plays; the music switch silences it.
         var music = root.GameObject.AddComponent<AudioSource>();
-        music.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/VictoryPad", SynthClips.VictoryPad);
+        music.Clip = GeneratedAssets.Clip(canvas.World, PreparedAssets.VictoryPad);
         music.Bus = AudioBus.Music;
 
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
@@ -48,7 +48,7 @@ public static class LevelCompleteScreen
         script.menu = menu.Transform;
 
         var starGroup = UiBuilder.Rect(body.Transform, "stars", UiBuilder.Centre, Vector2.Zero, PanelSize);
-        var starPop = GeneratedAssets.Clip(canvas.World, "Sounds/StarPop", SynthClips.StarPop);
+        var starPop = GeneratedAssets.Clip(canvas.World, PreparedAssets.StarPop);
         for (var i = 0; i < StarPositions.Length; i++)
         {
             OutcomeUi.Picture(body, "Star Slot " + (i + 1), UiIcon.StarOutline, StarSlot, StarPositions[i], StarSizes[i]);

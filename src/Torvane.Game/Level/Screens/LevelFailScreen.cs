@@ -27,7 +27,7 @@ public static class LevelFailScreen
     {
         var root = OutcomeUi.Root(canvas, Name, UiPalette.OutcomeDim);
         var sting = root.GameObject.AddComponent<AudioSource>();
-        sting.Clip = GeneratedAssets.Clip(canvas.World, "Sounds/FailSting", SynthClips.FailSting);
+        sting.Clip = GeneratedAssets.Clip(canvas.World, PreparedAssets.FailSting);
         sting.PlayOnAwake = false;
         var dialog = OutcomeUi.Dialog(root.Transform, new Vector2(PanelX, HiddenY), PanelSize);
         var menu = UiBuilder.Fill(dialog.Transform, "menu");
