@@ -17,7 +17,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
 {
     public const int ShareCount = 6;
 
-    // Every shipped level in the first car, every car on the early levels, and levels with traffic
+    // Every shipped level in the first car, every car on the levels below, and levels with traffic
     // with other seeds too, so the traffic starts elsewhere. The stopwatch waits for the first press,
     // so the frames allow for waiting at a light first.
     private static TheoryData<int, int, int> LevelsCarsAndSeeds()
@@ -28,7 +28,8 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
             data.Add(n, 0, 1);
         }
 
-        for (var n = 1; n <= 4; n++)
+        // The early levels, and the blind passages whose walls leave the widest car little to spare.
+        foreach (var n in (int[])[1, 2, 3, 4, 16, 19, 28])
         {
             for (var car = 1; car < CarProfiles.Count; car++)
             {

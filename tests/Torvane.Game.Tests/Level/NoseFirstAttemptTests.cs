@@ -1,0 +1,120 @@
+using System.Globalization;
+using Torvane.Engine.Input;
+using Torvane.Game.Driving;
+using Torvane.Game.Level;
+using Torvane.Game.Level.Layout;
+using Torvane.Game.Level.Tools;
+using Torvane.Game.Session;
+using Torvane.Game.Util;
+
+namespace Torvane.Game.Tests.Level;
+
+/// <summary>
+/// On the reversing levels the layout is the rule: a car that keeps its nose toward the spot
+/// either crashes or stands past the gates without winning. An attempt holds keys over frame
+/// ranges, as the executable's <c>--hold KEY@A-B</c> does, or lets the autopilot take the car
+/// nose-first through every gate and hands over there.
+/// </summary>
+public sealed class NoseFirstAttemptTests
+{
+    public enum Outcome
+    {
+        /// <summary>The car hits something; past the last gate the accelerator is held.</summary>
+        Crash,
+
+        /// <summary>Past the last gate the handbrake is held: the car comes to rest and the spot, now live, does not take it.</summary>
+        StandsUnparked,
+    }
+
+    private const string AutopilotToTheLastGate = "autopilot";
+
+    public static TheoryData<int, string, Outcome> Attempts() => new()
+    {
+        // Straight up the blind passage: it ends in a wall.
+        { 16, "Up@150-3000", Outcome.Crash },
+        // Rolling up the passage through the last gate and stopping: the bay lies behind the car.
+        { 16, "Up@150-320", Outcome.StandsUnparked },
+        // In at loading door 4 and up the blind bay inside: the spot lies behind the car.
+        { 19, AutopilotToTheLastGate, Outcome.Crash },
+        { 19, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the service way into the bank tower: the spot lies behind the car.
+        { 28, AutopilotToTheLastGate, Outcome.Crash },
+        { 28, AutopilotToTheLastGate, Outcome.StandsUnparked },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attempts))]
+    public void A_car_driven_nose_first_does_not_win_the_reversing_level(int level, string holds, Outcome expected)
+    {
+        var autopilot = holds == AutopilotToTheLastGate;
+        var keys = autopilot ? [] : holds.Split(' ').Select(Hold.Parse).ToArray();
+        using var play = new LevelScenePlay(level, autopilot);
+        var chain = play.World.Objects.First(o => o.Name == LevelLayoutBuilder.CheckpointChainName && o.ActiveInHierarchy).Transform;
+        var last = (keys.Length > 0 ? keys.Max(k => k.To) : 0) + 3600;
+        var handedOver = false;
+        for (var frame = 1; frame <= last && !Constants.isLevelFail && !Constants.isLevelComplete; frame++)
+        {
+            if (chain.ChildCount == 0 && !handedOver)
+            {
+                handedOver = true;
+                Array.ForEach(keys, k => play.Host.Release(k.Key));
+                TakeOverFromAutopilot(play);
+                play.Host.Press(expected == Outcome.Crash ? Key.Up : Key.Space);
+            }
+
+            foreach (var key in handedOver ? [] : keys)
+            {
+                if (frame == key.From)
+                {
+                    play.Host.Press(key.Key);
+                }
+                else if (frame == key.To)
+                {
+                    play.Host.Release(key.Key);
+                }
+            }
+
+            play.Host.Step();
+        }
+
+        var car = play.World.FindWithTag(SceneTags.Car)!.Transform.Position;
+        Assert.False(Constants.isLevelComplete, $"level {level} was won nose-first ({holds}); the car is at {car}");
+        if (expected == Outcome.Crash)
+        {
+            Assert.True(Constants.isLevelFail, $"level {level}: {holds} was meant to crash; the car stands at {car}");
+        }
+        else
+        {
+            Assert.False(Constants.isLevelFail, $"level {level}: {holds} crashed at {car}");
+            Assert.True(handedOver, $"level {level}: {holds} left gates to collect; the car stands at {car}");
+        }
+    }
+
+    private static void TakeOverFromAutopilot(LevelScenePlay play)
+    {
+        var pilot = play.World.Objects.Select(o => o.GetComponent<Autopilot>()).FirstOrDefault(a => a != null);
+        if (pilot == null)
+        {
+            return;
+        }
+
+        pilot.Enabled = false;
+        var hub = play.World.Find("InputManager")!.GetComponent<InputManager>()!;
+        hub.AcceleratorUp();
+        hub.ReverseUp(pilot.reversePedal);
+        hub.HandbrakeUp();
+        hub.SteerLeftUp();
+        hub.SteerRightUp();
+    }
+
+    private readonly record struct Hold(Key Key, int From, int To)
+    {
+        // "Up@150-420": the key, pressed on the first frame and released on the second.
+        public static Hold Parse(string text)
+        {
+            var at = text.Split('@');
+            var frames = at[1].Split('-');
+            return new Hold(Enum.Parse<Key>(at[0]), int.Parse(frames[0], CultureInfo.InvariantCulture), int.Parse(frames[1], CultureInfo.InvariantCulture));
+        }
+    }
+}
