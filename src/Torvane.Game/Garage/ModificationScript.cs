@@ -32,8 +32,6 @@ public sealed class ModificationScript : Behaviour
 
     public void InteriorClicked(int num) => Choose(interiors, num, cars[selectedCarNum].SetInterior);
 
-    public void PlayClicked() => cars[selectedCarNum].SaveSettings();
-
     public void SetupSelectedCar(int carNum)
     {
         selectedCarNum = carNum;
