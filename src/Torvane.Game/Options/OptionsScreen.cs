@@ -151,7 +151,7 @@ public static class OptionsScreen
                 var slotColumn = column;
                 var slot = MenuUi.Button(page, action + " Slot " + column, new Vector2(SlotX(column), y), SlotSize, column < InputBindings.Slots ? UiPalette.Slate : UiPalette.Quiet, "—", UiIcon.RoundedButton, () => script.SlotClicked(action, slotColumn));
                 labels[((int)action * ControlsPageScript.Columns) + column] = UiBuilder.LabelOf(slot);
-                slot.Transform.Find("Icon")!.GameObject.SetActive(false);
+                MenuUi.IconOf(slot).GameObject.SetActive(false);
             }
         }
 
