@@ -96,11 +96,13 @@ public sealed class LevelSelectionScript : Behaviour
     // The keys start where the player most likely goes on: the newest level they may play.
     private void FocusNewestLevel()
     {
-        var newest = Math.Clamp(World.Settings.GetInt(SettingsKeys.UnlockedLevels, 1), 1, levels.ChildCount);
-        if (keys != null && levels.ChildCount > 0)
+        if (keys == null || levels.ChildCount == 0)
         {
-            keys.Focus(levels.GetChild(newest - 1).GameObject.GetComponent<Button>());
+            return;
         }
+
+        var newest = Math.Clamp(World.Settings.GetInt(SettingsKeys.UnlockedLevels, 1), 1, levels.ChildCount);
+        keys.Focus(levels.GetChild(newest - 1).GameObject.GetComponent<Button>());
     }
 
     private IEnumerator<Wait> ShowRateDialog()

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
+using Torvane.Engine.Storage;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
@@ -57,12 +58,19 @@ public sealed class CarScript : Behaviour
         settings.SetInt(SettingsKeys.CarInterior(carNum), interiorNum);
     }
 
+    /// <summary>The rim, LED and interior options (from 1) stored for car <paramref name="carNum"/>; option 1 where none is.</summary>
+    public static (int Rim, int Led, int Interior) Stored(SettingsStore settings, int carNum)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return (settings.GetInt(SettingsKeys.CarRim(carNum), 1), settings.GetInt(SettingsKeys.CarLed(carNum), 1), settings.GetInt(SettingsKeys.CarInterior(carNum), 1));
+    }
+
     protected override void Start()
     {
-        var settings = World.Settings;
-        SetRim(settings.GetInt(SettingsKeys.CarRim(carNum), 1));
-        SetLED(settings.GetInt(SettingsKeys.CarLed(carNum), 1));
-        SetInterior(settings.GetInt(SettingsKeys.CarInterior(carNum), 1));
+        var (rim, led, interior) = Stored(World.Settings, carNum);
+        SetRim(rim);
+        SetLED(led);
+        SetInterior(interior);
     }
 
     // An option without a texture leaves the material plain, as a missing resource would.

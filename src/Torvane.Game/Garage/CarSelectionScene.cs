@@ -109,7 +109,6 @@ public static class CarSelectionScene
         modification.leds = Category(bar.Transform, grids.Transform, "LIGHTS", -30f, ModificationTextures.LedPath, modification.LEDsButtonClicked, modification.LEDClicked, selection.sfx, keys);
         modification.interiors = Category(bar.Transform, grids.Transform, "INTERIOR", 190f, ModificationTextures.InteriorPath, modification.InteriorButtonClicked, modification.InteriorClicked, selection.sfx, keys);
         var play = UiBuilder.Button(bar.Transform, "playButton", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(190f, 84f), UiPalette.Green, "PLAY", UiIcon.ArrowRight);
-        play.OnClick.AddListener(modification.PlayClicked);
         play.OnClick.AddListener(selection.PlayClicked);
         selection.playButton = play.GameObject;
 

@@ -123,7 +123,7 @@ public sealed class GarageScript : Behaviour
         PlayClick();
 
         // The balance must exceed the price: a car is never bought down to nothing.
-        var remaining = Balance.Read(_settings, SettingsKeys.Coins, 0) - priceArray[selectedCarNum];
+        var remaining = Coins - priceArray[selectedCarNum];
         if (remaining <= 0)
         {
             dialog.SetActive(true);
@@ -132,7 +132,7 @@ public sealed class GarageScript : Behaviour
 
         _settings.Write(Balance.Add(new SettingsBatch(), SettingsKeys.Coins, -priceArray[selectedCarNum], 0)
             .Set(SettingsKeys.GarageCar(selectedCarNum), 1));
-        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
+        ShowCoins();
         unlockButton.SetActive(false);
         priceTag.SetActive(false);
         equipButton.Color = Color.White;
@@ -216,7 +216,7 @@ public sealed class GarageScript : Behaviour
         Balance.Add(_settings, SettingsKeys.Coins, AdReward, 0);
         if (IsActiveAndEnabled)
         {
-            coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
+            ShowCoins();
         }
     }
 
@@ -225,9 +225,14 @@ public sealed class GarageScript : Behaviour
         _settings = World.Settings;
         _settings.SetInt(SettingsKeys.GarageCar(0), 1);
         Shown().SendMessage(nameof(RotateScript.RotateCar), true);
-        coinsText.Value = Purse.Format(Balance.Read(_settings, SettingsKeys.Coins, 0));
+        ShowCoins();
         ShowSelectedCar();
     }
+
+    // The coins garage's own balance, apart from the level money.
+    private int Coins => Balance.Read(_settings, SettingsKeys.Coins, 0);
+
+    private void ShowCoins() => coinsText.Value = Purse.Format(Coins);
 
     private bool IsOwned(int car) => _settings.GetInt(SettingsKeys.GarageCar(car), 0) != 0;
 

@@ -1,5 +1,4 @@
 using Torvane.Engine.Core;
-using Torvane.Game.Session;
 
 namespace Torvane.Game.Garage;
 
@@ -32,8 +31,6 @@ public sealed class ModificationScript : Behaviour
     public void LEDClicked(int num) => Choose(leds, num, cars[selectedCarNum].SetLED);
 
     public void InteriorClicked(int num) => Choose(interiors, num, cars[selectedCarNum].SetInterior);
-
-    public void PlayClicked() => cars[selectedCarNum].SaveSettings();
 
     public void SetupSelectedCar(int carNum)
     {
@@ -75,11 +72,10 @@ public sealed class ModificationScript : Behaviour
     // From the store, which every choice goes to at once: a car shown for the first time has not read it yet.
     private void MarkAll()
     {
-        var settings = World.Settings;
-        var car = cars[selectedCarNum].carNum;
-        rims.Mark(settings.GetInt(SettingsKeys.CarRim(car), 1));
-        leds.Mark(settings.GetInt(SettingsKeys.CarLed(car), 1));
-        interiors.Mark(settings.GetInt(SettingsKeys.CarInterior(car), 1));
+        var (rim, led, interior) = CarScript.Stored(World.Settings, cars[selectedCarNum].carNum);
+        rims.Mark(rim);
+        leds.Mark(led);
+        interiors.Mark(interior);
     }
 
     // The car the selection shows first.

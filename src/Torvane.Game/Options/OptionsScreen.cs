@@ -4,6 +4,7 @@ using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
+using Torvane.Game.Cameras;
 using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Util;
@@ -124,8 +125,7 @@ public static class OptionsScreen
         var options = PlayerOptions.Of(panel.World);
         Choice(page, 0, "CAMERA SHAKE", [(1, "ON"), (0, "OFF")], () => options.Get(GameOptions.CameraShake), v => options.Set(GameOptions.CameraShake, v));
         Choice(page, 1, "STARTING VIEW", [(0, "CHASE"), (1, "HIGH"), (2, "BONNET"), (3, "CABIN"), (4, "TOP-DOWN")], () => options.Get(GameOptions.DefaultView), v => options.Set(GameOptions.DefaultView, v));
-        Caption(page, 2, "LOOK BACK REVERSING");
-        ReverseViewSwitchScript.AddTo(UiBuilder.Button(page, "Reverse View Button", UiBuilder.Centre, new Vector2(200f, RowY(2)), ChoiceSize, UiPalette.Blue, "ON"));
+        Choice(page, 2, "LOOK BACK REVERSING", [(1, "ON"), (0, "OFF")], () => ReverseViewSetting.IsOn(panel.World) ? 1 : 0, v => ReverseViewSetting.Set(panel.World, v == 1));
         Choice(page, 3, "REDUCED MOTION", [(0, "OFF"), (1, "ON")], () => options.Get(GameOptions.ReducedMotion), v => options.Set(GameOptions.ReducedMotion, v));
         return page.GameObject;
     }
@@ -151,7 +151,7 @@ public static class OptionsScreen
                 var slotColumn = column;
                 var slot = MenuUi.Button(page, action + " Slot " + column, new Vector2(SlotX(column), y), SlotSize, column < InputBindings.Slots ? UiPalette.Slate : UiPalette.Quiet, "—", UiIcon.RoundedButton, () => script.SlotClicked(action, slotColumn));
                 labels[((int)action * ControlsPageScript.Columns) + column] = UiBuilder.LabelOf(slot);
-                slot.Transform.Find("Icon")!.GameObject.SetActive(false);
+                MenuUi.IconOf(slot).GameObject.SetActive(false);
             }
         }
 

@@ -2,6 +2,7 @@ using Torvane.Game.Cameras;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Session;
 using Torvane.Game.Tests.Level;
+using Torvane.Game.Util;
 
 namespace Torvane.Game.Tests.FrontEnd;
 
@@ -18,18 +19,19 @@ public sealed class ReverseViewSwitchTests
         play.Host.Step();
         play.Click(play.Button("CAMERA Tab"));
         play.Host.Step();
-        var view = play.Component<ReverseViewSwitchScript>();
-        Assert.Equal("ON", view.label.Value);
+        var view = play.Button("LOOK BACK REVERSING Button");
+        var label = UiBuilder.LabelOf(view);
+        Assert.Equal("ON", label.Value);
         Assert.True(ReverseViewSetting.IsOn(play.World));
 
         play.Click(view);
         play.Host.Step();
-        Assert.Equal("OFF", view.label.Value);
+        Assert.Equal("OFF", label.Value);
         Assert.Equal(0, play.World.Settings.GetInt(SettingsKeys.ReverseView, 1));
 
         play.Click(view);
         play.Host.Step();
-        Assert.Equal("ON", view.label.Value);
+        Assert.Equal("ON", label.Value);
         Assert.True(ReverseViewSetting.IsOn(play.World));
     }
 }
