@@ -23,34 +23,33 @@ public static class DrivingBenchmark
         var clock = Stopwatch.StartNew();
         Console.WriteLine("driving: each car on flat ground, inputs written as the input hub writes them");
         Console.WriteLine();
-        Console.WriteLine("Coasting with no input (distance until below 0.1 km/h; capped at 120 s)");
-        Console.WriteLine("| car | from 5 km/h | from 20 km/h | from 50 km/h |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var profile in CarProfiles.All)
-        {
-            Console.WriteLine($"| {profile.Name} | {Coast(profile, 5f)} | {Coast(profile, 20f)} | {Coast(profile, 50f)} |");
-        }
-
-        Console.WriteLine();
-        Console.WriteLine("Full lock (share of steps with a wheel off the ground, greatest tilt, rolled over)");
-        Console.WriteLine("| car | 30 km/h circle, 20 s | full lock from 55 km/h, 10 s | from top speed, 10 s |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var profile in CarProfiles.All)
-        {
-            Console.WriteLine($"| {profile.Name} | {Circle(profile)} | {LockFrom(profile, 55f)} | {LockFrom(profile, float.MaxValue)} |");
-        }
-
-        Console.WriteLine();
-        Console.WriteLine("Foot brake (Down) from 30 km/h, released as the car stops: forward speed 1 s later");
-        Console.WriteLine("| car | rear wheels at release | speed 1 s after release |");
-        Console.WriteLine("|---|---|---|");
-        foreach (var profile in CarProfiles.All)
-        {
-            Console.WriteLine($"| {profile.Name} | {FootBrakeRelease(profile)} |");
-        }
-
-        Console.WriteLine();
+        PrintTable(
+            "Coasting with no input (distance until below 0.1 km/h; capped at 120 s)",
+            "| car | from 5 km/h | from 20 km/h | from 50 km/h |",
+            profile => $"{Coast(profile, 5f)} | {Coast(profile, 20f)} | {Coast(profile, 50f)}");
+        PrintTable(
+            "Full lock (share of steps with a wheel off the ground, greatest tilt, rolled over)",
+            "| car | 30 km/h circle, 20 s | full lock from 55 km/h, 10 s | from top speed, 10 s |",
+            profile => $"{Circle(profile)} | {LockFrom(profile, 55f)} | {LockFrom(profile, float.MaxValue)}");
+        PrintTable(
+            "Foot brake (Down) from 30 km/h, released as the car stops: forward speed 1 s later",
+            "| car | rear wheels at release | speed 1 s after release |",
+            FootBrakeRelease);
         Console.WriteLine($"  wall time: {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    /// <summary>Writes one markdown table with a row per car; <paramref name="cells"/> gives the cells after the name.</summary>
+    private static void PrintTable(string title, string header, Func<CarProfile, string> cells)
+    {
+        Console.WriteLine(title);
+        Console.WriteLine(header);
+        Console.WriteLine(string.Concat(Enumerable.Repeat("|---", header.Count(c => c == '|') - 1)) + "|");
+        foreach (var profile in CarProfiles.All)
+        {
+            Console.WriteLine($"| {profile.Name} | {cells(profile)} |");
+        }
+
+        Console.WriteLine();
     }
 
     private static string Coast(CarProfile profile, float kmh)

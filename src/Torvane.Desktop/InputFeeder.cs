@@ -15,27 +15,17 @@ internal sealed class InputFeeder : IDisposable
     // raylib's press queue holds 16 a frame.
     private const int MaxPressesPerFrame = 16;
 
-    // The pad's buttons that work the menus whatever the player bound; the driving actions read
-    // the pad controls fed below through their bindings.
-    private static readonly (string Name, GamepadButton Button)[] PadButtons =
+    // Each pad button feeds its pad control, which the driving actions read through their
+    // bindings; some also work the menus (Menu) whatever the player bound.
+    private static readonly (PadControl Control, GamepadButton Button, string? Menu)[] PadControlButtons =
     [
-        (MenuButtons.Submit, GamepadButton.RightFaceDown),
-        (MenuButtons.Cancel, GamepadButton.RightFaceRight),
-        (MenuButtons.NavigateUp, GamepadButton.LeftFaceUp),
-        (MenuButtons.NavigateDown, GamepadButton.LeftFaceDown),
-        (MenuButtons.NavigateLeft, GamepadButton.LeftFaceLeft),
-        (MenuButtons.NavigateRight, GamepadButton.LeftFaceRight),
-    ];
-
-    private static readonly (PadControl Control, GamepadButton Button)[] PadControlButtons =
-    [
-        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
-        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
-        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1), (PadControl.RightShoulder, GamepadButton.RightTrigger1),
-        (PadControl.Back, GamepadButton.MiddleLeft), (PadControl.Start, GamepadButton.MiddleRight),
-        (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
-        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
-        (PadControl.LeftThumb, GamepadButton.LeftThumb), (PadControl.RightThumb, GamepadButton.RightThumb),
+        (PadControl.A, GamepadButton.RightFaceDown, MenuButtons.Submit), (PadControl.B, GamepadButton.RightFaceRight, MenuButtons.Cancel),
+        (PadControl.X, GamepadButton.RightFaceLeft, null), (PadControl.Y, GamepadButton.RightFaceUp, null),
+        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1, null), (PadControl.RightShoulder, GamepadButton.RightTrigger1, null),
+        (PadControl.Back, GamepadButton.MiddleLeft, null), (PadControl.Start, GamepadButton.MiddleRight, null),
+        (PadControl.DpadUp, GamepadButton.LeftFaceUp, MenuButtons.NavigateUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown, MenuButtons.NavigateDown),
+        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft, MenuButtons.NavigateLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight, MenuButtons.NavigateRight),
+        (PadControl.LeftThumb, GamepadButton.LeftThumb, null), (PadControl.RightThumb, GamepadButton.RightThumb, null),
     ];
 
     private static readonly PadControl[] AllPadControls = Enum.GetValues<PadControl>();
@@ -165,9 +155,12 @@ internal sealed class InputFeeder : IDisposable
                     input.SetPad(control, 0f);
                 }
 
-                foreach (var (name, _) in PadButtons)
+                foreach (var (_, _, menu) in PadControlButtons)
                 {
-                    input.SetButtonExternal(name, false);
+                    if (menu != null)
+                    {
+                        input.SetButtonExternal(menu, false);
+                    }
                 }
 
                 input.Acceleration = Vector3.Zero;
@@ -200,17 +193,14 @@ internal sealed class InputFeeder : IDisposable
         input.SetPad(PadControl.LeftStickDown, leftY);
         // Each button once: its poll and the presses the poll missed go to its pad control and to
         // the menu button it also works.
-        foreach (var (control, button) in PadControlButtons)
+        foreach (var (control, button, menu) in PadControlButtons)
         {
             var held = Raylib.IsGamepadButtonDown(0, button);
             var unseen = _padButtons.Unseen(button, held, _rawPad?.Transitions.Take(button) ?? default);
             PadButtonFeed.Feed(input, control, held, unseen);
-            foreach (var (name, menuButton) in PadButtons)
+            if (menu != null)
             {
-                if (menuButton == button)
-                {
-                    PadButtonFeed.Feed(input, name, held, StickPoints(name, leftX, leftY), unseen);
-                }
+                PadButtonFeed.Feed(input, menu, held, StickPoints(menu, leftX, leftY), unseen);
             }
         }
 

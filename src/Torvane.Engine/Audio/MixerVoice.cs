@@ -282,7 +282,8 @@ internal sealed class MixerVoice
         _pitch = _targetPitch;
     }
 
-    private static float Glide(float value, float target, float step) =>
+    /// <summary><paramref name="value"/> moved towards <paramref name="target"/> by at most <paramref name="step"/>.</summary>
+    internal static float Glide(float value, float target, float step) =>
         target > value ? Math.Min(target, value + step) : Math.Max(target, value - step);
 
     // A culled voice keeps time unheard, so it comes back where it would have been.

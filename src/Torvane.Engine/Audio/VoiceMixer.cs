@@ -199,7 +199,7 @@ internal sealed class VoiceMixer
 
             for (var i = 0; i < stereo.Length; i += 2)
             {
-                volume = target > volume ? Math.Min(target, volume + _glideStep) : Math.Max(target, volume - _glideStep);
+                volume = MixerVoice.Glide(volume, target, _glideStep);
                 var gain = volume * MasterGain;
                 stereo[i] += mix[i] * gain;
                 stereo[i + 1] += mix[i + 1] * gain;

@@ -32,7 +32,6 @@ public sealed class SettingsStore : IDisposable
     private readonly List<PendingWrite> _unsaved = new();
     private readonly DebugLog _log;
     private readonly SettingsWriter? _writer;
-    private Dictionary<string, int> _file = NewValues();
     private long _sequence;
     private bool _disposed;
 
@@ -94,7 +93,7 @@ public sealed class SettingsStore : IDisposable
         store.Flush();
         if (store.SaveProblem == null)
         {
-            log.Info($"Settings loaded from {store.Path} ({store._file.Count} values).");
+            log.Info($"Settings loaded from {store.Path} ({store._values.Count} values).");
         }
 
         return store;
@@ -212,10 +211,9 @@ public sealed class SettingsStore : IDisposable
     // Apart from Poll, whose every call would otherwise allocate the lambda's captured snapshot.
     private void Adopt(SettingsSnapshot snapshot)
     {
-        _file = snapshot.Values;
         _unsaved.RemoveAll(u => u.Sequence <= snapshot.Committed);
         _values.Clear();
-        foreach (var (key, value) in _file)
+        foreach (var (key, value) in snapshot.Values)
         {
             _values[key] = value;
         }

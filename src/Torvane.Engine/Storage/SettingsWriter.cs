@@ -241,7 +241,7 @@ internal sealed class SettingsWriter : IDisposable
         try
         {
             Directory.CreateDirectory(_folder);
-            _database = SettingsDatabase.Open(_path, _busySeconds, _pageLimit?.Invoke(), Warn);
+            _database = OpenDatabase();
         }
         catch (Exception e) when (IsDamage(e) && File.Exists(_path))
         {
@@ -286,7 +286,7 @@ internal sealed class SettingsWriter : IDisposable
         Warn($"Settings file {_path} was damaged ({damage.Message}); moved it to {movedTo} and started from defaults.");
         try
         {
-            _database = SettingsDatabase.Open(_path, _busySeconds, _pageLimit?.Invoke(), Warn);
+            _database = OpenDatabase();
             return true;
         }
         catch (Exception e) when (IsFileTrouble(e))
@@ -295,6 +295,8 @@ internal sealed class SettingsWriter : IDisposable
             return false;
         }
     }
+
+    private SettingsDatabase OpenDatabase() => SettingsDatabase.Open(_path, _busySeconds, _pageLimit?.Invoke(), Warn);
 
     private void Publish(Dictionary<string, int> values)
     {

@@ -19,9 +19,10 @@ internal sealed class RowNavigation
 
         foreach (var row in group.Rows)
         {
-            foreach (var part in row.Parts)
+            var parts = row.Parts;
+            for (var i = 0; i < parts.Count; i++)
             {
-                if (button.Transform.IsChildOf(part))
+                if (button.Transform.IsChildOf(parts[i]))
                 {
                     return row;
                 }
@@ -35,8 +36,10 @@ internal sealed class RowNavigation
     public List<Button> Buttons(NavigationGroup group, NavigationRow row)
     {
         _buttons.Clear();
-        foreach (var part in row.Parts)
+        var parts = row.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             if (!part.GameObject.ActiveInHierarchy || row.Shows?.Invoke(part) == false)
             {
                 continue;
