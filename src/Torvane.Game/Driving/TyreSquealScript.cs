@@ -1,5 +1,6 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Mathematics;
 using Torvane.Engine.Physics;
 
 namespace Torvane.Game.Driving;
@@ -49,21 +50,15 @@ public sealed class TyreSquealScript : Behaviour
         {
             if (wheel.GetGroundHit(out var hit))
             {
-                var sideways = SmoothStep((Math.Abs(hit.SidewaysSlip) - quietAtSlip) / (fullAtSlip - quietAtSlip));
-                var along = SmoothStep((Math.Abs(hit.ForwardSlip) - quietAtSpin) / (fullAtSpin - quietAtSpin));
+                var sideways = Mathx.SmoothStep(0f, 1f, (Math.Abs(hit.SidewaysSlip) - quietAtSlip) / (fullAtSlip - quietAtSlip));
+                var along = Mathx.SmoothStep(0f, 1f, (Math.Abs(hit.ForwardSlip) - quietAtSpin) / (fullAtSpin - quietAtSpin));
                 slide = Math.Max(slide, Math.Max(sideways, along));
             }
         }
 
-        Amount = slide * SmoothStep((car.Speed - QuietBelowKmh) / (FullFromKmh - QuietBelowKmh));
+        Amount = slide * Mathx.SmoothStep(0f, 1f, (car.Speed - QuietBelowKmh) / (FullFromKmh - QuietBelowKmh));
         var ease = 1f - MathF.Exp(-Time.DeltaTime / EaseSeconds);
         _squeal.Volume += (Amount - _squeal.Volume) * ease;
         _squeal.Pitch = 0.92f + (0.2f * _squeal.Volume);
-    }
-
-    private static float SmoothStep(float x)
-    {
-        x = Math.Clamp(x, 0f, 1f);
-        return x * x * (3f - (2f * x));
     }
 }

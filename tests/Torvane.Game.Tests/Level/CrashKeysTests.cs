@@ -1,10 +1,7 @@
-using System.Numerics;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
-using Torvane.Engine.UI;
 using Torvane.Game.Driving;
 using Torvane.Game.Level;
-using Torvane.Game.Level.Rewind;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Tests.Level;
@@ -63,10 +60,7 @@ public sealed class CrashKeysTests
 
         play.Click(play.RewindOffer, "Yes Button");
         play.Host.Step(5);
-        var history = play.Object(LevelScene.LevelManagerName).GetComponent<RecordingScript>()!.targetRecordArray;
-        var frozenAt = play.Car.Transform.Position;
-        play.RewindScreen.GetComponentInChildren<Slider>()!.Value = history.FindIndex(v => Vector3.Distance(v.position, frozenAt) > 6f);
-        play.Host.Step();
+        CrashKindsTests.ScrubBackFromTheCrash(play, 6f);
         if (when == SlowMotionPressed.OnTheRewindBar)
         {
             play.Host.Tap(Key.T);

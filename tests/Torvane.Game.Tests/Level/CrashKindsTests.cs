@@ -99,11 +99,7 @@ public sealed class CrashKindsTests
         play.Host.Step(5);
         if (scrubbedBack)
         {
-            // To the newest point at least two metres short of where the car froze.
-            var history = play.Object(LevelScene.LevelManagerName).GetComponent<RecordingScript>()!.targetRecordArray;
-            var frozenAt = play.Car.Transform.Position;
-            play.RewindScreen.GetComponentInChildren<Slider>()!.Value = history.FindIndex(v => Vector3.Distance(v.position, frozenAt) > 2f);
-            play.Host.Step();
+            ScrubBackFromTheCrash(play, 2f);
         }
 
         play.Click(play.RewindScreen, "Done Button");
@@ -164,6 +160,16 @@ public sealed class CrashKindsTests
         {
             play.Host.Step();
         }
+    }
+
+    // On the open rewind screen, moves the bar to the newest point more than the given distance
+    // short of where the car froze, and lets a frame run.
+    internal static void ScrubBackFromTheCrash(OutcomePlay play, float metres)
+    {
+        var history = play.Object(LevelScene.LevelManagerName).GetComponent<RecordingScript>()!.targetRecordArray;
+        var frozenAt = play.Car.Transform.Position;
+        play.RewindScreen.GetComponentInChildren<Slider>()!.Value = history.FindIndex(v => Vector3.Distance(v.position, frozenAt) > metres);
+        play.Host.Step();
     }
 
     // Puts the car in front of the thing, facing it, and drives it in at a walking pace for up to
