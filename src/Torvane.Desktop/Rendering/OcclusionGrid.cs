@@ -1,0 +1,325 @@
+using System.Numerics;
+
+namespace Torvane.Desktop.Rendering;
+
+/// <summary>How much of a mesh can show past the occluders.</summary>
+internal enum Exposure
+{
+    /// <summary>Draw it as it is.</summary>
+    Whole,
+
+    /// <summary>Only inside <see cref="OcclusionGrid.Rects"/>; elsewhere it is behind an occluder.</summary>
+    Part,
+
+    /// <summary>Wholly behind occluders: drawing it would change no pixel.</summary>
+    Hidden,
+}
+
+/// <summary>A rectangle of pixels in a viewport, from its bottom-left corner (as GL's scissor takes it).</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
+/// <summary>
+/// A coarse depth picture of one camera's view, drawn on the processor from the solid boxes in
+/// front (building walls), to leave out meshes, or the parts of them, that those boxes hide. It
+/// only ever errs towards drawing: a tile counts as hidden to a depth only where an occluder's
+/// outline covers it with a pixel and a half to spare, in front of the near plane and before
+/// the far one; a mesh is tested by the nearest point of its bounds with a margin of sixteen
+/// steps of a 24-bit depth buffer, and one reaching in front of the near plane is always drawn.
+/// </summary>
+internal sealed class OcclusionGrid
+{
+    /// <summary>Side of a tile in pixels.</summary>
+    public const int TileSize = 16;
+
+    private const float EdgeMarginPixels = 1.5f;
+    private const float DepthMargin = 16f / (1 << 24);
+
+    private readonly List<PixelRect> _rects = new();
+    private float[] _hiddenBeyond = [];
+    private bool[] _cornerHit = [];
+    private float[] _cornerEntry = [];
+    private float[] _cornerReach = [];
+    private int _width;
+    private int _height;
+    private int _columns;
+    private int _rows;
+    private Vector3 _position;
+    private Quaternion _toView;
+    private Vector3 _forward;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _tanX;
+    private float _tanY;
+    private float _nearLimit;
+    private float _farLimit;
+    private float _depthScale;
+
+    /// <summary>Rectangles of the last <see cref="Test"/> that answered <see cref="Exposure.Part"/>.</summary>
+    public ReadOnlySpan<PixelRect> Rects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects);
+
+    /// <summary>Starts an empty picture for a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (engine space), <paramref name="fieldOfView"/> degrees high, over <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, int width, int height)
+    {
+        (_width, _height) = (Math.Max(1, width), Math.Max(1, height));
+        _columns = (_width + TileSize - 1) / TileSize;
+        _rows = (_height + TileSize - 1) / TileSize;
+        var tiles = _columns * _rows;
+        var corners = (_columns + 1) * (_rows + 1);
+        if (_hiddenBeyond.Length < tiles)
+        {
+            _hiddenBeyond = new float[tiles];
+        }
+
+        if (_cornerHit.Length < corners)
+        {
+            _cornerHit = new bool[corners];
+            _cornerEntry = new float[corners];
+            _cornerReach = new float[corners * 3];
+        }
+
+        Array.Clear(_hiddenBeyond, 0, tiles);
+        _position = position;
+        _toView = Quaternion.Inverse(rotation);
+        _tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        _tanX = _tanY * _width / _height;
+        _forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _right = Vector3.Transform(Vector3.UnitX * _tanX, rotation);
+        _up = Vector3.Transform(Vector3.UnitY * _tanY, rotation);
+        _nearLimit = near * 1.01f;
+        _farLimit = far * 0.99f;
+        _depthScale = far * near / (far - near);
+    }
+
+    /// <summary>Draws a solid box (engine space, sides at right angles) into the picture.</summary>
+    public void AddOccluder(in SolidBox box)
+    {
+        if (!box.IsRectangular())
+        {
+            return;
+        }
+
+        var (nearest, farthest, low, high) = Project(box);
+        if (farthest < _nearLimit)
+        {
+            return;
+        }
+
+        // Shrunk so its outline lies a pixel and a half inside the drawn one at its far end, and
+        // more nearer: a ray that meets the smaller box meets the drawn one well inside its edge.
+        var margin = EdgeMarginPixels * 2f * _tanY / _height * farthest;
+        Span<Vector3> axes = [box.HalfX, box.HalfY, box.HalfZ];
+        Span<float> origin = stackalloc float[3];
+        Span<float> shrink = stackalloc float[3];
+        Span<Vector3> step = stackalloc Vector3[3];
+        var outside = false;
+        for (var i = 0; i < 3; i++)
+        {
+            var length = axes[i].Length();
+            if (length <= margin)
+            {
+                return;
+            }
+
+            // Box coordinates run -1..1 along each side; a ray's are linear in the screen point.
+            var toLocal = axes[i] / (length * length);
+            origin[i] = Vector3.Dot(_position - box.Centre, toLocal);
+            shrink[i] = 1f - (margin / length);
+            step[i] = new Vector3(Vector3.Dot(_forward, toLocal), Vector3.Dot(_right, toLocal), Vector3.Dot(_up, toLocal));
+            outside |= MathF.Abs(origin[i]) > 1f;
+        }
+
+        if (!outside)
+        {
+            return;
+        }
+
+        var (c0, c1, r0, r1) = nearest >= _nearLimit ? CornerRange(low, high) : (0, _columns, 0, _rows);
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                MeetCorner((r * (_columns + 1)) + c, CornerX(c), CornerY(r), origin, shrink, step);
+            }
+        }
+
+        for (var r = r0; r < r1; r++)
+        {
+            for (var c = c0; c < c1; c++)
+            {
+                CoverTile(c, r);
+            }
+        }
+    }
+
+    /// <summary>
+    /// How much of a mesh whose bounds are <paramref name="bounds"/> (engine space) can show; for
+    /// <see cref="Exposure.Part"/>, <see cref="Rects"/> holds at most <paramref name="maxRects"/> rectangles that cover every tile where it may.
+    /// </summary>
+    public Exposure Test(in SolidBox bounds, int maxRects)
+    {
+        _rects.Clear();
+        var (nearest, _, low, high) = Project(bounds);
+        if (nearest < _nearLimit)
+        {
+            return Exposure.Whole;
+        }
+
+        var pad = EdgeMarginPixels + 0.5f;
+        var x0 = Math.Max(0, (int)MathF.Floor(low.X - pad));
+        var y0 = Math.Max(0, (int)MathF.Floor(low.Y - pad));
+        var x1 = Math.Min(_width, (int)MathF.Ceiling(high.X + pad));
+        var y1 = Math.Min(_height, (int)MathF.Ceiling(high.Y + pad));
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return Exposure.Hidden;
+        }
+
+        var hiddenAbove = (1f / nearest) + (DepthMargin / _depthScale);
+        var (c0, c1, r0, r1) = (x0 / TileSize, (x1 - 1) / TileSize, y0 / TileSize, (y1 - 1) / TileSize);
+        var whole = true;
+        for (var r = r0; r <= r1; r++)
+        {
+            var first = -1;
+            var last = -1;
+            for (var c = c0; c <= c1; c++)
+            {
+                if (_hiddenBeyond[(r * _columns) + c] <= hiddenAbove)
+                {
+                    first = first < 0 ? c : first;
+                    last = c;
+                }
+            }
+
+            whole &= first == c0 && last == c1;
+            if (first >= 0)
+            {
+                AddRow(first, last, r, maxRects, x0, x1, y0, y1);
+            }
+        }
+
+        return whole ? Exposure.Whole : _rects.Count == 0 ? Exposure.Hidden : Exposure.Part;
+    }
+
+    // Rows with the same span of open tiles make one rectangle; past the limit the last one grows
+    // over the new row (and any hidden rows between), which only draws more.
+    private void AddRow(int first, int last, int row, int maxRects, int x0, int x1, int y0, int y1)
+    {
+        var left = Math.Max(x0, first * TileSize);
+        var right = Math.Min(x1, (last + 1) * TileSize);
+        var bottom = Math.Max(y0, row * TileSize);
+        var top = Math.Min(y1, (row + 1) * TileSize);
+        if (_rects.Count > 0)
+        {
+            var previous = _rects[^1];
+            var sameSpan = previous.X == left && previous.Width == right - left && previous.Y + previous.Height == bottom;
+            if (sameSpan || _rects.Count >= maxRects)
+            {
+                var l = Math.Min(previous.X, left);
+                var r = Math.Max(previous.X + previous.Width, right);
+                _rects[^1] = new PixelRect(l, previous.Y, r - l, top - previous.Y);
+                return;
+            }
+        }
+
+        _rects.Add(new PixelRect(left, bottom, right - left, top - bottom));
+    }
+
+    // A tile is hidden beyond the occluder's farthest point over it when its four corners all meet
+    // the shrunk box and no part of it lies in front of the near plane. The drawn box is convex,
+    // so 1 / depth over a tile is the least of one linear function per side facing the camera:
+    // its farthest point is at a corner, and each side's largest 1 / depth bounds the nearest.
+    private void CoverTile(int c, int r)
+    {
+        var stride = _columns + 1;
+        Span<int> corners = [(r * stride) + c, (r * stride) + c + 1, ((r + 1) * stride) + c, ((r + 1) * stride) + c + 1];
+        var farthest = 0f;
+        Span<float> reach = [0f, 0f, 0f];
+        foreach (var k in corners)
+        {
+            if (!_cornerHit[k])
+            {
+                return;
+            }
+
+            farthest = MathF.Max(farthest, _cornerEntry[k]);
+            for (var i = 0; i < 3; i++)
+            {
+                reach[i] = MathF.Max(reach[i], _cornerReach[(k * 3) + i]);
+            }
+        }
+
+        var nearestBound = MathF.Min(reach[0], MathF.Min(reach[1], reach[2]));
+        if (nearestBound > 1f / _nearLimit || farthest > _farLimit)
+        {
+            return;
+        }
+
+        ref var tile = ref _hiddenBeyond[(r * _columns) + c];
+        tile = MathF.Max(tile, 1f / farthest);
+    }
+
+    // The ray through screen point (u, v) (-1..1) in box coordinates: where it enters the drawn box,
+    // whether it meets the shrunk one, and 1 / depth on each side facing the camera.
+    private void MeetCorner(int k, float u, float v, ReadOnlySpan<float> origin, ReadOnlySpan<float> shrink, ReadOnlySpan<Vector3> step)
+    {
+        var (enter, exit, enterShrunk, exitShrunk) = (float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
+        for (var i = 0; i < 3; i++)
+        {
+            var o = origin[i];
+            var d = step[i].X + (u * step[i].Y) + (v * step[i].Z);
+            _cornerReach[(k * 3) + i] = o > 1f ? d / (1f - o) : o < -1f ? d / (-1f - o) : float.PositiveInfinity;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (MathF.Abs(o) > shrink[i])
+                {
+                    enterShrunk = float.PositiveInfinity;
+                }
+
+                continue;
+            }
+
+            var inverse = 1f / d;
+            var (a, b) = ((-1f - o) * inverse, (1f - o) * inverse);
+            enter = MathF.Max(enter, MathF.Min(a, b));
+            exit = MathF.Min(exit, MathF.Max(a, b));
+            var (sa, sb) = ((-shrink[i] - o) * inverse, (shrink[i] - o) * inverse);
+            enterShrunk = MathF.Max(enterShrunk, MathF.Min(sa, sb));
+            exitShrunk = MathF.Min(exitShrunk, MathF.Max(sa, sb));
+        }
+
+        _cornerHit[k] = enterShrunk < exitShrunk && exitShrunk > 0f && enter > 0f;
+        _cornerEntry[k] = enter;
+    }
+
+    private (int C0, int C1, int R0, int R1) CornerRange(Vector2 low, Vector2 high) =>
+        (Math.Clamp((int)MathF.Floor(low.X / TileSize), 0, _columns), Math.Clamp((int)MathF.Ceiling(high.X / TileSize), 0, _columns),
+         Math.Clamp((int)MathF.Floor(low.Y / TileSize), 0, _rows), Math.Clamp((int)MathF.Ceiling(high.Y / TileSize), 0, _rows));
+
+    private float CornerX(int column) => (2f * Math.Min(column * TileSize, _width) / _width) - 1f;
+
+    private float CornerY(int row) => (2f * Math.Min(row * TileSize, _height) / _height) - 1f;
+
+    // Nearest and farthest depth of the corners and, when all lie past the near limit, their
+    // screen rectangle in pixels.
+    private (float Nearest, float Farthest, Vector2 Low, Vector2 High) Project(in SolidBox box)
+    {
+        var (nearest, farthest) = (float.PositiveInfinity, float.NegativeInfinity);
+        var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(box.Corner(i) - _position, _toView);
+            nearest = MathF.Min(nearest, p.Z);
+            farthest = MathF.Max(farthest, p.Z);
+            if (p.Z > 0f)
+            {
+                var screen = new Vector2(
+                    ((p.X / (p.Z * _tanX)) + 1f) * 0.5f * _width,
+                    ((p.Y / (p.Z * _tanY)) + 1f) * 0.5f * _height);
+                low = Vector2.Min(low, screen);
+                high = Vector2.Max(high, screen);
+            }
+        }
+
+        return (nearest, farthest, low, high);
+    }
+}
