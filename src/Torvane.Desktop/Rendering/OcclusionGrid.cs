@@ -35,7 +35,9 @@ internal sealed class OcclusionGrid
     private const float DepthMargin = 16f / (1 << 24);
 
     private readonly List<PixelRect> _rects = new();
-    private float[] _hiddenBeyond = [];
+    // Per tile, 1 / depth of the nearest occluder that covers it, at its four corners (bottom
+    // left, bottom right, top left, top right); 0 where none does.
+    private float[] _cover = [];
     private bool[] _cornerHit = [];
     private float[] _cornerEntry = [];
     private float[] _cornerReach = [];
@@ -65,9 +67,9 @@ internal sealed class OcclusionGrid
         _rows = (_height + TileSize - 1) / TileSize;
         var tiles = _columns * _rows;
         var corners = (_columns + 1) * (_rows + 1);
-        if (_hiddenBeyond.Length < tiles)
+        if (_cover.Length < tiles * 4)
         {
-            _hiddenBeyond = new float[tiles];
+            _cover = new float[tiles * 4];
         }
 
         if (_cornerHit.Length < corners)
@@ -77,7 +79,7 @@ internal sealed class OcclusionGrid
             _cornerReach = new float[corners * 3];
         }
 
-        Array.Clear(_hiddenBeyond, 0, tiles);
+        Array.Clear(_cover, 0, tiles * 4);
         _position = position;
         _toView = Quaternion.Inverse(rotation);
         _tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
@@ -107,28 +109,10 @@ internal sealed class OcclusionGrid
         // Shrunk so its outline lies a pixel and a half inside the drawn one at its far end, and
         // more nearer: a ray that meets the smaller box meets the drawn one well inside its edge.
         var margin = EdgeMarginPixels * 2f * _tanY / _height * farthest;
-        Span<Vector3> axes = [box.HalfX, box.HalfY, box.HalfZ];
         Span<float> origin = stackalloc float[3];
-        Span<float> shrink = stackalloc float[3];
         Span<Vector3> step = stackalloc Vector3[3];
-        var outside = false;
-        for (var i = 0; i < 3; i++)
-        {
-            var length = axes[i].Length();
-            if (length <= margin)
-            {
-                return;
-            }
-
-            // Box coordinates run -1..1 along each side; a ray's are linear in the screen point.
-            var toLocal = axes[i] / (length * length);
-            origin[i] = Vector3.Dot(_position - box.Centre, toLocal);
-            shrink[i] = 1f - (margin / length);
-            step[i] = new Vector3(Vector3.Dot(_forward, toLocal), Vector3.Dot(_right, toLocal), Vector3.Dot(_up, toLocal));
-            outside |= MathF.Abs(origin[i]) > 1f;
-        }
-
-        if (!outside)
+        Span<float> shrink = [1f - (margin / box.HalfX.Length()), 1f - (margin / box.HalfY.Length()), 1f - (margin / box.HalfZ.Length())];
+        if (shrink[0] <= 0f || shrink[1] <= 0f || shrink[2] <= 0f || !Frame(box, origin, step))
         {
             return;
         }
@@ -155,26 +139,55 @@ internal sealed class OcclusionGrid
     /// How much of a mesh whose bounds are <paramref name="bounds"/> (engine space) can show; for
     /// <see cref="Exposure.Part"/>, <see cref="Rects"/> holds at most <paramref name="maxRects"/> rectangles that cover every tile where it may.
     /// </summary>
+    /// <remarks>
+    /// Over each tile the bounds' nearest point is bounded the way an occluder's is: 1 / depth on
+    /// each side facing the camera is linear in the screen point, so its largest value over the
+    /// tile (grown by two pixels for the rasteriser's rounding) bounds the whole box's there. A
+    /// tile where some such side only turns away is not reached at all. So a ground plane that
+    /// runs under the camera is still left out behind the walls standing on it.
+    /// </remarks>
     public Exposure Test(in SolidBox bounds, int maxRects)
     {
         _rects.Clear();
-        var (nearest, _, low, high) = Project(bounds);
-        if (nearest < _nearLimit)
+        Span<float> origin = stackalloc float[3];
+        Span<Vector3> step = stackalloc Vector3[3];
+        if (!bounds.IsRectangular() || !Frame(bounds, origin, step))
         {
             return Exposure.Whole;
         }
 
-        var pad = EdgeMarginPixels + 0.5f;
-        var x0 = Math.Max(0, (int)MathF.Floor(low.X - pad));
-        var y0 = Math.Max(0, (int)MathF.Floor(low.Y - pad));
-        var x1 = Math.Min(_width, (int)MathF.Ceiling(high.X + pad));
-        var y1 = Math.Min(_height, (int)MathF.Ceiling(high.Y + pad));
-        if (x0 >= x1 || y0 >= y1)
+        // 1 / depth of each side facing the camera as a + b u + c v; the others bound nothing.
+        Span<Vector3> reach = stackalloc Vector3[3];
+        var sides = 0;
+        for (var i = 0; i < 3; i++)
         {
-            return Exposure.Hidden;
+            if (MathF.Abs(origin[i]) > 1f)
+            {
+                reach[sides++] = step[i] / ((origin[i] > 1f ? 1f : -1f) - origin[i]);
+            }
         }
 
-        var hiddenAbove = (1f / nearest) + (DepthMargin / _depthScale);
+        var (nearest, _, low, high) = Project(bounds);
+        var (x0, y0, x1, y1) = (0, 0, _width, _height);
+        if (nearest >= _nearLimit)
+        {
+            var pad = EdgeMarginPixels + 0.5f;
+            (x0, y0) = (Math.Max(0, (int)MathF.Floor(low.X - pad)), Math.Max(0, (int)MathF.Floor(low.Y - pad)));
+            (x1, y1) = (Math.Min(_width, (int)MathF.Ceiling(high.X + pad)), Math.Min(_height, (int)MathF.Ceiling(high.Y + pad)));
+            if (x0 >= x1 || y0 >= y1)
+            {
+                return Exposure.Hidden;
+            }
+        }
+
+        var margin = DepthMargin / _depthScale;
+        var (growU, growV) = (4f / _width, 4f / _height);
+        Span<float> grow = stackalloc float[3];
+        for (var i = 0; i < sides; i++)
+        {
+            grow[i] = (MathF.Abs(reach[i].Y) * growU) + (MathF.Abs(reach[i].Z) * growV);
+        }
+
         var (c0, c1, r0, r1) = (x0 / TileSize, (x1 - 1) / TileSize, y0 / TileSize, (y1 - 1) / TileSize);
         var whole = true;
         for (var r = r0; r <= r1; r++)
@@ -183,7 +196,7 @@ internal sealed class OcclusionGrid
             var last = -1;
             for (var c = c0; c <= c1; c++)
             {
-                if (_hiddenBeyond[(r * _columns) + c] <= hiddenAbove)
+                if (MayShow(c, r, reach[..sides], grow, margin))
                 {
                     first = first < 0 ? c : first;
                     last = c;
@@ -199,6 +212,35 @@ internal sealed class OcclusionGrid
 
         return whole ? Exposure.Whole : _rects.Count == 0 ? Exposure.Hidden : Exposure.Part;
     }
+
+    // Whether the box whose sides facing the camera have 1 / depth reach[i] (each grown by grow[i]
+    // for the two pixels round the tile) may show in tile (c, r). It cannot where some side only
+    // turns away over the tile, nor where, for some side, the occluder's 1 / depth exceeds it by
+    // the margin at all four corners: the occluder's 1 / depth over a tile is the least of
+    // linear functions, so that difference is least at a corner.
+    private bool MayShow(int c, int r, ReadOnlySpan<Vector3> reach, ReadOnlySpan<float> grow, float margin)
+    {
+        var (u0, u1, v0, v1) = (CornerX(c), CornerX(c + 1), CornerY(r), CornerY(r + 1));
+        var cover = _cover.AsSpan(((r * _columns) + c) * 4, 4);
+        for (var i = 0; i < reach.Length; i++)
+        {
+            var line = reach[i];
+            var (bl, br, tl, tr) = (Line(line, u0, v0) + grow[i], Line(line, u1, v0) + grow[i], Line(line, u0, v1) + grow[i], Line(line, u1, v1) + grow[i]);
+            if (MathF.Max(MathF.Max(bl, br), MathF.Max(tl, tr)) <= 0f)
+            {
+                return false;
+            }
+
+            if (cover[0] > bl + margin && cover[1] > br + margin && cover[2] > tl + margin && cover[3] > tr + margin)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float Line(Vector3 line, float u, float v) => line.X + (line.Y * u) + (line.Z * v);
 
     // Rows with the same span of open tiles make one rectangle; past the limit the last one grows
     // over the new row (and any hidden rows between), which only draws more.
@@ -254,8 +296,15 @@ internal sealed class OcclusionGrid
             return;
         }
 
-        ref var tile = ref _hiddenBeyond[(r * _columns) + c];
-        tile = MathF.Max(tile, 1f / farthest);
+        // Of several occluders over a tile the one nearest at its farthest corner is kept.
+        var cover = _cover.AsSpan(((r * _columns) + c) * 4, 4);
+        if (1f / farthest > MathF.Min(MathF.Min(cover[0], cover[1]), MathF.Min(cover[2], cover[3])))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                cover[i] = 1f / _cornerEntry[corners[i]];
+            }
+        }
     }
 
     // The ray through screen point (u, v) (-1..1) in box coordinates: where it enters the drawn box,
@@ -289,6 +338,23 @@ internal sealed class OcclusionGrid
 
         _cornerHit[k] = enterShrunk < exitShrunk && exitShrunk > 0f && enter > 0f;
         _cornerEntry[k] = enter;
+    }
+
+    // The camera in the box's coordinates (-1..1 along each side) and, per side, a ray's step as
+    // (forward, u, v) for screen point (u, v); false when the camera is inside.
+    private bool Frame(in SolidBox box, Span<float> origin, Span<Vector3> step)
+    {
+        Span<Vector3> axes = [box.HalfX, box.HalfY, box.HalfZ];
+        var outside = false;
+        for (var i = 0; i < 3; i++)
+        {
+            var toLocal = axes[i] / axes[i].LengthSquared();
+            origin[i] = Vector3.Dot(_position - box.Centre, toLocal);
+            step[i] = new Vector3(Vector3.Dot(_forward, toLocal), Vector3.Dot(_right, toLocal), Vector3.Dot(_up, toLocal));
+            outside |= MathF.Abs(origin[i]) > 1f;
+        }
+
+        return outside;
     }
 
     private (int C0, int C1, int R0, int R1) CornerRange(Vector2 low, Vector2 high) =>

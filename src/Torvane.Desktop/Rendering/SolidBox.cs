@@ -9,10 +9,10 @@ namespace Torvane.Desktop.Rendering;
 /// </summary>
 internal readonly record struct SolidBox(Vector3 Centre, Vector3 HalfX, Vector3 HalfY, Vector3 HalfZ)
 {
-    /// <summary>The box around <paramref name="min"/>..<paramref name="max"/>.</summary>
+    /// <summary>The box around <paramref name="min"/>..<paramref name="max"/>, given a little depth along any side it lacks (a flat plane's).</summary>
     public static SolidBox FromBounds(Vector3 min, Vector3 max)
     {
-        var half = (max - min) * 0.5f;
+        var half = Vector3.Max((max - min) * 0.5f, new Vector3(1e-4f));
         return new SolidBox((min + max) * 0.5f, new Vector3(half.X, 0f, 0f), new Vector3(0f, half.Y, 0f), new Vector3(0f, 0f, half.Z));
     }
 
