@@ -34,6 +34,10 @@ internal sealed class OcclusionGrid
     private const float EdgeMarginPixels = 1.5f;
     private const float DepthMargin = 16f / (1 << 24);
 
+    // How far past its true outline the rasteriser may put a fragment of a mesh (it snaps corners
+    // to a 256th of a pixel), with room to spare. A fragment's depth is its triangle's plane there.
+    private const float SnapPixels = 1f / 32f;
+
     private readonly List<PixelRect> _rects = new();
     // Per tile, 1 / depth of the nearest occluder that covers it, at its four corners (bottom
     // left, bottom right, top left, top right); 0 where none does.
@@ -135,6 +139,96 @@ internal sealed class OcclusionGrid
         }
     }
 
+    /// <summary>Draws a flat quad (engine space) into the picture; seen from behind it is not drawn, so it hides nothing.</summary>
+    public void AddOccluder(in FlatQuad quad)
+    {
+        var normal = quad.Normal;
+        var facing = Vector3.Dot(_position - quad.A, normal);
+        if (facing <= 0f)
+        {
+            return;
+        }
+
+        // The part past the near limit, in pixels: what the rasteriser draws of it, and no more.
+        Span<Vector3> view = stackalloc Vector3[4];
+        for (var i = 0; i < 4; i++)
+        {
+            view[i] = Vector3.Transform(quad.Corner(i) - _position, _toView);
+        }
+
+        Span<Vector2> outline = stackalloc Vector2[8];
+        var count = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var (p, q) = (view[i], view[(i + 1) % 4]);
+            if (p.Z >= _nearLimit)
+            {
+                outline[count++] = ToPixels(p);
+            }
+
+            if ((p.Z >= _nearLimit) != (q.Z >= _nearLimit))
+            {
+                outline[count++] = ToPixels(Vector3.Lerp(p, q, (_nearLimit - p.Z) / (q.Z - p.Z)));
+            }
+        }
+
+        if (count < 3)
+        {
+            return;
+        }
+
+        // Edge lines as inward distances in pixels: a tile is inside when all its corners are a
+        // pixel and a half in from every edge.
+        Span<Vector3> edges = stackalloc Vector3[8];
+        var turn = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var (p, q) = (outline[i], outline[(i + 1) % count]);
+            turn += (p.X * q.Y) - (q.X * p.Y);
+        }
+
+        var (low, high) = (outline[0], outline[0]);
+        for (var i = 0; i < count; i++)
+        {
+            var (p, q) = (outline[i], outline[(i + 1) % count]);
+            var along = q - p;
+            var length = along.Length();
+            if (length < 1e-6f)
+            {
+                return;
+            }
+
+            var inward = (turn > 0f ? new Vector2(-along.Y, along.X) : new Vector2(along.Y, -along.X)) / length;
+            edges[i] = new Vector3(inward, -Vector2.Dot(inward, p));
+            (low, high) = (Vector2.Min(low, p), Vector2.Max(high, p));
+        }
+
+        // 1 / depth across the quad's plane is linear in the screen point.
+        var toPlane = -facing;
+        var plane = new Vector3(Vector3.Dot(normal, _forward), Vector3.Dot(normal, _right), Vector3.Dot(normal, _up)) / toPlane;
+        var (c0, c1, r0, r1) = CornerRange(low, high);
+        Span<float> inverse = stackalloc float[4];
+        for (var r = r0; r < r1; r++)
+        {
+            for (var c = c0; c < c1; c++)
+            {
+                var (x0, x1, y0, y1) = (c * TileSize, Math.Min((c + 1) * TileSize, _width), r * TileSize, Math.Min((r + 1) * TileSize, _height));
+                if (!Inside(edges[..count], x0, x1, y0, y1))
+                {
+                    continue;
+                }
+
+                var (u0, u1, v0, v1) = (CornerX(c), CornerX(c + 1), CornerY(r), CornerY(r + 1));
+                (inverse[0], inverse[1], inverse[2], inverse[3]) = (Line(plane, u0, v0), Line(plane, u1, v0), Line(plane, u0, v1), Line(plane, u1, v1));
+                var farthest = 1f / MathF.Min(MathF.Min(inverse[0], inverse[1]), MathF.Min(inverse[2], inverse[3]));
+                if (farthest > 0f && farthest <= _farLimit)
+                {
+                    Keep(c, r, inverse);
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// How much of a mesh whose bounds are <paramref name="bounds"/> (engine space) can show; for
     /// <see cref="Exposure.Part"/>, <see cref="Rects"/> holds at most <paramref name="maxRects"/> rectangles that cover every tile where it may.
@@ -142,7 +236,7 @@ internal sealed class OcclusionGrid
     /// <remarks>
     /// Over each tile the bounds' nearest point is bounded the way an occluder's is: 1 / depth on
     /// each side facing the camera is linear in the screen point, so its largest value over the
-    /// tile (grown by two pixels for the rasteriser's rounding) bounds the whole box's there. A
+    /// tile (grown by a 32nd of a pixel, eight times the rasteriser's snapping of corners) bounds the whole box's there. A
     /// tile where some such side only turns away is not reached at all. So a ground plane that
     /// runs under the camera is still left out behind the walls standing on it.
     /// </remarks>
@@ -181,7 +275,7 @@ internal sealed class OcclusionGrid
         }
 
         var margin = DepthMargin / _depthScale;
-        var (growU, growV) = (4f / _width, 4f / _height);
+        var (growU, growV) = (2f * SnapPixels / _width, 2f * SnapPixels / _height);
         Span<float> grow = stackalloc float[3];
         for (var i = 0; i < sides; i++)
         {
@@ -214,7 +308,7 @@ internal sealed class OcclusionGrid
     }
 
     // Whether the box whose sides facing the camera have 1 / depth reach[i] (each grown by grow[i]
-    // for the two pixels round the tile) may show in tile (c, r). It cannot where some side only
+    // for the rasteriser's rounding round the tile) may show in tile (c, r). It cannot where some side only
     // turns away over the tile, nor where, for some side, the occluder's 1 / depth exceeds it by
     // the margin at all four corners: the occluder's 1 / depth over a tile is the least of
     // linear functions, so that difference is least at a corner.
@@ -296,16 +390,39 @@ internal sealed class OcclusionGrid
             return;
         }
 
-        // Of several occluders over a tile the one nearest at its farthest corner is kept.
+        Span<float> inverse = [1f / _cornerEntry[corners[0]], 1f / _cornerEntry[corners[1]], 1f / _cornerEntry[corners[2]], 1f / _cornerEntry[corners[3]]];
+        Keep(c, r, inverse);
+    }
+
+    // Of several occluders over a tile the one nearest at its farthest corner is kept.
+    private void Keep(int c, int r, ReadOnlySpan<float> inverse)
+    {
         var cover = _cover.AsSpan(((r * _columns) + c) * 4, 4);
-        if (1f / farthest > MathF.Min(MathF.Min(cover[0], cover[1]), MathF.Min(cover[2], cover[3])))
+        var least = MathF.Min(MathF.Min(inverse[0], inverse[1]), MathF.Min(inverse[2], inverse[3]));
+        if (least > MathF.Min(MathF.Min(cover[0], cover[1]), MathF.Min(cover[2], cover[3])))
         {
-            for (var i = 0; i < 4; i++)
-            {
-                cover[i] = 1f / _cornerEntry[corners[i]];
-            }
+            inverse.CopyTo(cover);
         }
     }
+
+    private static bool Inside(ReadOnlySpan<Vector3> edges, int x0, int x1, int y0, int y1)
+    {
+        foreach (var edge in edges)
+        {
+            // The corner farthest out along the edge's inward normal decides.
+            var x = edge.X > 0f ? x0 : x1;
+            var y = edge.Y > 0f ? y0 : y1;
+            if ((edge.X * x) + (edge.Y * y) + edge.Z < EdgeMarginPixels)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private Vector2 ToPixels(Vector3 view) =>
+        new(((view.X / (view.Z * _tanX)) + 1f) * 0.5f * _width, ((view.Y / (view.Z * _tanY)) + 1f) * 0.5f * _height);
 
     // The ray through screen point (u, v) (-1..1) in box coordinates: where it enters the drawn box,
     // whether it meets the shrunk one, and 1 / depth on each side facing the camera.
@@ -378,9 +495,7 @@ internal sealed class OcclusionGrid
             farthest = MathF.Max(farthest, p.Z);
             if (p.Z > 0f)
             {
-                var screen = new Vector2(
-                    ((p.X / (p.Z * _tanX)) + 1f) * 0.5f * _width,
-                    ((p.Y / (p.Z * _tanY)) + 1f) * 0.5f * _height);
+                var screen = ToPixels(p);
                 low = Vector2.Min(low, screen);
                 high = Vector2.Max(high, screen);
             }

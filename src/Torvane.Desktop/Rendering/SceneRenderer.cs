@@ -23,12 +23,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     // rest are still being sent, instead of all at the end of the frame.
     private const int FlushEveryDraws = 24;
 
-    // The nearest solid boxes in view stand in for the rest as occluders; more rarely hide more.
-    private const int MaxOccluders = 48;
+    // The nearest large solid shapes in view stand in for the rest as occluders: smaller or
+    // farther ones rarely hide more than they cost (a car's body is hundreds of small quads).
+    private const int MaxOccluders = 64;
+    private const float LeastOccluderArea = 4f;
 
     // A mesh drawn in parts sends its triangles once per part, so only small ones are split much.
     private const int SplitTriangleBudget = 2048;
-    private const int MaxParts = 8;
+    private const int MaxParts = 64;
 
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures = new();
@@ -46,7 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawQueue _solid = new();
     private readonly DrawQueue _cutout = new();
     private readonly DrawQueue _blended = new();
-    private readonly SolidBoxes _solidBoxes = new();
+    private readonly SolidShapes _solidShapes = new();
     private readonly OcclusionGrid _occlusion = new();
     private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GraphicsDriver.GetProcedure("glFlush");
     private int _drawsSinceFlush;
@@ -311,8 +313,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _blended.Sort();
     }
 
-    // Opaque meshes made of closed boxes (building walls), nearest first, fill the occlusion grid.
-    // Only what is drawn fully opaque counts: an opaque texture, material and vertex colours.
+    // Opaque meshes made of closed boxes (building walls) or flat quads (ground patches), nearest
+    // first, fill the occlusion grid. Only what is drawn fully opaque counts: an opaque texture,
+    // material and vertex colours. A mirroring transform turns a box inside out (its sides then
+    // face in and are not drawn); a quad's front is found after the transform, so it keeps it.
     private void AddOccluders()
     {
         var added = 0;
@@ -324,13 +328,31 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            foreach (var box in _solidBoxes.Of(item.Mesh))
+            var shapes = _solidShapes.Of(item.Mesh);
+            var boxes = item.LocalToWorld.GetDeterminant() > 0f ? shapes.Boxes : [];
+            foreach (var local in boxes)
             {
-                _occlusion.AddOccluder(box.Transformed(item.LocalToWorld));
-                if (++added == MaxOccluders)
+                var box = local.Transformed(item.LocalToWorld);
+                if (box.LargestFaceArea() >= LeastOccluderArea)
                 {
-                    return;
+                    _occlusion.AddOccluder(box);
+                    added++;
                 }
+            }
+
+            foreach (var local in shapes.Quads)
+            {
+                var quad = local.Transformed(item.LocalToWorld);
+                if (quad.Normal.Length() >= 2f * LeastOccluderArea)
+                {
+                    _occlusion.AddOccluder(quad);
+                    added++;
+                }
+            }
+
+            if (added >= MaxOccluders)
+            {
+                return;
             }
         }
     }

@@ -4,7 +4,7 @@ namespace Torvane.Desktop.Rendering;
 
 /// <summary>
 /// A box in engine space: its centre and the half-edges along its three sides. The sides are at
-/// right angles when it comes from <see cref="SolidBoxes"/>; a mesh's bounds under a sheared
+/// right angles when it comes from <see cref="SolidShapes"/>; a mesh's bounds under a sheared
 /// transform may be any parallelepiped.
 /// </summary>
 internal readonly record struct SolidBox(Vector3 Centre, Vector3 HalfX, Vector3 HalfY, Vector3 HalfZ)
@@ -23,6 +23,13 @@ internal readonly record struct SolidBox(Vector3 Centre, Vector3 HalfX, Vector3 
     /// <summary>Corner <paramref name="index"/> (0..7; bit 0 is +x, bit 1 +y, bit 2 +z).</summary>
     public Vector3 Corner(int index) =>
         Centre + ((index & 1) != 0 ? HalfX : -HalfX) + ((index & 2) != 0 ? HalfY : -HalfY) + ((index & 4) != 0 ? HalfZ : -HalfZ);
+
+    /// <summary>Area of its largest side.</summary>
+    public float LargestFaceArea()
+    {
+        var (x, y, z) = (HalfX.Length(), HalfY.Length(), HalfZ.Length());
+        return 4f * MathF.Max(x * y, MathF.Max(y * z, z * x));
+    }
 
     /// <summary>True when the three sides are at right angles (to a small tolerance).</summary>
     public bool IsRectangular()

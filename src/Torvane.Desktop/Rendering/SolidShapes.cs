@@ -5,52 +5,68 @@ using Torvane.Engine.Rendering;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// The closed boxes a mesh is made of: every run of twelve triangles that together cover all six
-/// sides of a rectangular box, facing out. Such a box hides whatever lies behind its outline, so
-/// it can stand in front of other meshes on the processor. A mesh with see-through vertex colours
-/// has none. Worked out once per mesh version; looking up a mesh seen before allocates nothing.
+/// The solid shapes a mesh is made of, which hide whatever lies behind their outline and so can
+/// stand in front of other meshes on the processor: closed boxes (a run of twelve triangles that
+/// together cover all six sides of a rectangular box, facing out) and flat convex quads (a run of
+/// two triangles facing the same way that split one along a diagonal: ground patches). A mesh
+/// with see-through vertex colours has none. Worked out once per mesh version; looking up a mesh
+/// seen before allocates nothing.
 /// </summary>
-internal sealed class SolidBoxes
+internal sealed class SolidShapes
 {
     private const int TrianglesPerBox = 12;
 
-    private readonly ConditionalWeakTable<Mesh, Entry> _found = new();
+    private readonly ConditionalWeakTable<Mesh, MeshShapes> _found = new();
 
-    /// <summary>The boxes of <paramref name="mesh"/>, in its own space.</summary>
-    public ReadOnlySpan<SolidBox> Of(Mesh mesh)
+    /// <summary>The shapes of <paramref name="mesh"/>, in its own space.</summary>
+    public MeshShapes Of(Mesh mesh)
     {
-        if (!_found.TryGetValue(mesh, out var entry))
+        if (!_found.TryGetValue(mesh, out var shapes) || shapes.Version != mesh.Version)
         {
-            entry = new Entry { Version = mesh.Version, Boxes = Find(mesh) };
-            _found.Add(mesh, entry);
-        }
-        else if (entry.Version != mesh.Version)
-        {
-            (entry.Version, entry.Boxes) = (mesh.Version, Find(mesh));
+            shapes = Find(mesh);
+            _found.AddOrUpdate(mesh, shapes);
         }
 
-        return entry.Boxes;
+        return shapes;
     }
 
-    /// <summary>Looks for the boxes in <paramref name="mesh"/>'s triangles.</summary>
-    public static SolidBox[] Find(Mesh mesh)
+    /// <summary>Looks for the shapes in <paramref name="mesh"/>'s triangles.</summary>
+    public static MeshShapes Find(Mesh mesh)
     {
         if (mesh.Colors is { } colors && Array.Exists(colors, static c => c.A < 1f))
         {
-            return [];
+            return new MeshShapes(mesh.Version, [], []);
         }
 
-        var found = new List<SolidBox>();
+        var boxes = new List<SolidBox>();
+        var quads = new List<FlatQuad>();
         var indices = mesh.Indices;
-        for (var start = 0; start + (TrianglesPerBox * 3) <= indices.Length; start += TrianglesPerBox * 3)
+        var start = 0;
+        for (; start + (TrianglesPerBox * 3) <= indices.Length; start += TrianglesPerBox * 3)
         {
             if (TryBox(mesh.Positions, indices.AsSpan(start, TrianglesPerBox * 3), out var box))
             {
-                found.Add(box);
+                boxes.Add(box);
+            }
+            else
+            {
+                FindQuads(mesh.Positions, indices.AsSpan(start, TrianglesPerBox * 3), quads);
             }
         }
 
-        return [.. found];
+        FindQuads(mesh.Positions, indices.AsSpan(start), quads);
+        return new MeshShapes(mesh.Version, [.. boxes], [.. quads]);
+    }
+
+    private static void FindQuads(Vector3[] positions, ReadOnlySpan<int> triangles, List<FlatQuad> into)
+    {
+        for (var t = 0; t + 6 <= triangles.Length; t += 6)
+        {
+            if (FlatQuad.TryJoin(positions, triangles.Slice(t, 6), out var quad))
+            {
+                into.Add(quad);
+            }
+        }
     }
 
     private static bool TryBox(Vector3[] positions, ReadOnlySpan<int> triangles, out SolidBox box)
@@ -216,9 +232,7 @@ internal sealed class SolidBoxes
         return -1;
     }
 
-    private sealed class Entry
-    {
-        public int Version;
-        public SolidBox[] Boxes = [];
-    }
 }
+
+/// <summary>The boxes and flat quads of one version of a mesh.</summary>
+internal sealed record MeshShapes(int Version, SolidBox[] Boxes, FlatQuad[] Quads);
