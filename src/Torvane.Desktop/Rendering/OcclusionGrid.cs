@@ -19,12 +19,12 @@ internal enum Exposure
 internal readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// A coarse depth picture of one camera's view, drawn on the processor from the solid boxes in
-/// front (building walls), to leave out meshes, or the parts of them, that those boxes hide. It
-/// only ever errs towards drawing: a tile counts as hidden to a depth only where an occluder's
-/// outline covers it with a pixel and a half to spare, in front of the near plane and before
-/// the far one; a mesh is tested by the nearest point of its bounds with a margin of sixteen
-/// steps of a 24-bit depth buffer, and one reaching in front of the near plane is always drawn.
+/// A coarse depth picture of one camera's view, tiles of 16 pixels, drawn on the processor from
+/// the solid shapes in view (building walls, ground patches), to leave out meshes, or the parts
+/// of them, that those shapes hide. It only ever errs towards drawing: a tile counts as covered
+/// only where one occluder's outline covers all of it with a pixel and a half to spare, between
+/// the near and far planes, and it keeps that occluder's 1 / depth at its four corners. A mesh's
+/// bounds must lie behind that by sixteen steps of a 24-bit depth buffer over the whole tile.
 /// </summary>
 internal sealed class OcclusionGrid
 {
@@ -308,10 +308,10 @@ internal sealed class OcclusionGrid
     }
 
     // Whether the box whose sides facing the camera have 1 / depth reach[i] (each grown by grow[i]
-    // for the rasteriser's rounding round the tile) may show in tile (c, r). It cannot where some side only
-    // turns away over the tile, nor where, for some side, the occluder's 1 / depth exceeds it by
-    // the margin at all four corners: the occluder's 1 / depth over a tile is the least of
-    // linear functions, so that difference is least at a corner.
+    // for the rasteriser's rounding) may show in tile (c, r). It cannot where some side only turns
+    // away over the tile, nor where, for some side, the occluder's 1 / depth exceeds it by the
+    // margin at all four corners: the occluder's 1 / depth over a tile is the least of linear
+    // functions (one per side it shows), so that difference is least at a corner.
     private bool MayShow(int c, int r, ReadOnlySpan<Vector3> reach, ReadOnlySpan<float> grow, float margin)
     {
         var (u0, u1, v0, v1) = (CornerX(c), CornerX(c + 1), CornerY(r), CornerY(r + 1));

@@ -72,10 +72,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn lit in the last frame, over every camera.</summary>
     public int LitDraws { get; private set; }
 
-    /// <summary>Meshes in view left out in the last frame because solid boxes in front hide them.</summary>
+    /// <summary>Meshes in view left out in the last frame because solid shapes in front hide them.</summary>
     public int HiddenDraws { get; private set; }
 
-    /// <summary>Meshes in view drawn only where they can show past the solid boxes in front, in the last frame.</summary>
+    /// <summary>Meshes in view drawn only where they can show past the solid shapes in front, in the last frame.</summary>
     public int ClippedDraws { get; private set; }
 
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
