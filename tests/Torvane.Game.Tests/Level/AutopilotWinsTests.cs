@@ -29,7 +29,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
         }
 
         // The early levels, and the blind passages and single lanes whose walls leave the widest car little to spare.
-        foreach (var n in (int[])[1, 2, 3, 4, 16, 19, 26, 27, 28, 29, 31, 32])
+        foreach (var n in (int[])[1, 2, 3, 4, 16, 19, 22, 23, 26, 27, 28, 29, 31, 32])
         {
             for (var car = 1; car < CarProfiles.Count; car++)
             {
