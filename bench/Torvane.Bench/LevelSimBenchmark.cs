@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
@@ -55,7 +56,9 @@ public static class LevelSimBenchmark
         Constants.levelNum = levelNum;
         Constants.isLevelComplete = false;
         Constants.isLevelFail = false;
-        using var host = new HeadlessHost();
+        // As the executable's headless mode: nobody listens, so the voices keep time unmixed.
+        using var audio = new HeadlessAudioBackend { Mixes = false };
+        using var host = new HeadlessHost(audio: audio);
         EngineSystems.Add(host.World);
         LevelScene.Register(host.World, catalog, autopilot: true);
         host.World.Scenes.LoadSceneNow(LevelScene.SceneName);

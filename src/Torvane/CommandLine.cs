@@ -68,7 +68,8 @@ public static class CommandLine
             return 2;
         }
 
-        using var audio = options.Headless ? new HeadlessAudioBackend() : RaylibAudioBackend.Open(log);
+        // Nobody hears a headless run: its voices keep time without being mixed, unless recorded.
+        using var audio = options.Headless ? new HeadlessAudioBackend { Mixes = false } : RaylibAudioBackend.Open(log);
         audio.Recording = recording;
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
