@@ -107,6 +107,8 @@ public static class CommandLine
             RenderSettings.Of(world).Quality = QualityPreset.For(quality);
         }
 
+        // While the level is built, the worker makes the slowest of its sounds and textures.
+        MakeLevelAssetsAheadWhenOpeningOnALevel(options);
         world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
         while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
@@ -145,6 +147,17 @@ public static class CommandLine
         }
     }
 
+    private static bool MakeLevelAssetsAheadWhenOpeningOnALevel(LaunchOptions options)
+    {
+        if (options.Scene != LevelScene.SceneName)
+        {
+            return false;
+        }
+
+        _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+        return true;
+    }
+
     private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
     private static int RunWindow(World world, LaunchOptions options)
@@ -152,11 +165,7 @@ public static class CommandLine
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
-        var opensOnALevel = options.Scene == LevelScene.SceneName;
-        if (opensOnALevel)
-        {
-            _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
-        }
+        var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
 
         var desktop = new DesktopOptions
         {

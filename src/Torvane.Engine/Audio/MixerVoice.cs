@@ -206,8 +206,8 @@ internal sealed class MixerVoice
     }
 
     /// <summary>
-    /// Advances this voice by <paramref name="frames"/> output frames exactly as
-    /// <see cref="MixInto"/> would, without making its samples: for a mix nobody hears.
+    /// Advances this voice by <paramref name="frames"/> output frames as <see cref="MixInto"/>
+    /// would, without making its samples: for a mix nobody hears.
     /// </summary>
     public void Skip(int frames, int outputRate, float fadeStep, float glideStep, double pitchGlide)
     {
@@ -216,19 +216,24 @@ internal sealed class MixerVoice
             return;
         }
 
-        var length = Clip.Frames;
         var rateRatio = Clip.SampleRate / (double)outputRate;
         var fadeTarget = FadeTarget;
+        if (fadeTarget == 1f)
+        {
+            // Playing on: each glide runs its own course, and only the read position hangs on the pitch's.
+            _fade = Math.Min(1f, _fade + (frames * fadeStep));
+            _volume = Glide(_volume, _targetVolume, frames * glideStep);
+            _left = Glide(_left, _targetLeft, frames * glideStep);
+            _right = Glide(_right, _targetRight, frames * glideStep);
+            Advance(GlidePitch(frames, pitchGlide) * rateRatio);
+            return;
+        }
+
+        // Fading out: a few milliseconds frame by frame, until the voice is silent or runs out.
+        var length = Clip.Frames;
         for (var i = 0; i < frames; i++)
         {
-            if (fadeTarget == 1f && IsSettled)
-            {
-                // Nothing glides any more: the rest is a steady read rate.
-                Advance(frames - i, rateRatio);
-                return;
-            }
-
-            if (fadeTarget == 0f && _fade <= 0f)
+            if (_fade <= 0f)
             {
                 EndFade(frames - i, rateRatio);
                 return;
@@ -240,6 +245,22 @@ internal sealed class MixerVoice
                 return;
             }
         }
+    }
+
+    // The pitch's glide over frames output frames in one go; gives the sum of the pitches it passed.
+    private double GlidePitch(int frames, double pitchGlide)
+    {
+        var gap = _pitch - _targetPitch;
+        if (gap == 0 || pitchGlide <= 0)
+        {
+            return frames * _pitch;
+        }
+
+        var keep = 1 - pitchGlide;
+        var left = Math.Pow(keep, frames);
+        var passed = (frames * _targetPitch) + (gap * keep * (1 - left) / pitchGlide);
+        _pitch = Math.Abs(gap * left) < 1e-6 ? _targetPitch : _targetPitch + (gap * left);
+        return passed;
     }
 
     private float FadeTarget => Held || Releasing || Culled ? 0f : 1f;
@@ -349,10 +370,12 @@ internal sealed class MixerVoice
     internal static float Glide(float value, float target, float step) =>
         target > value ? Math.Min(target, value + step) : Math.Max(target, value - step);
 
-    // A culled voice keeps time unheard, so it comes back where it would have been.
-    private void Advance(int frames, double rateRatio)
+    // A culled or unheard voice keeps time, so it comes back where it would have been.
+    private void Advance(int frames, double rateRatio) => Advance(frames * _pitch * rateRatio);
+
+    private void Advance(double sourceFrames)
     {
-        _cursor += frames * _pitch * rateRatio;
+        _cursor += sourceFrames;
         var length = Clip.Frames;
         if (_cursor < length)
         {

@@ -207,7 +207,15 @@ public sealed class VoiceMixerTests
             }
         }
 
-        // Fades, glides and bus volumes kept time too: from here both sound the same.
+        // Fades, glides and bus volumes kept time too, even halfway: from here both sound the same.
+        foreach (var mixer in (VoiceMixer[])[heard, unheard])
+        {
+            mixer.UpdateVoice(2, music with { Volume = 0.6f, Pan = -0.5f });
+            mixer.SetBusVolume(AudioBus.Music, 0.8f);
+        }
+
+        heard.Mix(new float[600]);
+        unheard.Skip(300);
         var a = MixLeft(heard, 2000);
         var b = MixLeft(unheard, 2000);
         Assert.All(a.Zip(b), pair => Assert.Equal(pair.First, pair.Second, 1e-4f));
