@@ -109,9 +109,13 @@ public static class CommandLine
 
         // While the level is built, the worker makes the slowest of its sounds and textures.
         MakeLevelAssetsAheadWhenOpeningOnALevel(options);
+
+        // Only building a scene can put up its error screen, so it is looked for once a scene is built.
+        var loadError = false;
+        world.Scenes.SceneLoaded += _ => loadError = ShowsLoadError(world);
         world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
-        while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
+        while (frame < frames && !world.QuitRequested && !loadError)
         {
             frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
@@ -119,7 +123,7 @@ public static class CommandLine
         }
 
         // A scripted run that could not even load its level must not read as a success.
-        if (ShowsLoadError(world))
+        if (loadError)
         {
             world.Log.Error($"Level {Constants.levelNum} could not be loaded; stopped after {frame} frames headless.");
             return 1;
