@@ -29,6 +29,10 @@ public static class CommandLine
 
     private const int UsageError = 2;
 
+    // Threads that make a headless level's slowest assets while it is built (three started the
+    // heaviest level quickest).
+    private static readonly int HeadlessAssetWorkers = Math.Min(3, Environment.ProcessorCount);
+
     /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
     {
@@ -107,8 +111,9 @@ public static class CommandLine
             RenderSettings.Of(world).Quality = QualityPreset.For(quality);
         }
 
-        // While the level is built, the worker makes the slowest of its sounds and textures.
-        MakeLevelAssetsAheadWhenOpeningOnALevel(options);
+        // While the level is built, workers make the slowest of its sounds and textures: with no
+        // window to keep smooth, on more than one.
+        MakeLevelAssetsAheadWhenOpeningOnALevel(options, HeadlessAssetWorkers);
 
         // Only building a scene can put up its error screen, so it is looked for once a scene is built.
         var loadError = false;
@@ -151,14 +156,14 @@ public static class CommandLine
         }
     }
 
-    private static bool MakeLevelAssetsAheadWhenOpeningOnALevel(LaunchOptions options)
+    private static bool MakeLevelAssetsAheadWhenOpeningOnALevel(LaunchOptions options, int workers = 1)
     {
         if (options.Scene != LevelScene.SceneName)
         {
             return false;
         }
 
-        _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+        _ = GeneratedAssets.MakeAhead(PreparedAssets.All, workers);
         return true;
     }
 
