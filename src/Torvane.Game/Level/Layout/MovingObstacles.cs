@@ -95,7 +95,7 @@ public static class MovingObstacles
         script.points = [.. data.Path.Select(p => { var at = root.TransformPoint(p.Position); return new Vector2(at.X, at.Z); })];
         script.reverse = [.. data.Path.Select(p => p.Reverse)];
         script.speed = data.Speed;
-        script.startDistance = data.StartDistance ?? float.PositiveInfinity;
+        script.startDistance = data.StartDistance ?? float.NegativeInfinity;
         script.startSeconds = data.StartSeconds ?? float.PositiveInfinity;
         script.leaves = data.Leaves;
         script.size = new Vector2(data.Size.X, data.Size.Z);

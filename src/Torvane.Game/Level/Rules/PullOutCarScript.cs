@@ -31,7 +31,7 @@ public sealed class PullOutCarScript : Behaviour
     public Vector2[] points = [];
     public bool[] reverse = [];
     public float speed;
-    public float startDistance = float.PositiveInfinity;
+    public float startDistance = float.NegativeInfinity;
     public float startSeconds = float.PositiveInfinity;
     public bool leaves;
 
