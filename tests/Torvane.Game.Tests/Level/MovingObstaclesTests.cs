@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Physics;
+using Torvane.Engine.UI;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Layout;
@@ -265,6 +266,55 @@ public sealed class MovingObstaclesTests
 
         Assert.True(Constants.isLevelFail, "no crash");
         Assert.True(play.Host.LogContains($"the car hit '{(what == "gate arm" ? MovingObstacles.ArmName : what)}'"), string.Join("\n", play.Host.LogEntries.Select(e => e.Message).Where(m => m.StartsWith("Crash", StringComparison.Ordinal))));
+    }
+
+    [Fact]
+    public void A_car_the_rewind_puts_back_under_the_arm_since_closed_finds_it_up_and_drives_on_from_there()
+    {
+        // Up while the car drives under it, down soon after the car hits the car standing across the street beyond.
+        var level = Street.Replace("\"phaseSeconds\": 4", "\"phaseSeconds\": 14", StringComparison.Ordinal)
+            .Replace("\"x\": 6.5, \"z\": 50 }, \"yaw\": 90, \"startDistance\": 20", "\"x\": 0, \"z\": 42 }, \"yaw\": 90, \"startSeconds\": 900", StringComparison.Ordinal);
+        using var content = new StreetContent(level);
+        using var play = new OutcomePlay(1, catalog: content.Catalog);
+        play.Settings.SetInt(SettingsKeys.Money, 100);
+        var arm = play.Object("gate arm").GetComponent<TimedBarrierScript>()!;
+        var car = play.Car.Transform;
+        play.Host.StepSeconds(2.1);
+        play.Host.Press(Key.Up);
+        for (var frame = 0; frame < 10 * 60 && !Constants.isLevelFail; frame++)
+        {
+            play.Host.Step();
+        }
+
+        Assert.True(play.Host.LogContains("the car hit 'leaving car'"), "the car did not crash into the car across the street");
+        play.Host.Release(Key.Up);
+        play.Host.StepSeconds(1.6);
+        Assert.True(play.RewindOffer.GameObject.ActiveSelf, "no rewind offer");
+        play.Host.StepSeconds(1);
+        play.Click(play.RewindOffer, "Yes Button");
+        play.Host.Step(5);
+        Assert.True(play.RewindScreen.ActiveSelf, $"no rewind screen; offer {play.RewindOffer.GameObject.ActiveSelf}, video {play.VideoOffer.GameObject.ActiveSelf}, money {Purse.Balance(play.Settings)}");
+        for (var frame = 0; frame < 10 * 60 && arm.Angle > 0f; frame++)
+        {
+            play.Host.Step();
+        }
+
+        Assert.Equal(0f, arm.Angle);
+        var bar = play.RewindScreen.GetComponentInChildren<Slider>()!;
+        for (var value = 0; value <= bar.MaxValue && MathF.Abs(car.Position.Z - 30f) > 0.7f; value++)
+        {
+            bar.Value = value;
+            play.Host.Step();
+        }
+
+        Assert.True(MathF.Abs(car.Position.Z - 30f) <= 0.7f, $"no place under the arm on the rewind bar; the car is at {car.Position}");
+        play.Host.Step();
+        Assert.True(arm.IsUp, $"the arm stands at {arm.Angle}° over the car");
+
+        play.Click(play.RewindScreen, "Done Button");
+        play.Host.StepSeconds(2);
+        Assert.False(Constants.isLevelFail, "the car crashed as play went on");
+        Assert.True(arm.IsUp, $"the arm came down to {arm.Angle}° on the car standing under it");
     }
 
     private sealed class StreetContent : IDisposable
