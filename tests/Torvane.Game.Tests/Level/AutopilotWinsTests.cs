@@ -39,6 +39,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
 
         data.Add(3, 0, 4);
         data.Add(4, 0, 3);
+        data.Add(25, 0, 3);
         return data;
     }
 
