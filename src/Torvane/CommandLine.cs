@@ -232,7 +232,9 @@ public static class CommandLine
             }
 
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
+            Console.WriteLine(scene.SlowestReport());
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
+            Console.WriteLine(empty.SlowestReport());
             Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 

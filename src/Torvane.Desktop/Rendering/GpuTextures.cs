@@ -23,6 +23,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>Frees textures nothing has drawn with for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);
 
+    /// <summary>Uploads made so far.</summary>
+    public int Uploads => _cache.Uploads;
+
     public void Dispose() => _cache.Dispose();
 
     private static GpuTexture Upload(EngineTexture texture) => new(UploadPixels(texture), HasClearTexels(texture));
