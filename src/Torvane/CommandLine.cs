@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
@@ -216,6 +217,7 @@ public static class CommandLine
             {
                 var (listed, lit, shadow, triangles) = host.LastFrameDraws;
                 Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
+                Console.WriteLine(MemoryReport());
             }
         }
 
@@ -239,6 +241,15 @@ public static class CommandLine
         }
 
         return 0;
+    }
+
+    // Read while the scene's window is still open: what the game holds at the end of the run.
+    private static string MemoryReport()
+    {
+        using var process = Process.GetCurrentProcess();
+        var managed = GC.GetGCMemoryInfo();
+        const double MiB = 1024 * 1024;
+        return $"memory: resident {process.WorkingSet64 / MiB:F0} MiB, peak {process.PeakWorkingSet64 / MiB:F0} MiB, managed heap {managed.HeapSizeBytes / MiB:F0} MiB ({managed.TotalCommittedBytes / MiB:F0} MiB committed)";
     }
 
     private static QualityLevel? StoredQuality(SettingsStore settings) =>
