@@ -13,6 +13,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Options;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -156,7 +157,17 @@ public static class CommandLine
         if (opensOnALevel)
         {
             _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+            MakeLevelAhead(options.Level);
         }
+
+        // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
+        world.Scenes.SceneLoading += name =>
+        {
+            if (name == SceneNames.LoadingScene && Constants.SceneToLoad == LevelScene.SceneName)
+            {
+                MakeLevelAhead(Constants.levelNum);
+            }
+        };
 
         var desktop = new DesktopOptions
         {
@@ -242,6 +253,9 @@ public static class CommandLine
 
         return 0;
     }
+
+    private static void MakeLevelAhead(int levelNum) =>
+        _ = Task.Run(() => GeneratedAssets.MakeAhead(PreparedAssets.ForLevel(LevelCatalog.ForApplication(), levelNum)));
 
     // Read while the scene's window is still open: what the game holds at the end of the run.
     private static string MemoryReport()
