@@ -153,11 +153,16 @@ public static class CommandLine
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
+        // The splash's and menus' pictures are made while the window opens.
         var opensOnALevel = options.Scene == LevelScene.SceneName;
         if (opensOnALevel)
         {
             _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
             MakeLevelAhead(options.Level);
+        }
+        else
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
         }
 
         // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
@@ -220,7 +225,7 @@ public static class CommandLine
             world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
-            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
+            host.FocusLostOverlay = new PausedPainter { FontSource = () => canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();

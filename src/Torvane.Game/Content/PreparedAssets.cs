@@ -1,5 +1,6 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Rendering;
+using Torvane.Game.FrontEnd;
 using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Content;
@@ -36,6 +37,9 @@ public static class PreparedAssets
         VictoryPad, Fanfare, TownAmbience, CheckpointChime, Grass, Asphalt, Pavement, Brick, FailSting,
         CarHorn, CarCrash, CarEngine, StarPop, CarSqueal, CarSkid, CarReverseBeeper, .. ProceduralSprites.Recipes,
     ];
+
+    /// <summary>What the splash and the main menu show (the logo, the backdrop): made while the window opens.</summary>
+    public static IReadOnlyList<IAssetRecipe> FirstScreens { get; } = [TitleLogo.Recipe, MenuUi.BackdropRecipe];
 
     /// <summary>
     /// What level <paramref name="levelNum"/> of <paramref name="catalog"/> needs beyond <see cref="All"/>:
