@@ -37,7 +37,7 @@ public sealed class NoseFirstAttemptTests
         { 16, "Up@150-370", Outcome.StandsUnparked },
         // Up the lane to the second gate and round on full lock: the archway pocket is too shallow
         // to turn in without backing into it.
-        { 12, "Up@150-250 Left@480-3000 Up@480-580 Up@640-740", Outcome.Crash },
+        { 12, "Up@150-250 Left@420-3000 Up@420-520 Up@580-680", Outcome.Crash },
         // Up the town hall's cart way: the bay at its mouth lies behind the car.
         { 13, AutopilotToTheLastGate, Outcome.Crash },
         { 13, AutopilotToTheLastGate, Outcome.StandsUnparked },
