@@ -53,6 +53,21 @@ public sealed class NoseFirstAttemptTests
         // Up the service way into the bank tower: the spot lies behind the car.
         { 28, AutopilotToTheLastGate, Outcome.Crash },
         { 28, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down the car park aisle into the walled service bay: the spot lies behind the car.
+        { 26, AutopilotToTheLastGate, Outcome.Crash },
+        { 26, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the single lane past the kerbside gap to the last gate: no room to turn, the gap lies behind.
+        { 27, AutopilotToTheLastGate, Outcome.Crash },
+        { 27, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the blind loading way under the north towers: the spot lies behind the car.
+        { 29, AutopilotToTheLastGate, Outcome.Crash },
+        { 29, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up Mint Street's single lane past the gap: the gap lies behind the car.
+        { 31, AutopilotToTheLastGate, Outcome.Crash },
+        { 31, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Straight on from the fountain into the blind mews: the spot lies behind the car.
+        { 32, AutopilotToTheLastGate, Outcome.Crash },
+        { 32, AutopilotToTheLastGate, Outcome.StandsUnparked },
     };
 
     [Theory]
