@@ -133,6 +133,20 @@ internal static class LevelOverlaps
             solids.Add(new Box(Label("obstacles", i, o.Name), Flat(o.Position), o.Yaw, new Vector2(o.Size.X, o.Size.Z), o.Position.Y, o.Position.Y + o.Size.Y, kind));
         }
 
+        // A barrier's post, which may stand against a wall like a run; the arm swings clear overhead.
+        for (var i = 0; i < level.TimedBarriers.Count; i++)
+        {
+            var b = level.TimedBarriers[i];
+            solids.Add(new Box(Label("timedBarriers", i, b.Name), Flat(b.Position), b.Yaw, new Vector2(TimedBarrier.PostSize, TimedBarrier.PostSize), b.Position.Y, b.Position.Y + TimedBarrier.PivotHeight, SolidKind.Run));
+        }
+
+        // A car that pulls out stands in its bay until it does.
+        for (var i = 0; i < level.PullOutCars.Count; i++)
+        {
+            var c = level.PullOutCars[i];
+            solids.Add(new Box(Label("pullOutCars", i, c.Name), Flat(c.Position), c.Yaw, new Vector2(c.Size.X, c.Size.Z), c.Position.Y, c.Position.Y + c.Size.Y, SolidKind.Other));
+        }
+
         return solids;
     }
 
