@@ -206,7 +206,7 @@ public class OcclusionGridTests
     private static OcclusionGrid Grid(float far = 800f)
     {
         var grid = new OcclusionGrid();
-        grid.Begin(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, far, Width, Height);
+        grid.Begin(Vector3.Zero, Quaternion.Identity, 60f, (float)Width / Height, 0.1f, far, Width, Height);
         return grid;
     }
 

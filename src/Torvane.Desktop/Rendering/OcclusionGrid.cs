@@ -64,8 +64,11 @@ internal sealed class OcclusionGrid
     /// <summary>Rectangles of the last <see cref="Test"/> that answered <see cref="Exposure.Part"/>.</summary>
     public ReadOnlySpan<PixelRect> Rects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects);
 
-    /// <summary>Starts an empty picture for a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (engine space), <paramref name="fieldOfView"/> degrees high, over <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, int width, int height)
+    /// <summary>
+    /// Starts an empty picture for a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (engine space),
+    /// <paramref name="fieldOfView"/> degrees high, whose projection has <paramref name="aspect"/>, over a viewport of <paramref name="width"/> × <paramref name="height"/> pixels.
+    /// </summary>
+    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, int width, int height)
     {
         (_width, _height) = (Math.Max(1, width), Math.Max(1, height));
         _columns = (_width + TileSize - 1) / TileSize;
@@ -89,7 +92,7 @@ internal sealed class OcclusionGrid
         _position = position;
         _toView = Quaternion.Inverse(rotation);
         _tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        _tanX = _tanY * _width / _height;
+        _tanX = _tanY * aspect;
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _right = Vector3.Transform(Vector3.UnitX * _tanX, rotation);
         _up = Vector3.Transform(Vector3.UnitY * _tanY, rotation);

@@ -265,7 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _occluding = settings.Quality.Antialiasing;
         if (_occluding)
         {
-            _occlusion.Begin(position, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, w, h);
+            _occlusion.Begin(position, rotation, camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip, w, h);
             AddOccluders();
         }
 
