@@ -33,6 +33,9 @@ public sealed class NoseFirstAttemptTests
         // Up the blind lane past the gap to its gate: the gap lies behind the car, the lane's end house ahead.
         { 8, AutopilotToTheLastGate, Outcome.Crash },
         { 8, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the shared drive past the mouth of number 12's drive, which leaves it angled back: it lies behind the car.
+        { 9, AutopilotToTheLastGate, Outcome.Crash },
+        { 9, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // Straight up the blind passage: it ends in a wall.
         { 16, "Up@150-3000", Outcome.Crash },
         // Rolling up the passage through the last gate and stopping: the bay lies behind the car.
