@@ -29,7 +29,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
         }
 
         // The early levels, and the blind passages whose walls leave the widest car little to spare.
-        foreach (var n in (int[])[1, 2, 3, 4, 16, 19, 28])
+        foreach (var n in (int[])[1, 2, 3, 4, 8, 9, 16, 19, 28])
         {
             for (var car = 1; car < CarProfiles.Count; car++)
             {
