@@ -37,9 +37,30 @@ public sealed class NoseFirstAttemptTests
         // In at loading door 4 and up the blind bay inside: the spot lies behind the car.
         { 19, AutopilotToTheLastGate, Outcome.Crash },
         { 19, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down the market lane to its closed end: the gap between the containers lies behind the car.
+        { 22, AutopilotToTheLastGate, Outcome.Crash },
+        { 22, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the shed passage at the end of the timber wharf: the spot lies behind the car.
+        { 23, AutopilotToTheLastGate, Outcome.Crash },
+        { 23, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // Up the service way into the bank tower: the spot lies behind the car.
         { 28, AutopilotToTheLastGate, Outcome.Crash },
         { 28, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down the car park aisle into the walled service bay: the spot lies behind the car.
+        { 26, AutopilotToTheLastGate, Outcome.Crash },
+        { 26, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the single lane past the kerbside gap to the last gate: no room to turn, the gap lies behind.
+        { 27, AutopilotToTheLastGate, Outcome.Crash },
+        { 27, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the blind loading way under the north towers: the spot lies behind the car.
+        { 29, AutopilotToTheLastGate, Outcome.Crash },
+        { 29, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up Mint Street's single lane past the gap: the gap lies behind the car.
+        { 31, AutopilotToTheLastGate, Outcome.Crash },
+        { 31, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Straight on from the fountain into the blind mews: the spot lies behind the car.
+        { 32, AutopilotToTheLastGate, Outcome.Crash },
+        { 32, AutopilotToTheLastGate, Outcome.StandsUnparked },
     };
 
     [Theory]
