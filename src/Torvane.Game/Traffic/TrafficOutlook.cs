@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Session;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Rules;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
+using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Level.Rules;
 
