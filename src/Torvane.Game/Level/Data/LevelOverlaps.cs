@@ -27,9 +27,6 @@ internal static class LevelOverlaps
     private static readonly (float X, float Z, float Width, float Depth, float Height)[] CraneFeet =
         [(-5f, -4f, 0.7f, 0.7f, 18f), (5f, -4f, 0.7f, 0.7f, 18f), (-5f, 4f, 0.7f, 0.7f, 18f), (5f, 4f, 0.7f, 0.7f, 18f)];
 
-    // The largest car the player can own: width, height and length.
-    private static readonly Vector3 LargestCar = CarProfiles.All.Select(p => p.Size).Aggregate(Vector3.Max);
-
     /// <summary>Adds one problem to <paramref name="errors"/> for every overlap in <paramref name="level"/>.</summary>
     public static void Report(LevelData level, LevelErrors errors)
     {
@@ -78,8 +75,9 @@ internal static class LevelOverlaps
     private static void ReportStartAndSpot(LevelData level, List<Box> solids, LevelErrors errors)
     {
         var start = level.Start;
-        var car = new Box("", Flat(start.Position), start.Yaw, new Vector2(LargestCar.X, LargestCar.Z), start.Position.Y, start.Position.Y + LargestCar.Y, SolidKind.Other);
-        var carSize = string.Create(CultureInfo.InvariantCulture, $"{LargestCar.X:0.##} × {LargestCar.Z:0.##} m");
+        var largest = CarProfiles.LargestSize;
+        var car = new Box("", Flat(start.Position), start.Yaw, new Vector2(largest.X, largest.Z), start.Position.Y, start.Position.Y + largest.Y, SolidKind.Other);
+        var carSize = string.Create(CultureInfo.InvariantCulture, $"{largest.X:0.##} × {largest.Z:0.##} m");
         foreach (var solid in solids)
         {
             var depth = Penetration(solid, car);
