@@ -63,11 +63,6 @@ public sealed class PullOutCarScript : Behaviour
     {
         _clock += Time.DeltaTime;
         _car.Look(World);
-        if (Finished)
-        {
-            return;
-        }
-
         if (_car.Frozen)
         {
             if (_car.Rewound)
@@ -75,6 +70,11 @@ public sealed class PullOutCarScript : Behaviour
                 BackOffFromCar();
             }
 
+            return;
+        }
+
+        if (Finished)
+        {
             return;
         }
 
