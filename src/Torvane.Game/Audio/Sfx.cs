@@ -25,7 +25,7 @@ public sealed class Sfx : Behaviour
     private AudioSource audioSource = null!;
     private AudioSource? music;
 
-    private bool SfxOff => World.Settings.GetInt(SettingsKeys.Sfx, 0) == 1;
+    private bool SfxOff => !EffectsSwitch.IsOn(World);
 
     private bool MfxOff => World.Settings.GetInt(SettingsKeys.Mfx, 0) == 1;
 

@@ -5,6 +5,7 @@ using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Capture;
@@ -42,7 +43,7 @@ public sealed class ScreenShotScript : Behaviour
     // first frame would come too late for that click's own event and banner calls.
     private AdsManager? Ads => adsManager ??= AdsManagerPrefab.Find(World);
 
-    private bool SoundOn => World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0;
+    private bool SoundOn => EffectsSwitch.IsOn(World);
 
     /// <summary>Writes <paramref name="picture"/> to the gallery and says how it went in a toast.</summary>
     public static void SaveToGallery(World world, Texture2D picture)

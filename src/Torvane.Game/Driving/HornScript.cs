@@ -1,7 +1,7 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
-using Torvane.Game.Session;
+using Torvane.Game.Audio;
 
 namespace Torvane.Game.Driving;
 
@@ -17,7 +17,7 @@ public sealed class HornScript : Behaviour
 
     protected override void Update()
     {
-        var held = World.Input.GetButton(Button) && World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0;
+        var held = World.Input.GetButton(Button) && EffectsSwitch.IsOn(World);
         if (held && !_horn.IsPlaying)
         {
             _horn.Play();

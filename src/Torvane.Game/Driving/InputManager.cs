@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Input;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
+using Torvane.Game.Audio;
 using Torvane.Game.Cameras;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -133,7 +134,7 @@ public sealed class InputManager : Behaviour
 
     public void SwitchCamera()
     {
-        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        if (EffectsSwitch.IsOn(World))
         {
             buttonSound?.Play();
         }

@@ -1,5 +1,5 @@
 using Torvane.Engine.Core;
-using Torvane.Game.Session;
+using Torvane.Game.Audio;
 
 namespace Torvane.Game.Driving;
 
@@ -8,7 +8,7 @@ public sealed class SoundScript : Behaviour
 {
     protected override void Start()
     {
-        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) != 1)
+        if (EffectsSwitch.IsOn(World))
         {
             return;
         }

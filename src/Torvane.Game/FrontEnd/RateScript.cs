@@ -4,6 +4,7 @@ using Torvane.Engine.Core;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.FrontEnd;
@@ -59,7 +60,7 @@ public sealed class RateScript : Behaviour
 
     private void PlayClick()
     {
-        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) != 1)
+        if (EffectsSwitch.IsOn(World))
         {
             buttonSound?.Play();
         }

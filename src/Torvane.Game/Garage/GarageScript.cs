@@ -7,6 +7,7 @@ using Torvane.Engine.Storage;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads;
+using Torvane.Game.Audio;
 using Torvane.Game.Cameras;
 using Torvane.Game.Session;
 
@@ -249,7 +250,7 @@ public sealed class GarageScript : Behaviour
 
     private void PlayClick()
     {
-        if (buttonSound != null && _settings.GetInt(SettingsKeys.Sfx, 0) != 1)
+        if (buttonSound != null && EffectsSwitch.IsOn(World))
         {
             buttonSound.Play();
         }

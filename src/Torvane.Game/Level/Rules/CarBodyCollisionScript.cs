@@ -1,7 +1,7 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
-using Torvane.Game.Session;
+using Torvane.Game.Audio;
 
 namespace Torvane.Game.Level.Rules;
 
@@ -20,7 +20,7 @@ public sealed class CarBodyCollisionScript : Behaviour, ITriggerEnterHandler
         var container = other.Transform.Parent!.GameObject;
         Destroy(other.GameObject);
         container.SendMessage(nameof(CheckPointsScript.CheckPointReached));
-        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        if (EffectsSwitch.IsOn(World))
         {
             checkpointSound.Play();
         }

@@ -20,7 +20,7 @@ public sealed class LevelManagerScript : Behaviour
 
     protected override void Awake()
     {
-        if (World.Settings.GetInt(SettingsKeys.Sfx, 0) == 1)
+        if (!EffectsSwitch.IsOn(World))
         {
             AudioSystem.Of(World).ListenerPaused = true;
         }

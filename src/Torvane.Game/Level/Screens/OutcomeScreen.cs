@@ -4,6 +4,7 @@ using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Engine.Tweening;
 using Torvane.Engine.UI;
+using Torvane.Game.Audio;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Screens;
@@ -33,7 +34,7 @@ public static class OutcomeScreen
     /// <summary>The button click, played only while sound effects are on.</summary>
     public static void Click(World world, AudioSource? buttonSound)
     {
-        if (world.Settings.GetInt(SettingsKeys.Sfx, 0) == 0)
+        if (EffectsSwitch.IsOn(world))
         {
             buttonSound?.Play();
         }

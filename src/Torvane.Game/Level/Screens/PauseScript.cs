@@ -115,7 +115,7 @@ public sealed class PauseScript : Behaviour
     {
         var settings = World.Settings;
         var ambience = Ambience();
-        if (settings.GetInt(SettingsKeys.Sfx, 0) == 1)
+        if (!EffectsSwitch.IsOn(World))
         {
             settings.SetInt(SettingsKeys.Sfx, 0);
             EffectsSwitch.Apply(World);
@@ -156,7 +156,7 @@ public sealed class PauseScript : Behaviour
         sounds?.SetActive(true);
         TrafficEngineSound.PauseAll(World, false);
         GameObject.SetActive(false);
-        var on = World.Settings.GetInt(SettingsKeys.Sfx, 0) == 0;
+        var on = EffectsSwitch.IsOn(World);
         if (on)
         {
             AudioSystem.Of(World).ListenerPaused = false;
@@ -173,7 +173,7 @@ public sealed class PauseScript : Behaviour
         controlNum = settings.GetInt(SettingsKeys.Controls, 1);
         levelText.Value = OutcomeScreen.LevelCaption(Constants.levelNum);
         ShowScheme();
-        if (settings.GetInt(SettingsKeys.Sfx, 0) == 1)
+        if (!EffectsSwitch.IsOn(World))
         {
             sfxBtn.Sprite = sfxDisabled;
         }
