@@ -72,8 +72,9 @@ public sealed unsafe class DesktopHost : IDisposable
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
-    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map, and triangles in all.</summary>
-    public (int Listed, int Lit, int Shadow, int Triangles) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws, _renderer.Triangles);
+    /// <summary>What the last frame drew: meshes listed, drawn lit (of them, drawn only where they can show past the occluders), left out behind occluders, drawn into the shadow map, and triangles in all.</summary>
+    public (int Listed, int Lit, int Clipped, int Hidden, int Shadow, int Triangles) LastFrameDraws =>
+        (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ClippedDraws, _renderer.HiddenDraws, _renderer.ShadowDraws, _renderer.Triangles);
 
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver (the game may change it later).</summary>
     public QualityPreset Quality { get; }
@@ -110,6 +111,7 @@ public sealed unsafe class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
+            var uploadsBefore = _renderer.Uploads;
             _sceneShown.FrameBegins(FrameCount + 1);
             var now = clock.Elapsed.TotalSeconds;
             var delta = _options.FixedFrameSeconds ?? (FrameCount == 0 ? 1.0 / 60.0 : now - last);
@@ -148,7 +150,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.EndDrawing();
             _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
-            Recorder?.EndFrame();
+            Recorder?.EndFrame(World.Time.PhysicsSteps, _renderer.Uploads - uploadsBefore);
             _sceneShown.FrameShown(FrameCount);
             if (FrameCount == 1)
             {
@@ -284,12 +286,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        Recorder?.EndPhase(FramePhase.Update);
         Raylib.BeginDrawing();
         _frameOpen = true;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _renderer.Render(World, width, height);
+        Recorder?.EndPhase(FramePhase.Scene);
         foreach (var overlay in Overlays)
         {
             try
@@ -306,6 +310,8 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             FocusLostOverlay?.Paint(World, width, height);
         }
+
+        Recorder?.EndPhase(FramePhase.Overlays);
     }
 
     // The back buffer holds the finished frame from the end of drawing until EndDrawing swaps it,

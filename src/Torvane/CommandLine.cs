@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
@@ -12,6 +13,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Options;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -164,6 +166,7 @@ public static class CommandLine
         }
 
         _ = GeneratedAssets.MakeAhead(PreparedAssets.All, workers);
+        MakeLevelAhead(options.Level);
         return true;
     }
 
@@ -174,7 +177,21 @@ public static class CommandLine
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
+        // The splash's and menus' pictures are made while the window opens.
         var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
+        if (!opensOnALevel)
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
+        }
+
+        // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
+        world.Scenes.SceneLoading += name =>
+        {
+            if (name == SceneNames.LoadingScene && Constants.SceneToLoad == LevelScene.SceneName)
+            {
+                MakeLevelAhead(Constants.levelNum);
+            }
+        };
 
         var desktop = new DesktopOptions
         {
@@ -219,6 +236,7 @@ public static class CommandLine
         {
             host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
         }
+
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
@@ -227,14 +245,15 @@ public static class CommandLine
             world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
-            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
+            host.FocusLostOverlay = new PausedPainter { FontSource = () => canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
             if (scene != null)
             {
-                var (listed, lit, shadow, triangles) = host.LastFrameDraws;
-                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
+                var (listed, lit, clipped, hidden, shadow, triangles) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit ({clipped} of them clipped to where they show), {hidden} hidden behind occluders, {shadow} into the shadow map, {triangles} triangles");
+                Console.WriteLine(MemoryReport());
             }
         }
 
@@ -251,11 +270,25 @@ public static class CommandLine
             }
 
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
+            Console.WriteLine(scene.SlowestReport());
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
+            Console.WriteLine(empty.SlowestReport());
             Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 
         return 0;
+    }
+
+    private static void MakeLevelAhead(int levelNum) =>
+        _ = Task.Run(() => GeneratedAssets.MakeAhead(PreparedAssets.ForLevel(LevelCatalog.ForApplication(), levelNum)));
+
+    // Read while the scene's window is still open: what the game holds at the end of the run.
+    private static string MemoryReport()
+    {
+        using var process = Process.GetCurrentProcess();
+        var managed = GC.GetGCMemoryInfo();
+        const double MiB = 1024 * 1024;
+        return $"memory: resident {process.WorkingSet64 / MiB:F0} MiB, peak {process.PeakWorkingSet64 / MiB:F0} MiB, managed heap {managed.HeapSizeBytes / MiB:F0} MiB ({managed.TotalCommittedBytes / MiB:F0} MiB committed)";
     }
 
     private static QualityLevel? StoredQuality(SettingsStore settings) =>

@@ -23,12 +23,15 @@ internal sealed class VoiceMixer
     // Time constant of the pitch glide: fast enough to follow an engine, slow enough to never jump.
     private const float PitchGlideSeconds = 0.012f;
 
+    // Room for this many voices at once is made up front, so starting a sound allocates nothing.
+    private const int VoicesMadeAhead = 2 * MaxAudibleVoices;
+
     private static readonly int BusCount = Enum.GetValues<AudioBus>().Length;
 
-    private readonly List<MixerVoice> _voices = new();
-    private readonly Dictionary<int, MixerVoice> _byId = new();
-    private readonly Stack<MixerVoice> _pool = new();
-    private readonly List<MixerVoice> _byLoudness = new();
+    private readonly List<MixerVoice> _voices = new(VoicesMadeAhead);
+    private readonly Dictionary<int, MixerVoice> _byId = new(VoicesMadeAhead);
+    private readonly Stack<MixerVoice> _pool = new(VoicesMadeAhead);
+    private readonly List<MixerVoice> _byLoudness = new(VoicesMadeAhead);
     private readonly float[] _busVolume;
     private readonly float[] _busTarget;
     private readonly float[][] _busMix;
@@ -49,6 +52,11 @@ internal sealed class VoiceMixer
         _glideStep = 1f / (GlideSeconds * sampleRate);
         _pitchGlide = 1 - Math.Exp(-1 / (PitchGlideSeconds * (double)sampleRate));
         _limiter = new SoftLimiter(sampleRate);
+        for (var i = 0; i < VoicesMadeAhead; i++)
+        {
+            _pool.Push(new MixerVoice());
+        }
+
         _louderFirst = (a, b) => Loudness(b).CompareTo(Loudness(a)) is var order and not 0 ? order : a.Id.CompareTo(b.Id);
         _busVolume = Enumerable.Repeat(1f, BusCount).ToArray();
         _busTarget = Enumerable.Repeat(1f, BusCount).ToArray();
