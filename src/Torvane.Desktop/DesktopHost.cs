@@ -110,6 +110,7 @@ public sealed unsafe class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (_options.MaxFrames <= 0 || FrameCount < _options.MaxFrames))
         {
             Recorder?.BeginFrame();
+            var uploadsBefore = _renderer.Uploads;
             _sceneShown.FrameBegins(FrameCount + 1);
             var now = clock.Elapsed.TotalSeconds;
             var delta = _options.FixedFrameSeconds ?? (FrameCount == 0 ? 1.0 / 60.0 : now - last);
@@ -148,7 +149,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.EndDrawing();
             _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
-            Recorder?.EndFrame();
+            Recorder?.EndFrame(World.Time.PhysicsSteps, _renderer.Uploads - uploadsBefore);
             _sceneShown.FrameShown(FrameCount);
             if (FrameCount == 1)
             {
@@ -284,12 +285,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        Recorder?.EndPhase(FramePhase.Update);
         Raylib.BeginDrawing();
         _frameOpen = true;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _renderer.Render(World, width, height);
+        Recorder?.EndPhase(FramePhase.Scene);
         foreach (var overlay in Overlays)
         {
             try
@@ -306,6 +309,8 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             FocusLostOverlay?.Paint(World, width, height);
         }
+
+        Recorder?.EndPhase(FramePhase.Overlays);
     }
 
     // The back buffer holds the finished frame from the end of drawing until EndDrawing swaps it,

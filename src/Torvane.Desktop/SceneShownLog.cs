@@ -12,6 +12,7 @@ internal sealed class SceneShownLog
 {
     private readonly DebugLog _log;
     private long _loadStarted;
+    private long _built;
     private long _firstFrame = -1;
     private string _scene = "";
 
@@ -19,7 +20,7 @@ internal sealed class SceneShownLog
     {
         _log = log;
         scenes.SceneLoading += name => (_loadStarted, _scene) = (Stopwatch.GetTimestamp(), name);
-        scenes.SceneLoaded += _ => _firstFrame = -2;
+        scenes.SceneLoaded += _ => (_firstFrame, _built) = (-2, Stopwatch.GetTimestamp());
     }
 
     /// <summary>Marks where a load would land: one asked for during frame <paramref name="frame"/> is first shown in the frame after.</summary>
@@ -41,6 +42,7 @@ internal sealed class SceneShownLog
 
         _firstFrame = -1;
         var seconds = Stopwatch.GetElapsedTime(_loadStarted).TotalSeconds;
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of scene '{_scene}' shown {seconds:0.000} s after its load began."));
+        var building = Stopwatch.GetElapsedTime(_loadStarted, _built).TotalSeconds;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of scene '{_scene}' shown {seconds:0.000} s after its load began ({building:0.000} s of it building the scene)."));
     }
 }

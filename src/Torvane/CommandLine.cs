@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Torvane.Desktop;
 using Torvane.Desktop.Audio;
 using Torvane.Desktop.Platform;
@@ -12,6 +13,7 @@ using Torvane.Engine.UI;
 using Torvane.Game.Content;
 using Torvane.Game.FrontEnd;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Options;
 using Torvane.Game.Scenes;
 using Torvane.Game.Session;
@@ -28,6 +30,10 @@ public static class CommandLine
     private const float PausedFontSize = 72f;
 
     private const int UsageError = 2;
+
+    // Threads that make a headless level's slowest assets while it is built (three started the
+    // heaviest level quickest).
+    private static readonly int HeadlessAssetWorkers = Math.Min(3, Environment.ProcessorCount);
 
     /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
@@ -68,7 +74,8 @@ public static class CommandLine
             return 2;
         }
 
-        using var audio = options.Headless ? new HeadlessAudioBackend() : RaylibAudioBackend.Open(log);
+        // Nobody hears a headless run: its voices keep time without being mixed, unless recorded.
+        using var audio = options.Headless ? new HeadlessAudioBackend { Mixes = false } : RaylibAudioBackend.Open(log);
         audio.Recording = recording;
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
@@ -106,9 +113,16 @@ public static class CommandLine
             RenderSettings.Of(world).Quality = QualityPreset.For(quality);
         }
 
+        // While the level is built, workers make the slowest of its sounds and textures: with no
+        // window to keep smooth, on more than one.
+        MakeLevelAssetsAheadWhenOpeningOnALevel(options, HeadlessAssetWorkers);
+
+        // Only building a scene can put up its error screen, so it is looked for once a scene is built.
+        var loadError = false;
+        world.Scenes.SceneLoaded += _ => loadError = ShowsLoadError(world);
         world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
-        while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
+        while (frame < frames && !world.QuitRequested && !loadError)
         {
             frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
@@ -116,7 +130,7 @@ public static class CommandLine
         }
 
         // A scripted run that could not even load its level must not read as a success.
-        if (ShowsLoadError(world))
+        if (loadError)
         {
             world.Log.Error($"Level {Constants.levelNum} could not be loaded; stopped after {frame} frames headless.");
             return 1;
@@ -144,6 +158,18 @@ public static class CommandLine
         }
     }
 
+    private static bool MakeLevelAssetsAheadWhenOpeningOnALevel(LaunchOptions options, int workers = 1)
+    {
+        if (options.Scene != LevelScene.SceneName)
+        {
+            return false;
+        }
+
+        _ = GeneratedAssets.MakeAhead(PreparedAssets.All, workers);
+        MakeLevelAhead(options.Level);
+        return true;
+    }
+
     private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
     private static int RunWindow(World world, LaunchOptions options)
@@ -151,11 +177,21 @@ public static class CommandLine
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
-        var opensOnALevel = options.Scene == LevelScene.SceneName;
-        if (opensOnALevel)
+        // The splash's and menus' pictures are made while the window opens.
+        var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
+        if (!opensOnALevel)
         {
-            _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
         }
+
+        // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
+        world.Scenes.SceneLoading += name =>
+        {
+            if (name == SceneNames.LoadingScene && Constants.SceneToLoad == LevelScene.SceneName)
+            {
+                MakeLevelAhead(Constants.levelNum);
+            }
+        };
 
         var desktop = new DesktopOptions
         {
@@ -200,6 +236,7 @@ public static class CommandLine
         {
             host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
         }
+
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
@@ -208,7 +245,7 @@ public static class CommandLine
             world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
             host.Overlays.Add(new ToastPainter { Font = canvas.Fonts.Get(bold: true, ToastFontSize) });
-            host.FocusLostOverlay = new PausedPainter { Font = canvas.Fonts.Get(bold: true, PausedFontSize) };
+            host.FocusLostOverlay = new PausedPainter { FontSource = () => canvas.Fonts.Get(bold: true, PausedFontSize) };
             PauseSoundWithoutFocus(host, AudioSystem.Of(world));
             host.Recorder = scene;
             host.Run();
@@ -216,6 +253,7 @@ public static class CommandLine
             {
                 var (listed, lit, shadow, triangles) = host.LastFrameDraws;
                 Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
+                Console.WriteLine(MemoryReport());
             }
         }
 
@@ -232,11 +270,25 @@ public static class CommandLine
             }
 
             Console.WriteLine(scene.Report($"scene '{options.Scene}' {world.Screen.Width}x{world.Screen.Height} quality {RenderSettings.Of(world).Quality.Level}"));
+            Console.WriteLine(scene.SlowestReport());
             Console.WriteLine(empty.Report("empty window (4x MSAA)"));
+            Console.WriteLine(empty.SlowestReport());
             Console.WriteLine($"ratio {scene.Median / empty.Median:F2} (cpu {scene.CpuMillisecondsPerFrame / empty.CpuMillisecondsPerFrame:F2})");
         }
 
         return 0;
+    }
+
+    private static void MakeLevelAhead(int levelNum) =>
+        _ = Task.Run(() => GeneratedAssets.MakeAhead(PreparedAssets.ForLevel(LevelCatalog.ForApplication(), levelNum)));
+
+    // Read while the scene's window is still open: what the game holds at the end of the run.
+    private static string MemoryReport()
+    {
+        using var process = Process.GetCurrentProcess();
+        var managed = GC.GetGCMemoryInfo();
+        const double MiB = 1024 * 1024;
+        return $"memory: resident {process.WorkingSet64 / MiB:F0} MiB, peak {process.PeakWorkingSet64 / MiB:F0} MiB, managed heap {managed.HeapSizeBytes / MiB:F0} MiB ({managed.TotalCommittedBytes / MiB:F0} MiB committed)";
     }
 
     private static QualityLevel? StoredQuality(SettingsStore settings) =>

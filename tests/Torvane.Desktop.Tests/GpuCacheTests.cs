@@ -40,6 +40,38 @@ public sealed class GpuCacheTests
         Assert.Equal(["old picture v0 #1", "icon v0 #2"], _unloaded);
     }
 
+    // A mesh first shown in play (a lamp that lights up) is uploaded in a frame the player sees.
+    [Fact]
+    public void First_copies_made_in_play_allocate_nothing_in_the_cache()
+    {
+        var ids = 0;
+        using var cache = new GpuCache<Source, int>(static s => s.Version, _ => ++ids, static _ => { });
+        var sources = Enumerable.Range(0, 300).Select(i => new Source($"mesh {i}")).ToArray();
+        cache.Get(new Source("warm-up"), frame: 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var source in sources)
+        {
+            cache.Get(source, frame: 2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(301, cache.Uploads);
+    }
+
+    [Fact]
+    public void A_failed_upload_keeps_nothing_and_the_next_use_tries_again()
+    {
+        var fail = true;
+        using var cache = new GpuCache<Source, string>(static s => s.Version, s => fail ? throw new InvalidOperationException("no room") : s.Name, _unloaded.Add);
+        var icon = new Source("icon");
+
+        Assert.Throws<InvalidOperationException>(() => cache.Get(icon, frame: 1));
+        fail = false;
+        Assert.Equal("icon", cache.Get(icon, frame: 2));
+        Assert.Empty(_unloaded);
+    }
+
     private GpuCache<Source, string> Cache() => new(static s => s.Version, s => $"{s.Name} v{s.Version} #{++_uploads}", _unloaded.Add);
 
     private sealed class Source(string name)

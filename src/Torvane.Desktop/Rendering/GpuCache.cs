@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
@@ -9,7 +11,11 @@ internal sealed class GpuCache<TSource, TGpu> : IDisposable
 {
     private const long EvictAfterFrames = 600;
 
-    private readonly Dictionary<TSource, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Entries are kept in the dictionary's own storage, sized for a big scene from the start, so
+    // a copy made in play (a mesh first shown) allocates nothing.
+    private const int InitialCapacity = 1024;
+
+    private readonly Dictionary<TSource, Entry> _entries = new(InitialCapacity, ReferenceEqualityComparer.Instance);
     private readonly List<TSource> _stale = new();
     private readonly Func<TSource, int> _version;
     private readonly Func<TSource, TGpu> _upload;
@@ -22,29 +28,38 @@ internal sealed class GpuCache<TSource, TGpu> : IDisposable
         _unload = unload;
     }
 
+    /// <summary>Uploads made so far, first ones and those after a change.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>The current GPU copy of <paramref name="source"/>, marked as used in <paramref name="frame"/>.</summary>
     public TGpu Get(TSource source, long frame)
     {
         var version = _version(source);
-        if (_entries.TryGetValue(source, out var entry) && entry.Version == version)
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, source, out var exists);
+        entry.LastUsed = frame;
+        if (exists && entry.Version == version)
         {
-            entry.LastUsed = frame;
             return entry.Gpu;
         }
 
-        if (entry != null)
+        if (exists)
         {
             _unload(entry.Gpu);
         }
-        else
+
+        try
         {
-            entry = new Entry();
-            _entries.Add(source, entry);
+            entry.Version = version;
+            entry.Gpu = _upload(source);
+        }
+        catch
+        {
+            // Nothing half-made is kept: the next use tries again.
+            _entries.Remove(source);
+            throw;
         }
 
-        entry.Version = version;
-        entry.LastUsed = frame;
-        entry.Gpu = _upload(source);
+        Uploads++;
         return entry.Gpu;
     }
 
@@ -61,8 +76,8 @@ internal sealed class GpuCache<TSource, TGpu> : IDisposable
 
         foreach (var source in _stale)
         {
-            _unload(_entries[source].Gpu);
-            _entries.Remove(source);
+            _entries.Remove(source, out var entry);
+            _unload(entry.Gpu);
         }
 
         _stale.Clear();
@@ -78,9 +93,9 @@ internal sealed class GpuCache<TSource, TGpu> : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
-        public TGpu Gpu = default!;
+        public TGpu Gpu;
         public int Version;
         public long LastUsed;
     }

@@ -26,6 +26,9 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>Frees meshes no renderer has drawn for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);
 
+    /// <summary>Uploads made so far.</summary>
+    public int Uploads => _cache.Uploads;
+
     public void Dispose() => _cache.Dispose();
 
     private UploadedMesh Upload(EngineMesh mesh)

@@ -10,7 +10,10 @@ internal sealed unsafe class GpuTextures : IDisposable
     // At or below this alpha the lit shader leaves a texel out altogether.
     private const byte ClearAlpha = 5;
 
-    private readonly GpuCache<EngineTexture, GpuTexture> _cache = new(static t => t.Version, Upload, static t => Raylib.UnloadTexture(t.Texture));
+    private readonly GpuCache<EngineTexture, GpuTexture> _cache;
+    private byte[] _chain = [];
+
+    public GpuTextures() => _cache = new(static t => t.Version, Upload, static t => Raylib.UnloadTexture(t.Texture));
 
     /// <summary>Raylib's 1×1 white texture, for untextured materials.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -23,9 +26,12 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>Frees textures nothing has drawn with for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);
 
+    /// <summary>Uploads made so far.</summary>
+    public int Uploads => _cache.Uploads;
+
     public void Dispose() => _cache.Dispose();
 
-    private static GpuTexture Upload(EngineTexture texture) => new(UploadPixels(texture), HasClearTexels(texture));
+    private GpuTexture Upload(EngineTexture texture) => new(UploadPixels(texture), HasClearTexels(texture));
 
     private static bool HasClearTexels(EngineTexture texture)
     {
@@ -41,19 +47,30 @@ internal sealed unsafe class GpuTextures : IDisposable
         return false;
     }
 
-    private static RlTexture UploadPixels(EngineTexture texture)
+    private RlTexture UploadPixels(EngineTexture texture)
     {
-        RlTexture gpu;
-        fixed (byte* pixels = texture.Pixels)
+        var (width, height) = (texture.Width, texture.Height);
+        var levels = texture.Filter == Engine.Rendering.FilterMode.Trilinear ? MipmapChain.Levels(width, height) : 1;
+        var pixels = texture.Pixels.AsSpan();
+        if (levels > 1)
         {
-            // Engine rows run bottom-up, as GL's texture rows do, so the bytes go up unchanged.
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            // Kept for the next texture: the levels are copied into the driver's own memory.
+            var bytes = MipmapChain.Bytes(width, height);
+            if (_chain.Length < bytes)
+            {
+                _chain = new byte[bytes];
+            }
+
+            MipmapChain.Build(pixels, width, height, _chain);
+            pixels = _chain.AsSpan(0, bytes);
         }
 
-        if (texture.Filter == Engine.Rendering.FilterMode.Trilinear)
+        RlTexture gpu;
+        fixed (byte* data = pixels)
         {
-            Raylib.GenTextureMipmaps(ref gpu);
+            // Engine rows run bottom-up, as GL's texture rows do, so the bytes go up unchanged.
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
         }
 
         Raylib.SetTextureFilter(gpu, texture.Filter switch

@@ -67,6 +67,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles drawn lit and into the shadow map in the last frame.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Meshes and textures uploaded to the GPU so far.</summary>
+    public int Uploads => _meshes.Uploads + _textures.Uploads;
+
     /// <summary>Meshes the last frame had to consider.</summary>
     public int ListedMeshes => _list.Count;
 

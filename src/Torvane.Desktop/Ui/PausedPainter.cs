@@ -22,12 +22,10 @@ public sealed class PausedPainter : IOverlayPainter
 
     private Font? _font;
 
-    /// <summary>The caption's font; raylib's built-in one until a TTF font is set.</summary>
-    public Font Font
-    {
-        get => _font ??= Raylib.GetFontDefault();
-        set => _font = value;
-    }
+    /// <summary>Gives the caption's font, asked for the first time the caption is painted (most games never lose focus); raylib's built-in one without it.</summary>
+    public Func<Font>? FontSource { get; init; }
+
+    private Font Font => _font ??= FontSource?.Invoke() ?? Raylib.GetFontDefault();
 
     /// <inheritdoc/>
     public void Paint(World world, int width, int height)

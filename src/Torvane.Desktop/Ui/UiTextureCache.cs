@@ -9,14 +9,13 @@ namespace Torvane.Desktop.Ui;
 /// The GPU copies of the UI's textures: uploaded on first use, uploaded again when a texture's
 /// version moves on, freed when no painted frame has used them for a while (the panel or scene
 /// that showed them is gone), all freed on <see cref="Dispose"/>. Engine textures keep their bottom
-/// row first; the UI draws them with raylib's top-left source rectangles, so rows are flipped on upload.
+/// row first; the UI draws them with raylib's top-left source rectangles, so rows go up in reverse order.
 /// </summary>
 public sealed class UiTextureCache : IDisposable
 {
     private const int EvictEveryFrames = 300;
 
     private readonly GpuCache<EngineTexture, GpuTexture> _cache;
-    private byte[] _flipped = [];
     private long _frame;
 
     public UiTextureCache() => _cache = new GpuCache<EngineTexture, GpuTexture>(static t => t.Version, Upload, Raylib.UnloadTexture);
@@ -36,28 +35,22 @@ public sealed class UiTextureCache : IDisposable
     /// <inheritdoc/>
     public void Dispose() => _cache.Dispose();
 
-    private unsafe GpuTexture Upload(EngineTexture texture)
+    // Row by row into a texture made empty, last row first, so no flipped copy is made.
+    private static unsafe GpuTexture Upload(EngineTexture texture)
     {
-        var source = texture.Pixels;
-        if (_flipped.Length != source.Length)
+        var width = texture.Width;
+        var height = texture.Height;
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* pixels = texture.Pixels)
         {
-            _flipped = new byte[source.Length];
+            for (var row = 0; row < height; row++)
+            {
+                Rlgl.UpdateTexture(id, 0, height - 1 - row, width, 1, PixelFormat.UncompressedR8G8B8A8, pixels + (row * width * 4));
+            }
         }
 
-        EngineTexture.CopyRowsFlipped(source, _flipped, texture.Width * 4);
-        fixed (byte* pixels = _flipped)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            return gpu;
-        }
+        var gpu = new GpuTexture { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        return gpu;
     }
 }

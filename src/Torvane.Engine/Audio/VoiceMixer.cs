@@ -23,12 +23,15 @@ internal sealed class VoiceMixer
     // Time constant of the pitch glide: fast enough to follow an engine, slow enough to never jump.
     private const float PitchGlideSeconds = 0.012f;
 
+    // Room for this many voices at once is made up front, so starting a sound allocates nothing.
+    private const int VoicesMadeAhead = 2 * MaxAudibleVoices;
+
     private static readonly int BusCount = Enum.GetValues<AudioBus>().Length;
 
-    private readonly List<MixerVoice> _voices = new();
-    private readonly Dictionary<int, MixerVoice> _byId = new();
-    private readonly Stack<MixerVoice> _pool = new();
-    private readonly List<MixerVoice> _byLoudness = new();
+    private readonly List<MixerVoice> _voices = new(VoicesMadeAhead);
+    private readonly Dictionary<int, MixerVoice> _byId = new(VoicesMadeAhead);
+    private readonly Stack<MixerVoice> _pool = new(VoicesMadeAhead);
+    private readonly List<MixerVoice> _byLoudness = new(VoicesMadeAhead);
     private readonly float[] _busVolume;
     private readonly float[] _busTarget;
     private readonly float[][] _busMix;
@@ -49,6 +52,11 @@ internal sealed class VoiceMixer
         _glideStep = 1f / (GlideSeconds * sampleRate);
         _pitchGlide = 1 - Math.Exp(-1 / (PitchGlideSeconds * (double)sampleRate));
         _limiter = new SoftLimiter(sampleRate);
+        for (var i = 0; i < VoicesMadeAhead; i++)
+        {
+            _pool.Push(new MixerVoice());
+        }
+
         _louderFirst = (a, b) => Loudness(b).CompareTo(Loudness(a)) is var order and not 0 ? order : a.Id.CompareTo(b.Id);
         _busVolume = Enumerable.Repeat(1f, BusCount).ToArray();
         _busTarget = Enumerable.Repeat(1f, BusCount).ToArray();
@@ -167,10 +175,7 @@ internal sealed class VoiceMixer
         {
             var voice = _voices[i];
             voice.MixInto(_busMix[(int)voice.Bus].AsSpan(0, stereo.Length), SampleRate, _fadeStep, _glideStep, _pitchGlide);
-            if (voice.Releasing && (voice.Finished || voice.Silent))
-            {
-                Free(voice);
-            }
+            FreeIfReleased(voice);
         }
 
         stereo.Clear();
@@ -211,6 +216,26 @@ internal sealed class VoiceMixer
         _limiter.Process(stereo);
     }
 
+    /// <summary>
+    /// Moves every voice and bus on by <paramref name="frames"/> output frames as <see cref="Mix"/>
+    /// would, without making the signal: positions, ends, fades and glides keep time unheard.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        CullQuietest();
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            voice.Skip(frames, SampleRate, _fadeStep, _glideStep, _pitchGlide);
+            FreeIfReleased(voice);
+        }
+
+        for (var bus = 0; bus < BusCount; bus++)
+        {
+            _busVolume[bus] = _busInUse[bus] ? MixerVoice.Glide(_busVolume[bus], _busTarget[bus], frames * _glideStep) : _busTarget[bus];
+        }
+    }
+
     // Only the loudest voices are heard once there are more than the cap; the rest wait unheard.
     private void CullQuietest()
     {
@@ -239,6 +264,14 @@ internal sealed class VoiceMixer
     }
 
     private float Loudness(MixerVoice voice) => voice.TargetVolume * _busTarget[(int)voice.Bus];
+
+    private void FreeIfReleased(MixerVoice voice)
+    {
+        if (voice.Releasing && (voice.Finished || voice.Silent))
+        {
+            Free(voice);
+        }
+    }
 
     private void Free(MixerVoice voice)
     {

@@ -174,6 +174,12 @@ public sealed class GameObject
     /// <summary>Calls the method <paramref name="methodName"/> with one argument on every component that has one.</summary>
     public void SendMessage(string methodName, object? argument) => Messages.Send(this, methodName, argument, true);
 
+    /// <summary>
+    /// Finds now what a message <paramref name="methodName"/> (with an argument or without) would
+    /// call on this object's components, so the first such message, sent in play, allocates nothing.
+    /// </summary>
+    public void PrepareMessage(string methodName, bool withArgument) => Messages.Prepare(this, methodName, withArgument);
+
     /// <inheritdoc/>
     public override string ToString() => Name;
 

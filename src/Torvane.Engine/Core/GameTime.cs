@@ -68,6 +68,9 @@ public sealed class GameTime
     /// <summary>True while physics-step callbacks and the physics world run.</summary>
     public bool InPhysicsStep { get; private set; }
 
+    /// <summary>Physics steps taken in the current frame so far.</summary>
+    public int PhysicsSteps { get; private set; }
+
     /// <summary>Fraction of a step the frame clock is past the last physics step (0..1), for interpolation.</summary>
     public float PhysicsInterpolation => (float)(_accumulator / StepSeconds);
 
@@ -77,6 +80,7 @@ public sealed class GameTime
         real = Math.Min(real, MaximumDeltaTime);
         var scaled = Suspended ? 0 : Math.Min(real * _scale, MaximumDeltaTime);
         FrameCount++;
+        PhysicsSteps = 0;
         UnscaledDeltaTime = (float)real;
         UnscaledTime += real;
         FrameDeltaTime = (float)scaled;
@@ -94,6 +98,7 @@ public sealed class GameTime
 
         _accumulator = Math.Max(0, _accumulator - StepSeconds);
         _fixedTime += StepSeconds;
+        PhysicsSteps++;
         InPhysicsStep = true;
         return true;
     }

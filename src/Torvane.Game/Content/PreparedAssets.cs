@@ -1,5 +1,7 @@
 using Torvane.Engine.Audio;
 using Torvane.Engine.Rendering;
+using Torvane.Game.FrontEnd;
+using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Content;
 
@@ -15,6 +17,7 @@ public static class PreparedAssets
     public static readonly AssetRecipe<AudioClip> CheckpointChime = new("Sounds/CheckpointChime", SynthClips.CheckpointChime);
     public static readonly AssetRecipe<AudioClip> FailSting = new("Sounds/FailSting", SynthClips.FailSting);
     public static readonly AssetRecipe<AudioClip> StarPop = new("Sounds/StarPop", SynthClips.StarPop);
+    public static readonly AssetRecipe<AudioClip> Rain = new("Sounds/Rain", SynthClips.Rain);
 
     public static readonly AssetRecipe<AudioClip> CarEngine = new("Car/Engine", SynthClips.EngineLoop);
     public static readonly AssetRecipe<AudioClip> CarSqueal = new("Car/Squeal", SynthClips.TyreSqueal);
@@ -34,4 +37,25 @@ public static class PreparedAssets
         VictoryPad, Fanfare, TownAmbience, CheckpointChime, Grass, Asphalt, Pavement, Brick, FailSting,
         CarHorn, CarCrash, CarEngine, StarPop, CarSqueal, CarSkid, CarReverseBeeper, .. ProceduralSprites.Recipes,
     ];
+
+    /// <summary>What the splash and the main menu show (the logo, the backdrop): made while the window opens.</summary>
+    public static IReadOnlyList<IAssetRecipe> FirstScreens { get; } = [TitleLogo.Recipe, MenuUi.BackdropRecipe];
+
+    /// <summary>
+    /// What level <paramref name="levelNum"/> of <paramref name="catalog"/> needs beyond <see cref="All"/>:
+    /// the rain, on a rainy level (only a few are, so it is not made for every game). Reads the
+    /// level's file; a level that cannot be read needs nothing more (its load says why).
+    /// </summary>
+    public static IReadOnlyList<IAssetRecipe> ForLevel(LevelCatalog catalog, int levelNum)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        try
+        {
+            return catalog.Load(levelNum).Rain ? [Rain] : [];
+        }
+        catch (LevelLoadException)
+        {
+            return [];
+        }
+    }
 }

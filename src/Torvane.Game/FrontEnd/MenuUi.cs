@@ -149,7 +149,10 @@ public static class MenuUi
 
     // Dusk over a low town: a sky gradient with a warm glow at the horizon, two rows of building
     // silhouettes with a few lit windows, and a road with its centre dashes along the bottom.
-    private static Sprite Backdrop(World world) => GeneratedAssets.Sprite(world, BackdropPath, DrawBackdrop);
+    /// <summary>The night town behind every menu screen.</summary>
+    public static readonly AssetRecipe<Sprite> BackdropRecipe = new(BackdropPath, DrawBackdrop);
+
+    private static Sprite Backdrop(World world) => GeneratedAssets.Sprite(world, BackdropRecipe);
 
     private static Sprite DrawBackdrop()
     {

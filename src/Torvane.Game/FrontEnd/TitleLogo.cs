@@ -34,11 +34,11 @@ public static class TitleLogo
     internal static readonly Color StripeColor = Color.FromHex("#3FA7F5");
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
 
+    /// <summary>The logo as the splash and the main menu show it, 1280 pixels wide.</summary>
+    public static readonly AssetRecipe<Sprite> Recipe = new(ResourcePath, () => Create(1280));
+
     /// <summary>The logo's sprite for <paramref name="world"/>, drawn on first use.</summary>
-    public static Sprite Sprite(World world)
-    {
-        return GeneratedAssets.Sprite(world, ResourcePath, () => Create(1280));
-    }
+    public static Sprite Sprite(World world) => GeneratedAssets.Sprite(world, Recipe);
 
     /// <summary>Draws the logo <paramref name="width"/> pixels wide (a quarter as tall).</summary>
     public static Sprite Create(int width)

@@ -34,6 +34,13 @@ public sealed class TrafficVehicleScript : Behaviour
     /// <summary>A light's word: true while it is not at go for this vehicle, false at go.</summary>
     public void HoldAtLight(bool hold) => _heldAtLight = hold;
 
+    // The sensor's and the lights' first words come in play, where their look-ups would allocate.
+    protected override void Start()
+    {
+        GameObject.PrepareMessage(TrafficBodies.StopVehicle, withArgument: true);
+        GameObject.PrepareMessage(TrafficBodies.HoldAtLight, withArgument: true);
+    }
+
     protected override void Update()
     {
         if (m_pathNode == null || !canMove)

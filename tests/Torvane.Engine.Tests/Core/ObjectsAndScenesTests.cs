@@ -130,12 +130,55 @@ public class ObjectsAndScenesTests
     }
 
     [Fact]
-    public void SendMessageWithAWrongArgumentIsLogged()
+    public void AMessageWithAWrongArgumentOrAThrowingReceiverIsLoggedAndTheOtherComponentsStillGetIt()
+    {
+        var target = new GameObject(World, "target");
+        var thrower = target.AddComponent<Thrower>();
+        var listener = target.AddComponent<Listener>();
+
+        target.SendMessage("Rotate", "not a vector");
+        target.SendMessage("Ping");
+
+        Assert.True(_host.LogContains("Message 'Rotate' to Listener on 'target' has the wrong argument: String where Vector3 is taken."));
+        Assert.True(_host.LogContains("Message 'Ping' to Thrower on 'target' threw: System.InvalidOperationException: boom"));
+        Assert.Equal(1, listener.Pings);
+        Assert.Equal(1, thrower.Pings);
+    }
+
+    // Methods that return a value are reached as well, with and without their argument.
+    [Fact]
+    public void AMessageReachesAMethodThatReturnsAValue()
+    {
+        var listener = new GameObject(World, "target").AddComponent<Listener>();
+
+        listener.GameObject.SendMessage("Scale", 3f);
+        listener.GameObject.SendMessage("Scale");
+        listener.GameObject.SendMessage("Scale", "three");
+
+        Assert.Equal([3f, 0f], listener.Scales);
+        Assert.True(_host.LogContains("has the wrong argument: String where Single is taken."));
+    }
+
+    // Traffic's first stops and lights come in play: once prepared, even the first message of a
+    // kind allocates nothing (boxed arguments are the sender's, made once).
+    [Fact]
+    public void APreparedMessageAllocatesNothingTheFirstTime()
     {
         var target = new GameObject(World, "target");
         target.AddComponent<Listener>();
-        target.SendMessage("Rotate", "not a vector");
-        Assert.True(_host.LogContains("Rotate"));
+        var listener = target.AddComponent<Listener>();
+        object angles = new Vector3(1, 2, 3);
+        target.PrepareMessage("Rotate", withArgument: true);
+        target.PrepareMessage("Ping", withArgument: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        target.SendMessage("Rotate", angles);
+        target.SendMessage("Ping");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector3(1, 2, 3), listener.LastRotation);
+        Assert.Equal(1, listener.Pings);
     }
 
     [Fact]
@@ -225,5 +268,24 @@ public class ObjectsAndScenesTests
         public void Ping() => Pings++;
 
         public void Rotate(Vector3 angles) => LastRotation = angles;
+
+        public List<float> Scales { get; } = new();
+
+        public float Scale(float factor)
+        {
+            Scales.Add(factor);
+            return factor;
+        }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Pings { get; private set; }
+
+        public void Ping()
+        {
+            Pings++;
+            throw new InvalidOperationException("boom");
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Torvane.Engine.Core;
 using Torvane.Engine.Rendering;
 using Torvane.Game.Content;
+using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Tests.Content;
 
@@ -22,7 +23,7 @@ public sealed class MakeAheadTests : IDisposable
             return texture;
         });
 
-        await GeneratedAssets.MakeAhead([recipe, recipe]);
+        await GeneratedAssets.MakeAhead([recipe, recipe, recipe, recipe], workers: 3);
         var first = GeneratedAssets.Texture(_host.World, recipe);
         using var other = new HeadlessHost();
         var second = GeneratedAssets.Texture(other.World, recipe);
@@ -49,5 +50,17 @@ public sealed class MakeAheadTests : IDisposable
 
         Assert.Equal(1, madeAfter);
         Assert.Equal("no pixels", Assert.Throws<InvalidOperationException>(() => GeneratedAssets.Texture(_host.World, failing)).Message);
+    }
+
+    // Only a rainy level's loading screen makes the rain; a level that cannot be read asks for nothing.
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(1, false)]
+    [InlineData(998, false)]
+    public void A_level_asks_ahead_for_the_rain_only_when_it_rains(int level, bool rains)
+    {
+        var extras = PreparedAssets.ForLevel(LevelCatalog.ForApplication(), level);
+
+        Assert.Equal(rains ? [PreparedAssets.Rain] : [], extras);
     }
 }

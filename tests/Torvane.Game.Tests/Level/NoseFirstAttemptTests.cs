@@ -50,6 +50,12 @@ public sealed class NoseFirstAttemptTests
         // In at loading door 4 and up the blind bay inside: the spot lies behind the car.
         { 19, AutopilotToTheLastGate, Outcome.Crash },
         { 19, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down the market lane to its closed end: the gap between the containers lies behind the car.
+        { 22, AutopilotToTheLastGate, Outcome.Crash },
+        { 22, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the shed passage at the end of the timber wharf: the spot lies behind the car.
+        { 23, AutopilotToTheLastGate, Outcome.Crash },
+        { 23, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // Up the service way into the bank tower: the spot lies behind the car.
         { 28, AutopilotToTheLastGate, Outcome.Crash },
         { 28, AutopilotToTheLastGate, Outcome.StandsUnparked },

@@ -133,6 +133,20 @@ internal static class LevelOverlaps
             solids.Add(new Box(Label("obstacles", i, o.Name), Flat(o.Position), o.Yaw, new Vector2(o.Size.X, o.Size.Z), o.Position.Y, o.Position.Y + o.Size.Y, kind));
         }
 
+        // A barrier's post, which may stand against a wall like a run; the arm swings clear overhead.
+        for (var i = 0; i < level.TimedBarriers.Count; i++)
+        {
+            var b = level.TimedBarriers[i];
+            solids.Add(new Box(Label("timedBarriers", i, b.Name), Flat(b.Position), b.Yaw, new Vector2(TimedBarrier.PostSize, TimedBarrier.PostSize), b.Position.Y, b.Position.Y + TimedBarrier.PivotHeight, SolidKind.Run));
+        }
+
+        // A car that pulls out stands in its bay until it does.
+        for (var i = 0; i < level.PullOutCars.Count; i++)
+        {
+            var c = level.PullOutCars[i];
+            solids.Add(new Box(Label("pullOutCars", i, c.Name), Flat(c.Position), c.Yaw, new Vector2(c.Size.X, c.Size.Z), c.Position.Y, c.Position.Y + c.Size.Y, SolidKind.Other));
+        }
+
         return solids;
     }
 
@@ -207,30 +221,17 @@ internal static class LevelOverlaps
 
     private readonly record struct Box(string Label, Vector2 Centre, float Yaw, Vector2 Size, float Bottom, float Top, SolidKind Kind)
     {
-        // Yaw turns +z toward +x: the box's own x axis is (cos, −sin) on the ground, its z axis (sin, cos).
-        public Vector2 AxisX => new(MathF.Cos(Yaw * Mathx.Deg2Rad), -MathF.Sin(Yaw * Mathx.Deg2Rad));
+        private GroundBox Ground => GroundBox.Turned(Centre, Yaw, Size);
 
-        public Vector2 AxisZ => new(MathF.Sin(Yaw * Mathx.Deg2Rad), MathF.Cos(Yaw * Mathx.Deg2Rad));
+        public Vector2 AxisX => Ground.AxisX;
 
-        public IEnumerable<Vector2> Corners()
-        {
-            var x = AxisX * (Size.X / 2f);
-            var z = AxisZ * (Size.Y / 2f);
-            return [Centre - x - z, Centre + x - z, Centre + x + z, Centre - x + z];
-        }
+        public Vector2 AxisZ => Ground.AxisZ;
 
-        public (float Min, float Max) Project(Vector2 axis)
-        {
-            var centre = Vector2.Dot(Centre, axis);
-            var reach = (MathF.Abs(Vector2.Dot(AxisX, axis)) * Size.X / 2f) + (MathF.Abs(Vector2.Dot(AxisZ, axis)) * Size.Y / 2f);
-            return (centre - reach, centre + reach);
-        }
+        public IEnumerable<Vector2> Corners() => Ground.Corners();
 
-        public bool Contains(Vector2 point)
-        {
-            var d = point - Centre;
-            return MathF.Abs(Vector2.Dot(d, AxisX)) <= Size.X / 2f && MathF.Abs(Vector2.Dot(d, AxisZ)) <= Size.Y / 2f;
-        }
+        public (float Min, float Max) Project(Vector2 axis) => Ground.Project(axis);
+
+        public bool Contains(Vector2 point) => Ground.Contains(point);
     }
 
     private enum SolidKind

@@ -23,7 +23,7 @@ internal static class LevelAmbience
         ambience.Transform.SetParent(parent, false);
         var source = ambience.AddComponent<AudioSource>();
         source.Clip = rain
-            ? GeneratedAssets.Clip(world, "Sounds/Rain", SynthClips.Rain)
+            ? GeneratedAssets.Clip(world, PreparedAssets.Rain)
             : GeneratedAssets.Clip(world, PreparedAssets.TownAmbience);
         source.Loop = true;
         source.Volume = rain ? RainVolume : TownVolume;
