@@ -251,8 +251,8 @@ public static class CommandLine
             host.Run();
             if (scene != null)
             {
-                var (listed, lit, shadow, triangles) = host.LastFrameDraws;
-                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
+                var (listed, lit, clipped, hidden, shadow, triangles) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit ({clipped} of them clipped to where they show), {hidden} hidden behind occluders, {shadow} into the shadow map, {triangles} triangles");
                 Console.WriteLine(MemoryReport());
             }
         }
