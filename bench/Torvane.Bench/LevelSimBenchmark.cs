@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
 using Torvane.Game.Level;
 using Torvane.Game.Level.Data;
@@ -29,15 +30,26 @@ public static class LevelSimBenchmark
             args = [.. args[..framesAt], .. args[(framesAt + 2)..]];
         }
 
+        // "--repeat N" times N runs after the cold one and shows the median: the first levels of a
+        // process still run partly unoptimised code on their second run.
+        var repeatAt = Array.IndexOf(args, "--repeat");
+        var repeat = 1;
+        if (repeatAt >= 0)
+        {
+            repeat = Math.Max(1, int.Parse(args[repeatAt + 1]));
+            args = [.. args[..repeatAt], .. args[(repeatAt + 2)..]];
+        }
+
         var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : catalog.LevelNumbers().ToArray();
-        Console.WriteLine($"levelsim: the Level scene with the autopilot, {WarmUpFrames} warm-up frames, then {frames} frames of 1/60 s");
+        Console.WriteLine($"levelsim: the Level scene with the autopilot, {WarmUpFrames} warm-up frames, then {frames} frames of 1/60 s (median of {repeat} timed runs)");
         Console.WriteLine("  level  cold x  real-time x  cpu x   ms/frame  cpu ms/frame  bytes/frame  allocating frames  won");
         var worst = (Level: 0, Factor: double.MaxValue);
         foreach (var n in levels)
         {
             // The first run of a level still compiles its code paths (shown as "cold"); the second is the one timed.
             var cold = Measure(catalog, n, frames).Wall;
-            var (wall, cpu, bytes, allocatingFrames, won) = Measure(catalog, n, frames);
+            var runs = Enumerable.Range(0, repeat).Select(_ => Measure(catalog, n, frames)).OrderBy(r => r.Wall).ToArray();
+            var (wall, cpu, bytes, allocatingFrames, won) = runs[repeat / 2];
             var simulated = frames * GameTime.FixedDeltaTime;
             var factor = simulated / wall.TotalSeconds;
             Console.WriteLine($"  {n,5}  {simulated / cold.TotalSeconds,6:F0}  {factor,11:F0}  {simulated / cpu.TotalSeconds,5:F0}  {wall.TotalMilliseconds / frames,9:F3}  {cpu.TotalMilliseconds / frames,12:F3}  {(double)bytes / frames,11:F1}  {allocatingFrames,17}  {(won ? "yes" : "no")}");
@@ -55,7 +67,9 @@ public static class LevelSimBenchmark
         Constants.levelNum = levelNum;
         Constants.isLevelComplete = false;
         Constants.isLevelFail = false;
-        using var host = new HeadlessHost();
+        // As the executable's headless mode: nobody listens, so the voices keep time unmixed.
+        using var audio = new HeadlessAudioBackend { Mixes = false };
+        using var host = new HeadlessHost(audio: audio);
         EngineSystems.Add(host.World);
         LevelScene.Register(host.World, catalog, autopilot: true);
         host.World.Scenes.LoadSceneNow(LevelScene.SceneName);

@@ -90,7 +90,9 @@ public static class TrafficBenchmark
             [],
             lanes,
             withTraffic ? lights : [],
-            null);
+            null,
+            [],
+            []);
     }
 
     // A rectangle of half sizes hx × hz walked one way, its nodes cut into lanes that lead on to each other.

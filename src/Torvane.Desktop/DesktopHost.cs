@@ -73,8 +73,9 @@ public sealed unsafe class DesktopHost : IDisposable
         world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
-    /// <summary>What the last frame drew: meshes listed, drawn lit and drawn into the shadow map, and triangles in all.</summary>
-    public (int Listed, int Lit, int Shadow, int Triangles) LastFrameDraws => (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ShadowDraws, _renderer.Triangles);
+    /// <summary>What the last frame drew: meshes listed, drawn lit (of them, drawn only where they can show past the occluders), left out behind occluders, drawn into the shadow map, and triangles in all.</summary>
+    public (int Listed, int Lit, int Clipped, int Hidden, int Shadow, int Triangles) LastFrameDraws =>
+        (_renderer.ListedMeshes, _renderer.LitDraws, _renderer.ClippedDraws, _renderer.HiddenDraws, _renderer.ShadowDraws, _renderer.Triangles);
 
     /// <summary>The quality the window was opened for: the one asked for, or the one picked for the driver (the game may change it later).</summary>
     public QualityPreset Quality { get; }

@@ -31,6 +31,10 @@ public static class CommandLine
 
     private const int UsageError = 2;
 
+    // Threads that make a headless level's slowest assets while it is built (three started the
+    // heaviest level quickest).
+    private static readonly int HeadlessAssetWorkers = Math.Min(3, Environment.ProcessorCount);
+
     /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
     {
@@ -70,7 +74,8 @@ public static class CommandLine
             return 2;
         }
 
-        using var audio = options.Headless ? new HeadlessAudioBackend() : RaylibAudioBackend.Open(log);
+        // Nobody hears a headless run: its voices keep time without being mixed, unless recorded.
+        using var audio = options.Headless ? new HeadlessAudioBackend { Mixes = false } : RaylibAudioBackend.Open(log);
         audio.Recording = recording;
         using var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
@@ -108,9 +113,16 @@ public static class CommandLine
             RenderSettings.Of(world).Quality = QualityPreset.For(quality);
         }
 
+        // While the level is built, workers make the slowest of its sounds and textures: with no
+        // window to keep smooth, on more than one.
+        MakeLevelAssetsAheadWhenOpeningOnALevel(options, HeadlessAssetWorkers);
+
+        // Only building a scene can put up its error screen, so it is looked for once a scene is built.
+        var loadError = false;
+        world.Scenes.SceneLoaded += _ => loadError = ShowsLoadError(world);
         world.Scenes.LoadSceneNow(options.Scene);
         var frame = 0;
-        while (frame < frames && !world.QuitRequested && !ShowsLoadError(world))
+        while (frame < frames && !world.QuitRequested && !loadError)
         {
             frame++;
             options.Script.Feed(world.Input, frame, world.Screen.Height);
@@ -118,7 +130,7 @@ public static class CommandLine
         }
 
         // A scripted run that could not even load its level must not read as a success.
-        if (ShowsLoadError(world))
+        if (loadError)
         {
             world.Log.Error($"Level {Constants.levelNum} could not be loaded; stopped after {frame} frames headless.");
             return 1;
@@ -146,6 +158,18 @@ public static class CommandLine
         }
     }
 
+    private static bool MakeLevelAssetsAheadWhenOpeningOnALevel(LaunchOptions options, int workers = 1)
+    {
+        if (options.Scene != LevelScene.SceneName)
+        {
+            return false;
+        }
+
+        _ = GeneratedAssets.MakeAhead(PreparedAssets.All, workers);
+        MakeLevelAhead(options.Level);
+        return true;
+    }
+
     private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
     private static int RunWindow(World world, LaunchOptions options)
@@ -154,13 +178,8 @@ public static class CommandLine
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
         // The splash's and menus' pictures are made while the window opens.
-        var opensOnALevel = options.Scene == LevelScene.SceneName;
-        if (opensOnALevel)
-        {
-            _ = GeneratedAssets.MakeAhead(PreparedAssets.All);
-            MakeLevelAhead(options.Level);
-        }
-        else
+        var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
+        if (!opensOnALevel)
         {
             _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
         }
@@ -217,6 +236,7 @@ public static class CommandLine
         {
             host.FirstSceneFrameShown += () => GeneratedAssets.MakeAhead(PreparedAssets.All);
         }
+
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
@@ -231,8 +251,8 @@ public static class CommandLine
             host.Run();
             if (scene != null)
             {
-                var (listed, lit, shadow, triangles) = host.LastFrameDraws;
-                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit, {shadow} into the shadow map, {triangles} triangles");
+                var (listed, lit, clipped, hidden, shadow, triangles) = host.LastFrameDraws;
+                Console.WriteLine($"last frame: {listed} meshes listed, {lit} drawn lit ({clipped} of them clipped to where they show), {hidden} hidden behind occluders, {shadow} into the shadow map, {triangles} triangles");
                 Console.WriteLine(MemoryReport());
             }
         }

@@ -48,7 +48,7 @@ public sealed unsafe class RaylibAudioBackend : MixingAudioBackend
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game runs silent.");
-            return new HeadlessAudioBackend();
+            return new HeadlessAudioBackend { Mixes = false };
         }
 
         var stream = Raylib.LoadAudioStream(DefaultSampleRate, SampleBits, OutputChannels);
@@ -56,7 +56,7 @@ public sealed unsafe class RaylibAudioBackend : MixingAudioBackend
         {
             Raylib.CloseAudioDevice();
             log.Warning("The audio device opened but refused a stream; the game runs silent.");
-            return new HeadlessAudioBackend();
+            return new HeadlessAudioBackend { Mixes = false };
         }
 
         var backend = new RaylibAudioBackend(stream);

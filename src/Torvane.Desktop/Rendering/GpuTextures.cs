@@ -21,7 +21,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     public RlTexture Get(EngineTexture? texture, long frame) => Resolve(texture, frame).Texture;
 
     /// <summary>The GPU copy of <paramref name="texture"/> (white when null) and whether it has texels to cut out.</summary>
-    public GpuTexture Resolve(EngineTexture? texture, long frame) => texture == null ? new GpuTexture(White, HasCutouts: false) : _cache.Get(texture, frame);
+    public GpuTexture Resolve(EngineTexture? texture, long frame) => texture == null ? new GpuTexture(White, HasCutouts: false, Opaque: true) : _cache.Get(texture, frame);
 
     /// <summary>Frees textures nothing has drawn with for a while.</summary>
     public void EvictUnused(long frame) => _cache.EvictUnused(frame);
@@ -31,20 +31,24 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose() => _cache.Dispose();
 
-    private GpuTexture Upload(EngineTexture texture) => new(UploadPixels(texture), HasClearTexels(texture));
+    private GpuTexture Upload(EngineTexture texture)
+    {
+        var (clear, opaque) = Alphas(texture);
+        return new(UploadPixels(texture), clear, opaque);
+    }
 
-    private static bool HasClearTexels(EngineTexture texture)
+    // Whether some texel is clear enough to cut out, and whether every texel is fully opaque.
+    private static (bool Clear, bool Opaque) Alphas(EngineTexture texture)
     {
         var pixels = texture.Pixels;
+        var (clear, opaque) = (false, true);
         for (var i = 3; i < pixels.Length; i += 4)
         {
-            if (pixels[i] <= ClearAlpha)
-            {
-                return true;
-            }
+            clear |= pixels[i] <= ClearAlpha;
+            opaque &= pixels[i] == byte.MaxValue;
         }
 
-        return false;
+        return (clear, opaque);
     }
 
     private RlTexture UploadPixels(EngineTexture texture)
@@ -84,5 +88,5 @@ internal sealed unsafe class GpuTextures : IDisposable
     }
 }
 
-/// <summary>A texture on the GPU and whether the lit shader must cut its clear texels out.</summary>
-internal readonly record struct GpuTexture(RlTexture Texture, bool HasCutouts);
+/// <summary>A texture on the GPU, whether the lit shader must cut its clear texels out, and whether all its texels are opaque.</summary>
+internal readonly record struct GpuTexture(RlTexture Texture, bool HasCutouts, bool Opaque);

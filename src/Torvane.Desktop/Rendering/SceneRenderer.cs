@@ -23,6 +23,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     // rest are still being sent, instead of all at the end of the frame.
     private const int FlushEveryDraws = 24;
 
+    // The nearest large solid shapes in view stand in for the rest as occluders: smaller or
+    // farther ones rarely hide more than they cost (a car's body is hundreds of small quads).
+    private const int MaxOccluders = 64;
+    private const float LeastOccluderArea = 4f;
+
+    // A mesh drawn in parts sends its triangles once per part, so only small ones are split much.
+    private const int SplitTriangleBudget = 2048;
+    private const int MaxParts = 64;
+
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures = new();
     private readonly LitShaders _lit;
@@ -39,6 +48,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawQueue _solid = new();
     private readonly DrawQueue _cutout = new();
     private readonly DrawQueue _blended = new();
+    private readonly SolidShapes _solidShapes = new();
+    private readonly OcclusionGrid _occlusion = new();
     private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GraphicsDriver.GetProcedure("glFlush");
     private int _drawsSinceFlush;
     private Raylib_cs.Mesh[] _gpuMeshes = new Raylib_cs.Mesh[256];
@@ -61,6 +72,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn lit in the last frame, over every camera.</summary>
     public int LitDraws { get; private set; }
 
+    /// <summary>Meshes in view left out in the last frame because solid shapes in front hide them.</summary>
+    public int HiddenDraws { get; private set; }
+
+    /// <summary>Meshes in view drawn only where they can show past the solid shapes in front, in the last frame.</summary>
+    public int ClippedDraws { get; private set; }
+
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
     public int ShadowDraws { get; private set; }
 
@@ -81,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
         registry.CamerasByDepth(_cameras);
-        LitDraws = ShadowDraws = Triangles = 0;
+        LitDraws = ShadowDraws = Triangles = HiddenDraws = ClippedDraws = 0;
         ResolveList(world);
         var lighting = DrawShadows(registry, settings);
 
@@ -239,10 +256,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = SpaceConversion.Perspective(camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
         var view = SpaceConversion.ViewMatrix(position, rotation);
         QueueVisible(frustum, position);
+        _occlusion.Begin(position, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, w, h);
+        AddOccluders();
 
         ViewState.Begin(projection, view);
-        DrawQueued(cutout: false, _solid, lighting, position);
-        DrawQueued(cutout: true, _cutout, lighting, position);
+        DrawQueued(cutout: false, _solid, lighting, position, x, y);
+        DrawQueued(cutout: true, _cutout, lighting, position, x, y);
         ViewState.End();
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
@@ -253,7 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawQueued(cutout: true, _blended, lighting, position);
+            DrawQueued(cutout: true, _blended, lighting, position, x, y);
             Rlgl.EnableDepthMask();
         }
 
@@ -297,14 +316,70 @@ public sealed unsafe class SceneRenderer : IDisposable
         _blended.Sort();
     }
 
+    // Opaque meshes made of closed boxes (building walls) or flat quads (ground patches), nearest
+    // first, fill the occlusion grid. Only what is drawn fully opaque counts: an opaque texture,
+    // material and vertex colours. A mirroring transform turns a box inside out (its sides then
+    // face in and are not drawn); a quad's front is found after the transform, so it keeps it.
+    private void AddOccluders()
+    {
+        var added = 0;
+        foreach (var i in _solid.Indices)
+        {
+            ref readonly var item = ref _list[i];
+            if (!_gpuTextures[i].Opaque || (item.Renderer.SharedMaterial ?? _fallbackMaterial).Color.A < 1f)
+            {
+                continue;
+            }
+
+            var shapes = _solidShapes.Of(item.Mesh);
+            var boxes = item.LocalToWorld.GetDeterminant() > 0f ? shapes.Boxes : [];
+            foreach (var local in boxes)
+            {
+                var box = local.Transformed(item.LocalToWorld);
+                if (box.LargestFaceArea() >= LeastOccluderArea)
+                {
+                    _occlusion.AddOccluder(box);
+                    added++;
+                }
+            }
+
+            foreach (var local in shapes.Quads)
+            {
+                var quad = local.Transformed(item.LocalToWorld);
+                if (quad.Normal.Length() >= 2f * LeastOccluderArea)
+                {
+                    _occlusion.AddOccluder(quad);
+                    added++;
+                }
+            }
+
+            if (added >= MaxOccluders)
+            {
+                return;
+            }
+        }
+    }
+
     // The queue is drawn in its order; the shader changes only where the next mesh needs another
-    // number of shadow taps (the far ones, beyond the map, come together at the end).
-    private void DrawQueued(bool cutout, DrawQueue queue, in FrameLighting lighting, Vector3 viewer)
+    // number of shadow taps (the far ones, beyond the map, come together at the end). A mesh the
+    // occluders hide is left out; one they partly hide is drawn through scissor rectangles round
+    // the tiles where it may show, so the rasteriser never shades the rest (with multisampling it
+    // would shade hidden pixels too). Either way every pixel comes out as before.
+    private void DrawQueued(bool cutout, DrawQueue queue, in FrameLighting lighting, Vector3 viewer, int viewportX, int viewportY)
     {
         LitShader? shader = null;
         foreach (var i in queue.Indices)
         {
             ref readonly var item = ref _list[i];
+            var (min, max) = item.Mesh.Bounds();
+            var triangles = item.Mesh.TriangleCount;
+            var exposure = _occlusion.Test(SolidBox.FromBounds(min, max).Transformed(item.LocalToWorld), Math.Clamp(SplitTriangleBudget / Math.Max(1, triangles), 1, MaxParts));
+            if (exposure == Exposure.Hidden)
+            {
+                HiddenDraws++;
+                continue;
+            }
+
             var wanted = _lit.Get(cutout, ShadowTaps(item, lighting));
             if (wanted != shader)
             {
@@ -314,9 +389,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var material = item.Renderer.SharedMaterial ?? _fallbackMaterial;
-            shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, _models[i]);
+            if (exposure == Exposure.Part)
+            {
+                ClippedDraws++;
+                Rlgl.EnableScissorTest();
+                foreach (var rect in _occlusion.Rects)
+                {
+                    Rlgl.Scissor(viewportX + rect.X, viewportY + rect.Y, rect.Width, rect.Height);
+                    shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, _models[i]);
+                }
+
+                Rlgl.DisableScissorTest();
+            }
+            else
+            {
+                shader.Draw(_gpuMeshes[i], material, _gpuTextures[i].Texture, _models[i]);
+            }
+
             LitDraws++;
-            Triangles += item.Mesh.TriangleCount;
+            Triangles += triangles;
             if (_flush != null && ++_drawsSinceFlush == FlushEveryDraws)
             {
                 _flush();

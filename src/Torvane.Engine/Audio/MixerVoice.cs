@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Torvane.Engine.Audio;
 
 /// <summary>
@@ -152,7 +154,7 @@ internal sealed class MixerVoice
         var channels = Clip.Channels;
         var length = Clip.Frames;
         var rateRatio = Clip.SampleRate / (double)outputRate;
-        var fadeTarget = Held || Releasing || Culled ? 0f : 1f;
+        var fadeTarget = FadeTarget;
         var frames = stereo.Length / 2;
         if (channels == 1 && fadeTarget == 1f && IsSettled)
         {
@@ -164,12 +166,7 @@ internal sealed class MixerVoice
         {
             if (fadeTarget == 0f && _fade <= 0f)
             {
-                SnapGlides();
-                if (Culled && !Held && !Releasing)
-                {
-                    Advance(frames - i, rateRatio);
-                }
-
+                EndFade(frames - i, rateRatio);
                 return;
             }
 
@@ -200,40 +197,127 @@ internal sealed class MixerVoice
                 }
             }
 
-            _fade = fadeTarget > _fade ? Math.Min(1f, _fade + fadeStep) : Math.Max(0f, _fade - fadeStep);
-            _volume = Glide(_volume, _targetVolume, glideStep);
-            _left = Glide(_left, _targetLeft, glideStep);
-            _right = Glide(_right, _targetRight, glideStep);
-            _pitch += (_targetPitch - _pitch) * pitchGlide;
-            if (Math.Abs(_targetPitch - _pitch) < 1e-6)
+            StepEnvelope(fadeTarget, fadeStep, glideStep, pitchGlide);
+            if (!StepCursor(fadeTarget, rateRatio, length))
             {
-                _pitch = _targetPitch;
-            }
-
-            _cursor += _pitch * rateRatio;
-            if (_cursor < length)
-            {
-                continue;
-            }
-
-            if (Loop)
-            {
-                _cursor %= length;
-            }
-            else if (fadeTarget == 0f && !Culled)
-            {
-                // A fade tail that runs off the end simply ends; the held position is unchanged.
-                _cursor = length;
-                _fade = 0f;
-                return;
-            }
-            else
-            {
-                _cursor = length;
-                Finished = true;
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Advances this voice by <paramref name="frames"/> output frames as <see cref="MixInto"/>
+    /// would, without making its samples: for a mix nobody hears.
+    /// </summary>
+    public void Skip(int frames, int outputRate, float fadeStep, float glideStep, double pitchGlide)
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        var rateRatio = Clip.SampleRate / (double)outputRate;
+        var fadeTarget = FadeTarget;
+        if (fadeTarget == 1f)
+        {
+            // Playing on: each glide runs its own course, and only the read position hangs on the pitch's.
+            _fade = Math.Min(1f, _fade + (frames * fadeStep));
+            _volume = Glide(_volume, _targetVolume, frames * glideStep);
+            _left = Glide(_left, _targetLeft, frames * glideStep);
+            _right = Glide(_right, _targetRight, frames * glideStep);
+            Advance(GlidePitch(frames, pitchGlide) * rateRatio);
+            return;
+        }
+
+        // Fading out: a few milliseconds frame by frame, until the voice is silent or runs out.
+        var length = Clip.Frames;
+        for (var i = 0; i < frames; i++)
+        {
+            if (_fade <= 0f)
+            {
+                EndFade(frames - i, rateRatio);
+                return;
+            }
+
+            StepEnvelope(fadeTarget, fadeStep, glideStep, pitchGlide);
+            if (!StepCursor(fadeTarget, rateRatio, length))
+            {
+                return;
+            }
+        }
+    }
+
+    // The pitch's glide over frames output frames in one go; gives the sum of the pitches it passed.
+    private double GlidePitch(int frames, double pitchGlide)
+    {
+        var gap = _pitch - _targetPitch;
+        if (gap == 0 || pitchGlide <= 0)
+        {
+            return frames * _pitch;
+        }
+
+        var keep = 1 - pitchGlide;
+        var left = Math.Pow(keep, frames);
+        var passed = (frames * _targetPitch) + (gap * keep * (1 - left) / pitchGlide);
+        _pitch = Math.Abs(gap * left) < 1e-6 ? _targetPitch : _targetPitch + (gap * left);
+        return passed;
+    }
+
+    private float FadeTarget => Held || Releasing || Culled ? 0f : 1f;
+
+    // Faded out: the glides may as well be done, and a culled voice keeps time for the rest of the stretch.
+    private void EndFade(int remainingFrames, double rateRatio)
+    {
+        SnapGlides();
+        if (Culled && !Held && !Releasing)
+        {
+            Advance(remainingFrames, rateRatio);
+        }
+    }
+
+    // One output frame of the fade, the gain and pan glides and the pitch glide.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StepEnvelope(float fadeTarget, float fadeStep, float glideStep, double pitchGlide)
+    {
+        _fade = fadeTarget > _fade ? Math.Min(1f, _fade + fadeStep) : Math.Max(0f, _fade - fadeStep);
+        _volume = Glide(_volume, _targetVolume, glideStep);
+        _left = Glide(_left, _targetLeft, glideStep);
+        _right = Glide(_right, _targetRight, glideStep);
+        _pitch += (_targetPitch - _pitch) * pitchGlide;
+        if (Math.Abs(_targetPitch - _pitch) < 1e-6)
+        {
+            _pitch = _targetPitch;
+        }
+    }
+
+    // Moves the read position on by one output frame; false once the voice has nothing more to play now.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StepCursor(float fadeTarget, double rateRatio, int length)
+    {
+        _cursor += _pitch * rateRatio;
+        if (_cursor < length)
+        {
+            return true;
+        }
+
+        if (Loop)
+        {
+            _cursor %= length;
+            return true;
+        }
+
+        _cursor = length;
+        if (fadeTarget == 0f && !Culled)
+        {
+            // A fade tail that runs off the end simply ends; the held position is unchanged.
+            _fade = 0f;
+        }
+        else
+        {
+            Finished = true;
+        }
+
+        return false;
     }
 
     // Fully faded in with nothing gliding: every frame is the same few steps.
@@ -286,10 +370,12 @@ internal sealed class MixerVoice
     internal static float Glide(float value, float target, float step) =>
         target > value ? Math.Min(target, value + step) : Math.Max(target, value - step);
 
-    // A culled voice keeps time unheard, so it comes back where it would have been.
-    private void Advance(int frames, double rateRatio)
+    // A culled or unheard voice keeps time, so it comes back where it would have been.
+    private void Advance(int frames, double rateRatio) => Advance(frames * _pitch * rateRatio);
+
+    private void Advance(double sourceFrames)
     {
-        _cursor += frames * _pitch * rateRatio;
+        _cursor += sourceFrames;
         var length = Clip.Frames;
         if (_cursor < length)
         {

@@ -140,4 +140,16 @@ public abstract class MixingAudioBackend : IAudioBackend
 
         Recording?.Write(stereo);
     }
+
+    /// <summary>
+    /// Advances every voice by <paramref name="frames"/> frames as <see cref="Mix"/> would, without
+    /// making the signal: for a run nobody listens to.
+    /// </summary>
+    protected void Skip(int frames)
+    {
+        lock (_gate)
+        {
+            _mixer.Skip(frames);
+        }
+    }
 }

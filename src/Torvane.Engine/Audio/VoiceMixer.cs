@@ -175,10 +175,7 @@ internal sealed class VoiceMixer
         {
             var voice = _voices[i];
             voice.MixInto(_busMix[(int)voice.Bus].AsSpan(0, stereo.Length), SampleRate, _fadeStep, _glideStep, _pitchGlide);
-            if (voice.Releasing && (voice.Finished || voice.Silent))
-            {
-                Free(voice);
-            }
+            FreeIfReleased(voice);
         }
 
         stereo.Clear();
@@ -219,6 +216,26 @@ internal sealed class VoiceMixer
         _limiter.Process(stereo);
     }
 
+    /// <summary>
+    /// Moves every voice and bus on by <paramref name="frames"/> output frames as <see cref="Mix"/>
+    /// would, without making the signal: positions, ends, fades and glides keep time unheard.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        CullQuietest();
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            voice.Skip(frames, SampleRate, _fadeStep, _glideStep, _pitchGlide);
+            FreeIfReleased(voice);
+        }
+
+        for (var bus = 0; bus < BusCount; bus++)
+        {
+            _busVolume[bus] = _busInUse[bus] ? MixerVoice.Glide(_busVolume[bus], _busTarget[bus], frames * _glideStep) : _busTarget[bus];
+        }
+    }
+
     // Only the loudest voices are heard once there are more than the cap; the rest wait unheard.
     private void CullQuietest()
     {
@@ -247,6 +264,14 @@ internal sealed class VoiceMixer
     }
 
     private float Loudness(MixerVoice voice) => voice.TargetVolume * _busTarget[(int)voice.Bus];
+
+    private void FreeIfReleased(MixerVoice voice)
+    {
+        if (voice.Releasing && (voice.Finished || voice.Silent))
+        {
+            Free(voice);
+        }
+    }
 
     private void Free(MixerVoice voice)
     {

@@ -31,7 +31,7 @@ public sealed partial class PhysicsSystem
 
             if (component.Wheels.Count > 0)
             {
-                StepWheels(component, body, h);
+                StepWheels(component, body, h, first);
             }
         }
     }
@@ -66,7 +66,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void StepWheels(Rigidbody component, RigidBody body, float h)
+    private void StepWheels(Rigidbody component, RigidBody body, float h, bool stepStart)
     {
         var wheels = component.Wheels;
         var simulate = body.IsActive && body.MotionType == MotionType.Dynamic;
@@ -74,7 +74,7 @@ public sealed partial class PhysicsSystem
         var gravity = Gravity.Length();
         for (var i = 0; i < wheels.Count; i++)
         {
-            wheels[i].Suspend(this, body, h, sprungMass * gravity, simulate);
+            wheels[i].Suspend(this, body, h, sprungMass * gravity, simulate, stepStart);
         }
 
         if (simulate)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Torvane.Engine.Core;
 
@@ -27,6 +28,12 @@ public sealed class WheelCollider : Collider
 
     // A body with a wheel spinning faster than this (rad/s, 10°/s) is kept awake.
     private const float AwakeSpin = 10f / DegreesPerRadian;
+
+    // Extra length of a step's ground ray beyond how far the wheel moves in the step (m).
+    private const float ProbeMargin = 0.05f;
+
+    // A kept ground surface steeper than this to the wheel's travel (cosine) is looked for again next step.
+    private const float MinProbeFacing = 0.2f;
 
     private Vector3 _center;
     private float _radius = 0.35f;
@@ -66,6 +73,9 @@ public sealed class WheelCollider : Collider
     private float _impulseForward;
     private float _impulseSideways;
     private Vector3 _worldCenter;
+    private RigidBodyShape? _probe;
+    private Vector3 _probePoint;
+    private Vector3 _probeNormal;
 
     /// <summary>Wheel centre at full compression, in the object's local space.</summary>
     public Vector3 Center
@@ -235,8 +245,11 @@ public sealed class WheelCollider : Collider
         _worldCenter = Transform.TransformPoint(_center) - Transform.Up * _suspensionDistance;
     }
 
-    /// <summary>Suspension ray and spring for one substep, then the wheel's spin and the friction set-up.</summary>
-    internal void Suspend(PhysicsSystem system, RigidBody body, float h, float sprungWeight, bool simulate)
+    /// <summary>
+    /// Suspension ray and spring for one substep, then the wheel's spin and the friction set-up.
+    /// The ray is cast at the <paramref name="stepStart"/> substep; the later ones meet the ground it found.
+    /// </summary>
+    internal void Suspend(PhysicsSystem system, RigidBody body, float h, float sprungWeight, bool simulate, bool stepStart)
     {
         ref var data = ref body.Data;
         Quaternion orientation = data.Orientation;
@@ -248,7 +261,7 @@ public sealed class WheelCollider : Collider
         var heading = Vector3.Transform(Vector3.UnitZ, frame * steer);
         var travel = _suspensionDistance;
 
-        _grounded = system.CastRay(hardpoint, -up, travel + _radius, body, out var shape, out var normal, out var distance);
+        _grounded = FindGround(system, body, hardpoint, up, travel + _radius, stepStart ? h * PhysicsSystem.Substeps : 0f, out var shape, out var normal, out var distance);
         if (!_grounded)
         {
             _extension = travel;
@@ -317,6 +330,55 @@ public sealed class WheelCollider : Collider
         _limitSideways = SidewaysFriction.Evaluate(_sidewaysSlip) * force * h;
         _impulseForward = 0f;
         _impulseSideways = 0f;
+    }
+
+    /// <summary>
+    /// The ground under the wheel within <paramref name="reach"/> along −<paramref name="up"/>. With
+    /// <paramref name="stepSeconds"/> set, a ray long enough for how far the wheel can move in that
+    /// step finds the ground and keeps its surface; without, the wheel meets that kept surface from
+    /// where it is now, so the step's later substeps cast no ray. Ground that moves itself is
+    /// looked for afresh every time.
+    /// </summary>
+    private bool FindGround(PhysicsSystem system, RigidBody body, Vector3 hardpoint, Vector3 up, float reach, float stepSeconds, out RigidBodyShape shape, out Vector3 normal, out float distance)
+    {
+        if (stepSeconds <= 0f && _probe?.RigidBody is { MotionType: not MotionType.Static })
+        {
+            return system.CastRay(hardpoint, -up, reach, body, out shape, out normal, out distance);
+        }
+
+        if (stepSeconds > 0f)
+        {
+            // A surface found beyond the reach may still come within it before the next ray.
+            var length = reach + (stepSeconds * PointVelocity(body, hardpoint).Length()) + ProbeMargin;
+            if (!system.CastRay(hardpoint, -up, length, body, out shape, out normal, out distance))
+            {
+                _probe = null;
+                return false;
+            }
+
+            _probe = shape;
+            _probeNormal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
+            _probePoint = hardpoint - (up * distance);
+            return distance <= reach;
+        }
+
+        shape = _probe!;
+        normal = _probeNormal;
+        distance = 0f;
+        if (_probe == null)
+        {
+            return false;
+        }
+
+        // Where the ray down from the hardpoint meets the kept surface's plane.
+        var facing = Vector3.Dot(up, _probeNormal);
+        if (facing < MinProbeFacing)
+        {
+            return false;
+        }
+
+        distance = MathF.Max(0f, Vector3.Dot(hardpoint - _probePoint, _probeNormal) / facing);
+        return distance <= reach;
     }
 
     /// <summary>One Gauss–Seidel pass of the tyre: roll (or hold when locked) and stop sliding sideways, within the grip ellipse.</summary>

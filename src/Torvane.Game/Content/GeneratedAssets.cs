@@ -56,27 +56,31 @@ public static class GeneratedAssets
     }
 
     /// <summary>
-    /// Starts making the originals of <paramref name="recipes"/> on a worker thread, in order, so a
-    /// scene built later finds them made; one still being made when asked for is waited for, not
-    /// made twice. One that fails is left for its first use to report.
+    /// Starts making the originals of <paramref name="recipes"/> on <paramref name="workers"/>
+    /// worker threads, each taking the next in order, so a scene built later finds them made; one
+    /// still being made when asked for is waited for, not made twice. One that fails is left for
+    /// its first use to report.
     /// </summary>
-    public static Task MakeAhead(IReadOnlyList<IAssetRecipe> recipes)
+    public static Task MakeAhead(IReadOnlyList<IAssetRecipe> recipes, int workers = 1)
     {
         ArgumentNullException.ThrowIfNull(recipes);
-        return Task.Run(() =>
+        var next = -1;
+        void MakeTheRest()
         {
-            foreach (var recipe in recipes)
+            for (var i = Interlocked.Increment(ref next); i < recipes.Count; i = Interlocked.Increment(ref next))
             {
                 try
                 {
-                    recipe.MakeOriginal();
+                    recipes[i].MakeOriginal();
                 }
                 catch (Exception)
                 {
                     // The failure is kept with the asset; whoever uses it meets it there.
                 }
             }
-        });
+        }
+
+        return Task.WhenAll(Enumerable.Range(0, Math.Max(1, workers)).Select(_ => Task.Run(MakeTheRest)));
     }
 
     /// <summary>

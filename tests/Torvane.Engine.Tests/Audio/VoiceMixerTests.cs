@@ -148,6 +148,79 @@ public sealed class VoiceMixerTests
         Assert.True(LargestStep(both, change) < 0.01f);
     }
 
+    [Fact]
+    public void A_mix_nobody_hears_keeps_every_voice_in_time_with_the_heard_one()
+    {
+        var heard = new VoiceMixer(Rate);
+        var unheard = new VoiceMixer(Rate);
+        var stereo = new AudioClip("stereo", Rate, 2, AudioFixtureTone(0.3f).SelectMany(s => new[] { s, -s }).ToArray());
+        var shortOne = new AudioClip("short", Rate, 1, Enumerable.Repeat(0.2f, 3000).ToArray());
+        var music = new VoiceSettings(0.2f, 0.75f, true, false, 0.5f, AudioBus.Music);
+
+        // Ids are handed out in order, so voice 1 is the steady loop, 2 the stereo music, 3 the short one.
+        var steps = new (string Change, Action<VoiceMixer> Apply)[]
+        {
+            ("start", m =>
+            {
+                m.CreateVoice(Steady, new VoiceSettings(0.1f, 1.5f, true, false), 0.1);
+                m.CreateVoice(stereo, music, 0);
+                m.CreateVoice(shortOne, new VoiceSettings(0.3f, 1f, false, false), 0);
+            }),
+            ("glide pitch, volume and pan", m => m.UpdateVoice(1, new VoiceSettings(0.05f, 0.6f, true, false, -1f))),
+            ("pause", m => m.UpdateVoice(2, music with { Paused = true })),
+            ("listener pause", m => m.SetListenerPaused(true)),
+            ("listener back", m => m.SetListenerPaused(false)),
+            ("resume and bus volume", m =>
+            {
+                m.UpdateVoice(2, music);
+                m.SetBusVolume(AudioBus.Music, 0.3f);
+            }),
+            ("over the cap", m =>
+            {
+                for (var i = 0; i < VoiceMixer.MaxAudibleVoices; i++)
+                {
+                    m.CreateVoice(Steady, new VoiceSettings(0.01f, 1f, true, false), 0);
+                }
+            }),
+            ("stop", m =>
+            {
+                m.DestroyVoice(1);
+                m.DestroyVoice(4);
+            }),
+        };
+
+        foreach (var (change, apply) in steps)
+        {
+            apply(heard);
+            apply(unheard);
+            foreach (var frames in new[] { 100, 735, 3000 })
+            {
+                heard.Mix(new float[frames * 2]);
+                unheard.Skip(frames);
+                for (var id = 1; id <= VoiceMixer.MaxAudibleVoices + 3; id++)
+                {
+                    Assert.True(Math.Abs(heard.GetPosition(id) - unheard.GetPosition(id)) < 1e-6, $"{change}: voice {id} at {heard.GetPosition(id)} heard, {unheard.GetPosition(id)} unheard");
+                    Assert.Equal(heard.IsFinished(id), unheard.IsFinished(id));
+                }
+
+                Assert.Equal(heard.PlayingVoices, unheard.PlayingVoices);
+            }
+        }
+
+        // Fades, glides and bus volumes kept time too, even halfway: from here both sound the same.
+        foreach (var mixer in (VoiceMixer[])[heard, unheard])
+        {
+            mixer.UpdateVoice(2, music with { Volume = 0.6f, Pan = -0.5f });
+            mixer.SetBusVolume(AudioBus.Music, 0.8f);
+        }
+
+        heard.Mix(new float[600]);
+        unheard.Skip(300);
+        var a = MixLeft(heard, 2000);
+        var b = MixLeft(unheard, 2000);
+        Assert.All(a.Zip(b), pair => Assert.Equal(pair.First, pair.Second, 1e-4f));
+    }
+
     private static float[] AudioFixtureTone(float level) => AudioFixture.Tone(1, level).Samples.ToArray();
 
     private static float[] MixLeft(VoiceMixer mixer, int frames)

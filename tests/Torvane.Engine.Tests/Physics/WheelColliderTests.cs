@@ -28,6 +28,22 @@ public sealed class WheelColliderTests
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
     }
 
+    [Theory]
+    [InlineData(0.02f, 3f)]
+    [InlineData(0.1f, 15f)]
+    public void GroundComingWithinReachDuringAStepCatchesTheWheelsInThatStep(float gapBeyondReach, float fallSpeed)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var reach = 0.36f + 0.25f;
+        var car = TestCar.Create(scene, new Vector3(0f, reach + gapBeyondReach, 0f));
+        car.Body.Velocity = new Vector3(0f, -fallSpeed, 0f);
+
+        scene.Run(1);
+
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded, $"{w.GameObject.Name} still in the air"));
+    }
+
     [Fact]
     public void BrakesHoldOnASlopeAndReleasingLetsItRollAway()
     {

@@ -23,7 +23,7 @@ public sealed class MakeAheadTests : IDisposable
             return texture;
         });
 
-        await GeneratedAssets.MakeAhead([recipe, recipe]);
+        await GeneratedAssets.MakeAhead([recipe, recipe, recipe, recipe], workers: 3);
         var first = GeneratedAssets.Texture(_host.World, recipe);
         using var other = new HeadlessHost();
         var second = GeneratedAssets.Texture(other.World, recipe);

@@ -128,6 +128,11 @@ public class LevelFileTests
         { Level("'ground': [ { 'surface': 'grass', 'position': [ 0, 0 ], 'size': { 'x': 1, 'z': 1 } } ]"), ["ground[0] \"grass 1\":", "position must be an object (got a list)"] },
         { Level("'trafficLights': [ { 'name': 7, 'group': 'a', 'position': { 'x': 0, 'z': 0 }, 'goSeconds': 5, 'stopLine': { 'x': 0, 'z': 2 } } ]"), ["trafficLights[0] \"traffic light 1\":", "name must be text (got 7)"] },
 
+        // Moving obstacles: a barrier's arm and cycle, a pulling-out car's way of setting off and its path.
+        { Level("'timedBarriers': [ { 'position': { 'x': 4, 'z': 9 }, 'length': 13, 'upSeconds': 0, 'phaseSeconds': -1 } ]"), ["timedBarriers[0] \"timed barrier 1\":", "length must be at most 12 (got 13)", "upSeconds must be greater than 0 (got 0)", "downSeconds is required", "phaseSeconds must not be negative (got -1)"] },
+        { Level("'pullOutCars': [ { 'position': { 'x': 4, 'z': 9 }, 'path': [] } ]"), ["pullOutCars[0] \"pull-out car 1\":", "path must hold at least 1 point", "startDistance or startSeconds is required"] },
+        { Level("'pullOutCars': [ { 'position': { 'x': 4, 'z': 9 }, 'startDistance': 0, 'speed': 9, 'path': [ { 'position': { 'x': 0, 'z': 9 }, 'back': true } ] } ]"), ["pullOutCars[0] \"pull-out car 1\":", "startDistance must be greater than 0 (got 0)", "speed must be at most 8 (got 9)", "unknown field \"path[0].back\""] },
+
         // A field given twice would otherwise let the later value silently win.
         { Level("'checkpoints': [ { 'position': { 'x': 0, 'z': 9 }, 'yaw': 0, 'yaw': 90, 'size': { 'x': 7, 'y': 3, 'z': 1 } } ]"), ["checkpoints[0] \"CheckPoint 1\":", "yaw is given more than once"] },
     };

@@ -13,7 +13,8 @@ namespace Torvane.Game.Tests.Level;
 /// On the reversing levels the layout is the rule: a car that keeps its nose toward the spot
 /// either crashes or stands past the gates without winning. An attempt holds keys over frame
 /// ranges, as the executable's <c>--hold KEY@A-B</c> does, or lets the autopilot take the car
-/// nose-first through every gate and hands over there.
+/// nose-first through every gate and hands over there, where key holds counted from the handover
+/// may follow.
 /// </summary>
 public sealed class NoseFirstAttemptTests
 {
@@ -33,10 +34,28 @@ public sealed class NoseFirstAttemptTests
         // Straight up the blind passage: it ends in a wall.
         { 16, "Up@150-3000", Outcome.Crash },
         // Rolling up the passage through the last gate and stopping: the bay lies behind the car.
-        { 16, "Up@150-320", Outcome.StandsUnparked },
+        { 16, "Up@150-370", Outcome.StandsUnparked },
+        // Up the lane to the second gate and round on full lock: the archway pocket is too shallow
+        // to turn in without backing into it.
+        { 12, "Up@150-250 Left@420-3000 Up@420-520 Up@580-680", Outcome.Crash },
+        // Up the town hall's cart way: the bay at its mouth lies behind the car.
+        { 13, AutopilotToTheLastGate, Outcome.Crash },
+        { 13, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down Canon Lane past the gap to the gate before its dead end: the gap lies behind the
+        // car, and the lane is too narrow to turn round in without backing.
+        { 15, AutopilotToTheLastGate, Outcome.Crash },
+        // Once the gates are done, nose to the kerb: the lane ends in parked cars and a wall.
+        { 15, "autopilot Left@36-86", Outcome.Crash },
+        { 15, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // In at loading door 4 and up the blind bay inside: the spot lies behind the car.
         { 19, AutopilotToTheLastGate, Outcome.Crash },
         { 19, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Down the market lane to its closed end: the gap between the containers lies behind the car.
+        { 22, AutopilotToTheLastGate, Outcome.Crash },
+        { 22, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the shed passage at the end of the timber wharf: the spot lies behind the car.
+        { 23, AutopilotToTheLastGate, Outcome.Crash },
+        { 23, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // Up the service way into the bank tower: the spot lies behind the car.
         { 28, AutopilotToTheLastGate, Outcome.Crash },
         { 28, AutopilotToTheLastGate, Outcome.StandsUnparked },
@@ -61,29 +80,36 @@ public sealed class NoseFirstAttemptTests
     [MemberData(nameof(Attempts))]
     public void A_car_driven_nose_first_does_not_win_the_reversing_level(int level, string holds, Outcome expected)
     {
-        var autopilot = holds == AutopilotToTheLastGate;
-        var keys = autopilot ? [] : holds.Split(' ').Select(Hold.Parse).ToArray();
+        var words = holds.Split(' ');
+        var autopilot = words[0] == AutopilotToTheLastGate;
+        var keys = words.Skip(autopilot ? 1 : 0).Select(Hold.Parse).ToArray();
         using var play = new LevelScenePlay(level, autopilot);
         var chain = play.World.Objects.First(o => o.Name == LevelLayoutBuilder.CheckpointChainName && o.ActiveInHierarchy).Transform;
         var last = (keys.Length > 0 ? keys.Max(k => k.To) : 0) + 3600;
-        var handedOver = false;
+        int? handedOverAt = null;
         for (var frame = 1; frame <= last && !Constants.isLevelFail && !Constants.isLevelComplete; frame++)
         {
-            if (chain.ChildCount == 0 && !handedOver)
+            if (chain.ChildCount == 0 && handedOverAt == null)
             {
-                handedOver = true;
-                Array.ForEach(keys, k => play.Host.Release(k.Key));
+                handedOverAt = frame;
+                if (!autopilot)
+                {
+                    Array.ForEach(keys, k => play.Host.Release(k.Key));
+                }
+
                 TakeOverFromAutopilot(play);
                 play.Host.Press(expected == Outcome.Crash ? Key.Up : Key.Space);
             }
 
-            foreach (var key in handedOver ? [] : keys)
+            // Keys alone run from the start up to the handover; after the autopilot they count from the handover.
+            var keyFrame = autopilot ? frame - handedOverAt : (handedOverAt == null ? frame : null);
+            foreach (var key in keyFrame == null ? [] : keys)
             {
-                if (frame == key.From)
+                if (keyFrame == key.From)
                 {
                     play.Host.Press(key.Key);
                 }
-                else if (frame == key.To)
+                else if (keyFrame == key.To)
                 {
                     play.Host.Release(key.Key);
                 }
@@ -101,7 +127,7 @@ public sealed class NoseFirstAttemptTests
         else
         {
             Assert.False(Constants.isLevelFail, $"level {level}: {holds} crashed at {car}");
-            Assert.True(handedOver, $"level {level}: {holds} left gates to collect; the car stands at {car}");
+            Assert.True(handedOverAt != null, $"level {level}: {holds} left gates to collect; the car stands at {car}");
         }
     }
 

@@ -5,6 +5,7 @@ using Torvane.Engine.Storage;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads.House;
 using Torvane.Game.Level;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Level.Rewind;
 using Torvane.Game.Level.Rules;
 using Torvane.Game.Level.Screens;
@@ -24,9 +25,9 @@ internal sealed class OutcomePlay : IDisposable
 
     private readonly LevelScenePlay _play;
 
-    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f, int carNum = 0, bool autopilot = false)
+    public OutcomePlay(int levelNum = 1, SettingsStore? settings = null, bool registerMenus = true, float fillRate = 0f, int carNum = 0, bool autopilot = false, LevelCatalog? catalog = null)
     {
-        _play = new LevelScenePlay(levelNum, autopilot, settings: settings, carNum: carNum);
+        _play = new LevelScenePlay(levelNum, autopilot, catalog, settings, carNum);
         Ads.FillRate = fillRate;
         Ads.LoadDelaySeconds = 0f;
         Ads.InterstitialCapSeconds = 0f;

@@ -116,6 +116,9 @@ internal sealed class JsonObjectReader
         return text;
     }
 
+    /// <summary>Whether the object gives <paramref name="field"/> at all, whatever its value.</summary>
+    public bool Has(string field) => _element.TryGetProperty(field, out _);
+
     /// <summary>A non-empty text without reading the field, so that an object can be labelled before its fields are checked.</summary>
     public string? Peek(string field) =>
         _element.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(value.GetString())

@@ -18,6 +18,8 @@ namespace Torvane.Game.Level.Data;
 /// <param name="TrafficLanes">Paths for computer-driven traffic.</param>
 /// <param name="TrafficLights">Traffic lights at junctions; they stop traffic, never the player's car.</param>
 /// <param name="AutopilotHints">The intended drive line when it is not simply start, checkpoints, spot.</param>
+/// <param name="TimedBarriers">Barrier arms that lift and fall on a cycle; touching an arm is a crash.</param>
+/// <param name="PullOutCars">Parked cars that drive out of their bays as the player comes; touching one is a crash.</param>
 public sealed record LevelData(
     string SourceName,
     SpawnPoint Start,
@@ -32,4 +34,6 @@ public sealed record LevelData(
     IReadOnlyList<Decoration> Decorations,
     IReadOnlyList<TrafficLane> TrafficLanes,
     IReadOnlyList<TrafficLight> TrafficLights,
-    AutopilotHints? AutopilotHints);
+    AutopilotHints? AutopilotHints,
+    IReadOnlyList<TimedBarrier> TimedBarriers,
+    IReadOnlyList<PullOutCar> PullOutCars);

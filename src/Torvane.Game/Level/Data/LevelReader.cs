@@ -41,9 +41,11 @@ internal sealed class LevelReader
         CheckLaneLinks(lanes);
         var lights = level.Objects("trafficLights", ReadLight);
         var hints = level.Section("autopilotHints", false, ReadHints);
+        var barriers = level.Objects("timedBarriers", ReadBarrier);
+        var pullOuts = level.Objects("pullOutCars", ReadPullOut);
         level.Finish();
         var objects = checkpoints.Count + ground.Count + markings.Count + kerbs.Count + buildings.Count + obstacles.Count
-            + decorations.Count + lanes.Sum(l => l.Nodes.Count) + lights.Count;
+            + decorations.Count + lanes.Sum(l => l.Nodes.Count) + lights.Count + barriers.Count + pullOuts.Sum(c => 1 + c.Path.Count);
         if (objects > LevelLimits.MaxObjects)
         {
             _errors.Add("", $"a level may hold at most {LevelLimits.MaxObjects} objects (got {objects})");
@@ -54,7 +56,7 @@ internal sealed class LevelReader
             return null;
         }
 
-        var data = new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints);
+        var data = new LevelData(_errors.SourceName, start, checkpoints, spot, rain, ground, markings, kerbs, buildings, obstacles, decorations, lanes, lights, hints, barriers, pullOuts);
         // Placement is judged once the objects themselves are sound.
         if (_errors.Count == 0)
         {
@@ -145,9 +147,55 @@ internal sealed class LevelReader
         return new TrafficLight(name, r.Text("group", true) ?? "", r.Position("position"), r.Yaw(), r.Seconds("goSeconds"), r.Position("stopLine"));
     }
 
+    private TimedBarrier ReadBarrier(JsonObjectReader r, int index)
+    {
+        var name = Name(r, $"timed barrier {index + 1}");
+        var position = r.Position("position");
+        var yaw = r.Yaw();
+        var length = r.Number("length", TimedBarrier.MaxLength, positive: true);
+        var up = r.Seconds("upSeconds");
+        var down = r.Seconds("downSeconds");
+        var phase = r.Number("phaseSeconds", LevelLimits.MaxSeconds, 0f);
+        if (phase < 0f)
+        {
+            r.Error("phaseSeconds", $"must not be negative (got {phase.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+            phase = 0f;
+        }
+
+        return new TimedBarrier(name, position, yaw, length, up, down, phase);
+    }
+
+    private PullOutCar ReadPullOut(JsonObjectReader r, int index)
+    {
+        var name = Name(r, $"pull-out car {index + 1}");
+        var position = r.Position("position");
+        var yaw = r.Yaw();
+        var size = r.Size("size", Obstacle.DefaultSize(ObstacleKind.ParkedCar));
+        var path = r.Elements("path", ReadWaypoint);
+        if (path.Count == 0)
+        {
+            r.Error("path", "must hold at least 1 point");
+        }
+
+        // Either way of setting off may be left out, not both.
+        var distance = Optional(r.Number("startDistance", PullOutCar.MaxStartDistance, float.NaN, positive: true));
+        var seconds = Optional(r.Number("startSeconds", LevelLimits.MaxSeconds, float.NaN, positive: true));
+        if (!r.Has("startDistance") && !r.Has("startSeconds"))
+        {
+            r.Error("startDistance", "or startSeconds is required: the car must know when to set off");
+        }
+
+        var speed = r.Number("speed", PullOutCar.MaxSpeed, PullOutCar.DefaultSpeed, positive: true);
+        return new PullOutCar(name, position, yaw, size, path, distance, seconds, speed, r.Bool("leaves", false));
+    }
+
+    private static float? Optional(float number) => float.IsNaN(number) ? null : number;
+
+    private static Waypoint ReadWaypoint(JsonObjectReader w) => new(w.Position("position"), w.Bool("reverse", false));
+
     private static AutopilotHints ReadHints(JsonObjectReader r)
     {
-        var waypoints = r.Elements("waypoints", w => new Waypoint(w.Position("position"), w.Bool("reverse", false)));
+        var waypoints = r.Elements("waypoints", ReadWaypoint);
         if (waypoints.Count == 0)
         {
             r.Error("waypoints", "must hold at least 1 waypoint");

@@ -97,6 +97,7 @@ public static class LevelLayoutBuilder
 
         var (parkingPoint, spot) = BuildParkingPoint(world, data.ParkingSpot, root.Transform, groundTop + SpotLift, materials);
         TrafficLayoutBuilder.Build(world, data, root.Transform, groundTop + PaintLift);
+        MovingObstacles.Build(world, data, root.Transform);
         var ambience = LevelAmbience.Build(world, root.Transform, data.Rain);
         var rain = data.Rain ? ambience : null;
         if (data.Rain)

@@ -14,10 +14,11 @@ namespace Torvane.Game.Level.Tools;
 /// buttons, as a player's fingers would. It goes through the checkpoints it can see to the parking
 /// spot, or along the level's hint waypoints where the drive needs more than that (a reverse into a
 /// bay), and knows only what a player sees: where the gates and the spot are, and the car's pose,
-/// speed and steering, the traffic vehicles around it and the lamps of the lights facing it.
+/// speed and steering, the traffic vehicles around it, the lamps of the lights facing it, the
+/// barrier arms across its way and the parked cars pulling out into it.
 /// Steering is pure pursuit of a point ahead on the route; speed is planned so the car can slow
-/// down in time for each turn, each change of direction, a vehicle in its path and a light that
-/// is not at go. It sets off only once the first light on its way shows go.
+/// down in time for each turn, each change of direction, a vehicle in its path, a light that
+/// is not at go and a barrier that will not stay up while it passes. It sets off only once the first light on its way shows go.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -84,7 +85,7 @@ public sealed class Autopilot : Behaviour
         _car = car.Transform;
         _body = car.GetComponent<Rigidbody>()!;
         _control = car.GetComponent<CarControl>()!;
-        _traffic.WatchLights(checkpoints.Parent!.GameObject);
+        _traffic.Watch(checkpoints.Parent!.GameObject);
 
         // Each car has its own wheelbase; the rear axle is where pure pursuit steers from.
         _wheelbase = _control.Wheel_FL.Transform.LocalPosition.Z - _control.Wheel_RL.Transform.LocalPosition.Z;
@@ -181,13 +182,15 @@ public sealed class Autopilot : Behaviour
         return _ahead.AsSpan(0, run + 1);
     }
 
-    // The speed from which the car still stops short of the first vehicle in its path or light
-    // not at go; a light too close to stop for is driven through, as it was passed at go.
+    // The speed from which the car still stops short of the first vehicle in its path, light not
+    // at go or barrier that will not stay up while it passes; a light too close to stop for is
+    // driven through, as it was passed at go, and so is a barrier still up (it does not come down
+    // on a car under it).
     private float TrafficSpeed(ReadOnlySpan<Vector2> ahead, float speed)
     {
-        var clear = _traffic.ClearDistance(World, ahead, HalfWidth, out var light);
+        var clear = _traffic.ClearDistance(World, ahead, HalfWidth, HalfLength, speed, out var mayDriveOn);
         var room = clear - HalfLength - StopGap;
-        if (light != null && room < speed * speed / (2f * deceleration))
+        if (mayDriveOn && room < speed * speed / (2f * deceleration))
         {
             return float.MaxValue;
         }
