@@ -41,6 +41,10 @@ public sealed class NoseFirstAttemptTests
         // Up the blind lane past the gap to its gate: the gap lies behind the car, the lane's end house ahead.
         { 8, AutopilotToTheLastGate, Outcome.Crash },
         { 8, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Backing straight down the lane past the gap, then nosing into it on the right: the kerbside
+        // strip at the gap's back is out of a front wheel's reach, and the car ends on the parked cars.
+        { 8, "autopilot Up@0-1 Down@1-210 Space@210-250 Up@250-450 Right@300-335", Outcome.Crash },
+        { 8, "autopilot Up@0-1 Down@1-210 Space@210-250 Up@250-450 Right@320-370", Outcome.Crash },
         // Up the shared drive past the mouth of number 12's drive, which leaves it angled back: it lies behind the car.
         { 9, AutopilotToTheLastGate, Outcome.Crash },
         { 9, AutopilotToTheLastGate, Outcome.StandsUnparked },
