@@ -86,7 +86,8 @@ internal abstract class MessageCall
     }
 
     // A method a delegate cannot stand for (one that returns a value, or takes a reference) is
-    // still reached, through reflection.
+    // still reached, through reflection. A span can be neither boxed nor passed that way: such a
+    // call throws when made, and the sender logs it.
     private sealed class Reflected : MessageCall
     {
         private readonly MethodInfo _method;
@@ -96,7 +97,7 @@ internal abstract class MessageCall
         {
             _method = method;
             ParameterType = parameter;
-            _default = parameter is { IsValueType: true } ? Activator.CreateInstance(parameter) : null;
+            _default = parameter is { IsValueType: true, IsByRefLike: false } ? Activator.CreateInstance(parameter) : null;
         }
 
         public override Type? ParameterType { get; }

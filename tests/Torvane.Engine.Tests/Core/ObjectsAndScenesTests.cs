@@ -174,6 +174,22 @@ public class ObjectsAndScenesTests
         Assert.True(_host.LogContains("Message 'Count' to DerivedListener on 'target' has the wrong argument: Single where Int32 is taken."));
     }
 
+    // No delegate or boxed default can stand for a span: such a receiver is logged, and the message
+    // still reaches the other components.
+    [Fact]
+    public void AMessageToAMethodTakingASpanIsLoggedAndTheOtherComponentsStillGetIt()
+    {
+        var target = new GameObject(World, "target");
+        var reader = target.AddComponent<SpanReader>();
+        var listener = target.AddComponent<Listener>();
+
+        target.SendMessage("Ping");
+
+        Assert.Equal(1, listener.Pings);
+        Assert.Equal(-1, reader.Read);
+        Assert.True(_host.LogContains("Message 'Ping' to SpanReader on 'target' threw: System.NotSupportedException"));
+    }
+
     // Traffic's first stops and lights come in play: once prepared, even the first message of a
     // kind allocates nothing (boxed arguments are the sender's, made once).
     [Fact]
@@ -305,6 +321,13 @@ public class ObjectsAndScenesTests
     private sealed class DerivedListener : BaseListener
     {
         public override void Ping() => Heard.Add("derived ping");
+    }
+
+    private sealed class SpanReader : Behaviour
+    {
+        public int Read { get; private set; } = -1;
+
+        public void Ping(Span<int> values) => Read = values.Length;
     }
 
     private sealed class Thrower : Behaviour
