@@ -4,12 +4,17 @@ using System.Reflection;
 namespace Torvane.Engine.Core;
 
 /// <summary>
-/// One message method made into a typed delegate once, so delivering a message costs neither
-/// reflection nor an allocation after the first.
+/// One method called by name (a message, a delayed call, a tween's completion) made into a typed
+/// delegate once, so each call after the first costs neither reflection nor an allocation.
 /// </summary>
 internal abstract class MessageCall
 {
     private static readonly ConcurrentDictionary<MethodInfo, MessageCall> Cache = new();
+
+    private MessageCall(MethodInfo method) => Name = method.Name;
+
+    /// <summary>The method's name, for logs.</summary>
+    public string Name { get; }
 
     /// <summary>The type the method's parameter takes, or null for a method without one.</summary>
     public abstract Type? ParameterType { get; }
@@ -44,7 +49,8 @@ internal abstract class MessageCall
     {
         private readonly Action<T> _method;
 
-        public Without(MethodInfo method) => _method = method.CreateDelegate<Action<T>>();
+        public Without(MethodInfo method)
+            : base(method) => _method = method.CreateDelegate<Action<T>>();
 
         public override Type? ParameterType => null;
 
@@ -60,7 +66,8 @@ internal abstract class MessageCall
     {
         private readonly Action<T, TArgument> _method;
 
-        public With(MethodInfo method) => _method = method.CreateDelegate<Action<T, TArgument>>();
+        public With(MethodInfo method)
+            : base(method) => _method = method.CreateDelegate<Action<T, TArgument>>();
 
         public override Type? ParameterType => typeof(TArgument);
 
@@ -94,6 +101,7 @@ internal abstract class MessageCall
         private readonly object? _default;
 
         public Reflected(MethodInfo method, Type? parameter)
+            : base(method)
         {
             _method = method;
             ParameterType = parameter;
