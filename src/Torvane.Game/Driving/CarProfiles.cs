@@ -194,6 +194,9 @@ public static class CarProfiles
 
     public static int Count => All.Count;
 
+    /// <summary>Width, height and length no car exceeds, whichever the player drives.</summary>
+    public static Vector3 LargestSize { get; } = All.Select(p => p.Size).Aggregate(Vector3.Max);
+
     /// <summary>The car of <paramref name="index"/>; an index out of range gives the first car.</summary>
     public static CarProfile Get(int index) => index >= 0 && index < All.Count ? All[index] : Suv;
 }

@@ -44,9 +44,6 @@ public sealed class TrafficOutlook
     private readonly List<Vector2> _lastPositions = new();
     private readonly List<Vector2> _sweeps = new();
     private bool _vehiclesFound;
-    private TimedBarrierScript? _closedBarrier;
-    private float _halfLength;
-    private float _speed;
 
     /// <summary>Watches the lights, barriers and pulling-out cars under <paramref name="layout"/>, the level being played.</summary>
     public void Watch(GameObject layout)
@@ -69,7 +66,7 @@ public sealed class TrafficOutlook
     }
 
     /// <summary>The first light facing the car on <paramref name="route"/> (the car's place first), or null.</summary>
-    public TrafficLightScript? FirstLight(ReadOnlySpan<Vector2> route) => Scan(route, 0f, LightLookahead, out _);
+    public TrafficLightScript? FirstLight(ReadOnlySpan<Vector2> route) => Scan(route, 0f, 0f, 0f, LightLookahead, out _).Light;
 
     /// <summary>
     /// How far along <paramref name="route"/> (the car's place first) a car of
@@ -96,26 +93,17 @@ public sealed class TrafficOutlook
             _lastPositions[i] = position;
         }
 
-        _halfLength = halfLength;
-        _speed = speed;
-        mayDriveOn = false;
-        if (Scan(route, halfWidth, Lookahead, out var distance) is not null)
-        {
-            mayDriveOn = true;
-        }
-        else if (_closedBarrier is { } barrier)
-        {
-            mayDriveOn = barrier.IsUp;
-        }
-
+        var (light, barrier) = Scan(route, halfWidth, halfLength, speed, Lookahead, out var distance);
+        mayDriveOn = light != null || barrier is { IsUp: true };
         return distance;
     }
 
     // With no width the scan looks for the first facing light whatever it shows; with a width, for
-    // the first vehicle in the path or light not at go.
-    private TrafficLightScript? Scan(ReadOnlySpan<Vector2> route, float halfWidth, float lookahead, out float distance)
+    // the first vehicle in the path, barrier that will not stay up while the car passes, or light
+    // not at go. The light or barrier is what stopped the scan, if either did.
+    private (TrafficLightScript? Light, TimedBarrierScript? Barrier) Scan(
+        ReadOnlySpan<Vector2> route, float halfWidth, float halfLength, float speed, float lookahead, out float distance)
     {
-        _closedBarrier = null;
         var along = 0f;
         for (var i = 0; i + 1 < route.Length && along < lookahead; i++)
         {
@@ -133,18 +121,17 @@ public sealed class TrafficOutlook
                 distance = along + s;
                 if (halfWidth > 0f && VehicleAt(p, halfWidth))
                 {
-                    return null;
+                    return (null, null);
                 }
 
-                if (halfWidth > 0f && BarrierAt(p, along + s) is { } barrier)
+                if (halfWidth > 0f && BarrierAt(p, distance, halfLength, speed) is { } barrier)
                 {
-                    _closedBarrier = barrier;
-                    return null;
+                    return (null, barrier);
                 }
 
                 if (LightAt(p, direction, halfWidth > 0f) is { } light)
                 {
-                    return light;
+                    return (light, null);
                 }
             }
 
@@ -152,17 +139,18 @@ public sealed class TrafficOutlook
         }
 
         distance = float.PositiveInfinity;
-        return null;
+        return (null, null);
     }
 
-    // A barrier across the route at p that will not stay up until the car is past it.
-    private TimedBarrierScript? BarrierAt(Vector2 p, float distance)
+    // A barrier across the route at p, distance ahead, that will not stay up until a car of
+    // halfLength going at speed is past it.
+    private TimedBarrierScript? BarrierAt(Vector2 p, float distance, float halfLength, float speed)
     {
         foreach (var barrier in _barriers)
         {
-            if (barrier.GameObject.ActiveInHierarchy && barrier.Sweep.Grown(BarrierReach).Overlaps(new GroundBox(p, Vector2.UnitY, Vector2.Zero)))
+            if (barrier.GameObject.ActiveInHierarchy && barrier.Sweep.Grown(BarrierReach).Contains(p))
             {
-                var passing = ((distance + (2f * _halfLength)) / MathF.Max(_speed, BarrierJudgedSpeed)) + BarrierSpareSeconds;
+                var passing = ((distance + (2f * halfLength)) / MathF.Max(speed, BarrierJudgedSpeed)) + BarrierSpareSeconds;
                 return barrier.SecondsOpen >= passing ? null : barrier;
             }
         }

@@ -203,6 +203,28 @@ public sealed class MovingObstaclesTests
         Assert.True(Vector3.Distance(now, car.Transform.Position) > 1f);
     }
 
+    [Fact]
+    public void A_car_standing_at_the_end_of_its_path_backs_off_a_car_the_rewind_puts_there()
+    {
+        using var rig = new MovingObstaclesRig(PullOut("'startSeconds': 0.5"));
+        var car = rig.Script<PullOutCarScript>("leaving car");
+        rig.PlaceCar(-60f, 0f, frozen: false);
+        rig.Host.StepSeconds(20);
+        Assert.True(car.Finished);
+
+        var end = car.Transform.Position;
+        rig.PlaceCar(-60f, 0f, frozen: true);
+        rig.Host.Step();
+        rig.PlaceCar(end.X, end.Z, frozen: true);
+        rig.Host.Step();
+        Assert.False(car.Body.Overlaps(GroundBox.Of(rig.Car, Vector3.Zero, new Vector2(2.3f, 5.4f))), $"the pulling-out car at {car.Transform.Position} still stands on the car");
+
+        // Let go, it waits for the car in its way rather than drive back onto it.
+        rig.PlaceCar(end.X, end.Z, frozen: false);
+        rig.Host.StepSeconds(2);
+        Assert.False(car.Body.Overlaps(GroundBox.Of(rig.Car, Vector3.Zero, new Vector2(1.8f, 4.4f))), $"the pulling-out car drove back onto the car at {car.Transform.Position}");
+    }
+
     // A street with a closed arm across it half way and a car pulling out of a bay beyond.
     private const string Street = """
         {

@@ -27,9 +27,6 @@ internal static class LevelOverlaps
     private static readonly (float X, float Z, float Width, float Depth, float Height)[] CraneFeet =
         [(-5f, -4f, 0.7f, 0.7f, 18f), (5f, -4f, 0.7f, 0.7f, 18f), (-5f, 4f, 0.7f, 0.7f, 18f), (5f, 4f, 0.7f, 0.7f, 18f)];
 
-    // The largest car the player can own: width, height and length.
-    private static readonly Vector3 LargestCar = CarProfiles.All.Select(p => p.Size).Aggregate(Vector3.Max);
-
     /// <summary>Adds one problem to <paramref name="errors"/> for every overlap in <paramref name="level"/>.</summary>
     public static void Report(LevelData level, LevelErrors errors)
     {
@@ -63,12 +60,12 @@ internal static class LevelOverlaps
                 errors.Add(label, $"stands inside {host.Label}");
             }
 
-            if (feet.Any(f => f.Corners().Any(c => c.X < fenceMin.X || c.Y < fenceMin.Y || c.X > fenceMax.X || c.Y > fenceMax.Y)))
+            if (feet.Any(f => f.Ground.Corners().Any(c => c.X < fenceMin.X || c.Y < fenceMin.Y || c.X > fenceMax.X || c.Y > fenceMax.Y)))
             {
                 errors.Add(label, string.Create(CultureInfo.InvariantCulture, $"stands outside the world's fence (x {fenceMin.X:0.##} to {fenceMax.X:0.##}, z {fenceMin.Y:0.##} to {fenceMax.Y:0.##})"));
             }
 
-            if (feet.Select(f => GroundUnder(level, f.Centre)).FirstOrDefault(g => g is { Surface: SurfaceKind.Water }) is { } water)
+            if (feet.Select(f => GroundUnder(level, f.Ground.Centre)).FirstOrDefault(g => g is { Surface: SurfaceKind.Water }) is { } water)
             {
                 errors.Add(label, $"stands in the water of ground \"{LevelLimits.Echo(water.Name)}\"");
             }
@@ -78,8 +75,9 @@ internal static class LevelOverlaps
     private static void ReportStartAndSpot(LevelData level, List<Box> solids, LevelErrors errors)
     {
         var start = level.Start;
-        var car = new Box("", Flat(start.Position), start.Yaw, new Vector2(LargestCar.X, LargestCar.Z), start.Position.Y, start.Position.Y + LargestCar.Y, SolidKind.Other);
-        var carSize = string.Create(CultureInfo.InvariantCulture, $"{LargestCar.X:0.##} × {LargestCar.Z:0.##} m");
+        var largest = CarProfiles.LargestSize;
+        var car = new Box("", Flat(start.Position), start.Yaw, new Vector2(largest.X, largest.Z), start.Position.Y, start.Position.Y + largest.Y, SolidKind.Other);
+        var carSize = string.Create(CultureInfo.InvariantCulture, $"{largest.X:0.##} × {largest.Z:0.##} m");
         foreach (var solid in solids)
         {
             var depth = Penetration(solid, car);
@@ -91,7 +89,7 @@ internal static class LevelOverlaps
 
         var (min, max) = LevelExtent.Fence(level);
         var inner = LevelExtent.FenceThickness / 2f;
-        if (car.Corners().Any(c => c.X < min.X + inner || c.Y < min.Y + inner || c.X > max.X - inner || c.Y > max.Y - inner))
+        if (car.Ground.Corners().Any(c => c.X < min.X + inner || c.Y < min.Y + inner || c.X > max.X - inner || c.Y > max.Y - inner))
         {
             errors.Add("start", string.Create(CultureInfo.InvariantCulture, $"the car ({carSize}) at the start reaches the world's fence (x {min.X:0.##} to {max.X:0.##}, z {min.Y:0.##} to {max.Y:0.##}): lay ground under and behind it"));
         }
@@ -103,7 +101,7 @@ internal static class LevelOverlaps
             errors.Add("parkingSpot", "stands on the car at the start: the level would be won before the car moves");
         }
 
-        foreach (var solid in solids.Where(s => s.Contains(bay.Centre) && s.Bottom <= spot.Position.Y && s.Top > spot.Position.Y))
+        foreach (var solid in solids.Where(s => s.Ground.Contains(bay.Ground.Centre) && s.Bottom <= spot.Position.Y && s.Top > spot.Position.Y))
         {
             errors.Add("parkingSpot", $"its centre lies inside {solid.Label}: no car can reach it");
         }
@@ -176,8 +174,7 @@ internal static class LevelOverlaps
         for (var i = level.Ground.Count - 1; i >= 0; i--)
         {
             var area = level.Ground[i];
-            var box = new Box("", Flat(area.Position), area.Yaw, new Vector2(area.Size.X, area.Size.Z), 0f, 0f, SolidKind.Other);
-            if (box.Contains(point))
+            if (GroundBox.Turned(Flat(area.Position), area.Yaw, new Vector2(area.Size.X, area.Size.Z)).Contains(point))
             {
                 return area;
             }
@@ -196,10 +193,10 @@ internal static class LevelOverlaps
             return 0f;
         }
 
-        foreach (var axis in new[] { a.AxisX, a.AxisZ, b.AxisX, b.AxisZ })
+        foreach (var axis in new[] { a.Ground.AxisX, a.Ground.AxisZ, b.Ground.AxisX, b.Ground.AxisZ })
         {
-            var (aMin, aMax) = a.Project(axis);
-            var (bMin, bMax) = b.Project(axis);
+            var (aMin, aMax) = a.Ground.Project(axis);
+            var (bMin, bMax) = b.Ground.Project(axis);
             var overlap = MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
             if (overlap <= 0f)
             {
@@ -219,31 +216,11 @@ internal static class LevelOverlaps
 
     private static Vector2 Flat(Vector3 position) => new(position.X, position.Z);
 
-    private readonly record struct Box(string Label, Vector2 Centre, float Yaw, Vector2 Size, float Bottom, float Top, SolidKind Kind)
+    private readonly record struct Box(string Label, GroundBox Ground, float Bottom, float Top, SolidKind Kind)
     {
-        // Yaw turns +z toward +x: the box's own x axis is (cos, −sin) on the ground, its z axis (sin, cos).
-        public Vector2 AxisX => new(MathF.Cos(Yaw * Mathx.Deg2Rad), -MathF.Sin(Yaw * Mathx.Deg2Rad));
-
-        public Vector2 AxisZ => new(MathF.Sin(Yaw * Mathx.Deg2Rad), MathF.Cos(Yaw * Mathx.Deg2Rad));
-
-        public IEnumerable<Vector2> Corners()
+        public Box(string label, Vector2 centre, float yaw, Vector2 size, float bottom, float top, SolidKind kind)
+            : this(label, GroundBox.Turned(centre, yaw, size), bottom, top, kind)
         {
-            var x = AxisX * (Size.X / 2f);
-            var z = AxisZ * (Size.Y / 2f);
-            return [Centre - x - z, Centre + x - z, Centre + x + z, Centre - x + z];
-        }
-
-        public (float Min, float Max) Project(Vector2 axis)
-        {
-            var centre = Vector2.Dot(Centre, axis);
-            var reach = (MathF.Abs(Vector2.Dot(AxisX, axis)) * Size.X / 2f) + (MathF.Abs(Vector2.Dot(AxisZ, axis)) * Size.Y / 2f);
-            return (centre - reach, centre + reach);
-        }
-
-        public bool Contains(Vector2 point)
-        {
-            var d = point - Centre;
-            return MathF.Abs(Vector2.Dot(d, AxisX)) <= Size.X / 2f && MathF.Abs(Vector2.Dot(d, AxisZ)) <= Size.Y / 2f;
         }
     }
 

@@ -19,7 +19,4 @@ public sealed record TimedBarrier(string Name, Vector3 Position, float Yaw, floa
 
     /// <summary>How long the arm takes to swing from up to down or back.</summary>
     public const float SwingSeconds = 1.5f;
-
-    /// <summary>One whole cycle: up, down, and both swings.</summary>
-    public float CycleSeconds => UpSeconds + DownSeconds + (2f * SwingSeconds);
 }

@@ -22,7 +22,7 @@ public static class MovingObstacles
     public const string ArmName = "Arm";
 
     private const float PostHeight = 1.3f;
-    private static readonly Vector3 ArmSize = new(0f, 0.12f, 0.1f);
+    private static readonly Vector3 ArmSize = new(0f, 0.16f, 0.12f);
     private const float LampRadius = 0.09f;
 
     // Pulling-out cars take the car paints from this one on, apart from the first parked cars'.

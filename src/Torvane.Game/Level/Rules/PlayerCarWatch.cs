@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Physics;
 using Torvane.Game.Driving;
+using Torvane.Game.Level.Data;
 using Torvane.Game.Session;
 
 namespace Torvane.Game.Level.Rules;
@@ -14,7 +15,7 @@ namespace Torvane.Game.Level.Rules;
 internal sealed class PlayerCarWatch
 {
     // The largest car the player can own, so whatever car is driven fits inside.
-    private static readonly Vector2 CarSize = CarProfiles.All.Select(p => new Vector2(p.Size.X, p.Size.Z)).Aggregate(Vector2.Max);
+    private static readonly Vector2 CarSize = new(CarProfiles.LargestSize.X, CarProfiles.LargestSize.Z);
 
     // Closer than this the car has not been moved, only settled.
     private const float MovedSquared = 0.05f * 0.05f;

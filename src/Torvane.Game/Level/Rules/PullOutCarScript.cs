@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
+using Torvane.Game.Level.Data;
 
 namespace Torvane.Game.Level.Rules;
 
@@ -39,7 +40,12 @@ public sealed class PullOutCarScript : Behaviour
     public Vector2 size;
 
     private readonly PlayerCarWatch _car = new();
-    private readonly List<(Vector3 Position, Quaternion Rotation, int Leg)> _track = new(1024);
+    // Room for the drive's poses made up front: its path's length in steps, with this to spare
+    // for the arcs, however slow the car no more than the most reserved.
+    private const float TrackSlack = 1.5f;
+    private const int MaxTrackReserved = 1 << 16;
+
+    private readonly List<(Vector3 Position, Quaternion Rotation, int Leg)> _track = new();
     private float _clock;
     private int _leg;
 
@@ -58,15 +64,24 @@ public sealed class PullOutCarScript : Behaviour
     /// <summary>The ground the car covers.</summary>
     public GroundBox Body => GroundBox.Of(Transform, Vector3.Zero, size);
 
+    protected override void Start()
+    {
+        var length = 0f;
+        var from = Flat(Transform.Position);
+        foreach (var point in points)
+        {
+            length += Vector2.Distance(from, point);
+            from = point;
+        }
+
+        var steps = TrackSlack * length / MathF.Max(speed * GameTime.FixedDeltaTime, 1e-4f);
+        _track.Capacity = (int)MathF.Min(steps, MaxTrackReserved) + 1;
+    }
+
     protected override void FixedUpdate()
     {
         _clock += Time.DeltaTime;
         _car.Look(World);
-        if (Finished)
-        {
-            return;
-        }
-
         if (_car.Frozen)
         {
             if (_car.Rewound)
@@ -74,6 +89,11 @@ public sealed class PullOutCarScript : Behaviour
                 BackOffFromCar();
             }
 
+            return;
+        }
+
+        if (Finished)
+        {
             return;
         }
 

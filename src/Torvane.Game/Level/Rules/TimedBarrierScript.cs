@@ -37,6 +37,7 @@ public sealed class TimedBarrierScript : Behaviour
     private readonly PlayerCarWatch _car = new();
     private float _clock;
     private float _angle;
+    private float _shown = float.NaN;
 
     /// <summary>The arm's angle above the level, from 0 (down) to <see cref="UpDegrees"/>.</summary>
     public float Angle => _angle;
@@ -112,9 +113,15 @@ public sealed class TimedBarrierScript : Behaviour
         return t < downSeconds ? 0f : UpDegrees * ((t - downSeconds) / swing);
     }
 
+    // A pose written is a pose the physics moves the arm's body to, so an arm at rest is left alone.
     private void Show()
     {
-        pivot.LocalRotation = Rotations.AngleAxis(_angle, Vector3.UnitZ);
+        if (_angle != _shown)
+        {
+            _shown = _angle;
+            pivot.LocalRotation = Rotations.AngleAxis(_angle, Vector3.UnitZ);
+        }
+
         var lit = !IsUp;
         if (lampLit.ActiveSelf != lit)
         {
