@@ -88,7 +88,7 @@ public class OcclusionGridTests
         ["a box in front of the wall"] = (Box(new Vector3(0f, 0f, 10f), Vector3.One), Exposure.Whole),
         ["a box sunk into the wall's front"] = (Box(new Vector3(0f, 0f, 19f), Vector3.One), Exposure.Whole),
         ["a box round the camera"] = (Box(Vector3.Zero, Vector3.One), Exposure.Whole),
-        ["a box reaching past the near plane beside the wall"] = (Box(new Vector3(14f, 0f, 10f), new Vector3(1f, 1f, 11f)), Exposure.Part),
+        ["a box reaching past the near plane beside the wall"] = (Box(new Vector3(14f, 0f, 10f), new Vector3(1f, 1f, 11f)), Exposure.Whole),
         ["ground from behind the camera to beyond the wall"] = (Box(new Vector3(0f, -3f, 50f), new Vector3(60f, 1e-4f, 60f)), Exposure.Part),
         ["a box off to the side, out of the picture"] = (Box(new Vector3(-200f, 0f, 40f), Vector3.One), Exposure.Hidden),
     };
@@ -130,6 +130,22 @@ public class OcclusionGridTests
                 Assert.False(Overlap(rects[i], rects[j]), $"{rects[i]} overlaps {rects[j]}");
             }
         }
+    }
+
+    [Fact]
+    public void Ground_showing_on_both_sides_of_the_wall_is_drawn_there_and_not_behind_it()
+    {
+        var grid = Grid();
+        grid.AddOccluder(Wall);
+        var ground = Box(new Vector3(0f, -3f, 50f), new Vector3(60f, 1e-4f, 60f));
+
+        Assert.Equal(Exposure.Part, grid.Test(ground, 64));
+        var rects = grid.Rects.ToArray();
+
+        // 80 m ahead the ground shows past both ends of the wall and is hidden straight behind it.
+        Assert.Contains(rects, r => Holds(r, Pixel(new Vector3(-55f, -3f, 80f))));
+        Assert.Contains(rects, r => Holds(r, Pixel(new Vector3(55f, -3f, 80f))));
+        Assert.DoesNotContain(rects, r => Holds(r, Pixel(new Vector3(0f, -3f, 80f))));
     }
 
     [Fact]
@@ -190,7 +206,7 @@ public class OcclusionGridTests
     private static OcclusionGrid Grid(float far = 800f)
     {
         var grid = new OcclusionGrid();
-        grid.Begin(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, far, Width, Height);
+        grid.Begin(Vector3.Zero, Quaternion.Identity, 60f, (float)Width / Height, 0.1f, far, Width, Height);
         return grid;
     }
 

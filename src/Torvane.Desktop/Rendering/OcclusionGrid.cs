@@ -42,6 +42,7 @@ internal sealed class OcclusionGrid
     // Per tile, 1 / depth of the nearest occluder that covers it, at its four corners (bottom
     // left, bottom right, top left, top right); 0 where none does.
     private float[] _cover = [];
+    private bool[] _open = [];
     private bool[] _cornerHit = [];
     private float[] _cornerEntry = [];
     private float[] _cornerReach = [];
@@ -63,8 +64,11 @@ internal sealed class OcclusionGrid
     /// <summary>Rectangles of the last <see cref="Test"/> that answered <see cref="Exposure.Part"/>.</summary>
     public ReadOnlySpan<PixelRect> Rects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects);
 
-    /// <summary>Starts an empty picture for a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (engine space), <paramref name="fieldOfView"/> degrees high, over <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, int width, int height)
+    /// <summary>
+    /// Starts an empty picture for a camera at <paramref name="position"/> turned by <paramref name="rotation"/> (engine space),
+    /// <paramref name="fieldOfView"/> degrees high, whose projection has <paramref name="aspect"/>, over a viewport of <paramref name="width"/> × <paramref name="height"/> pixels.
+    /// </summary>
+    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, int width, int height)
     {
         (_width, _height) = (Math.Max(1, width), Math.Max(1, height));
         _columns = (_width + TileSize - 1) / TileSize;
@@ -74,6 +78,7 @@ internal sealed class OcclusionGrid
         if (_cover.Length < tiles * 4)
         {
             _cover = new float[tiles * 4];
+            _open = new bool[tiles];
         }
 
         if (_cornerHit.Length < corners)
@@ -87,7 +92,7 @@ internal sealed class OcclusionGrid
         _position = position;
         _toView = Quaternion.Inverse(rotation);
         _tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        _tanX = _tanY * _width / _height;
+        _tanX = _tanY * aspect;
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _right = Vector3.Transform(Vector3.UnitX * _tanX, rotation);
         _up = Vector3.Transform(Vector3.UnitY * _tanY, rotation);
@@ -121,7 +126,7 @@ internal sealed class OcclusionGrid
             return;
         }
 
-        var (c0, c1, r0, r1) = nearest >= _nearLimit ? CornerRange(low, high) : (0, _columns, 0, _rows);
+        var (c0, c1, r0, r1) = CornerRange(low, high);
         for (var r = r0; r <= r1; r++)
         {
             for (var c = c0; c <= c1; c++)
@@ -261,17 +266,19 @@ internal sealed class OcclusionGrid
             }
         }
 
-        var (nearest, _, low, high) = Project(bounds);
-        var (x0, y0, x1, y1) = (0, 0, _width, _height);
-        if (nearest >= _nearLimit)
+        // All of it before the near limit: only the thin slice up to the near plane could show.
+        var (_, farthest, low, high) = Project(bounds);
+        if (farthest < _nearLimit)
         {
-            var pad = EdgeMarginPixels + 0.5f;
-            (x0, y0) = (Math.Max(0, (int)MathF.Floor(low.X - pad)), Math.Max(0, (int)MathF.Floor(low.Y - pad)));
-            (x1, y1) = (Math.Min(_width, (int)MathF.Ceiling(high.X + pad)), Math.Min(_height, (int)MathF.Ceiling(high.Y + pad)));
-            if (x0 >= x1 || y0 >= y1)
-            {
-                return Exposure.Hidden;
-            }
+            return Exposure.Whole;
+        }
+
+        var pad = EdgeMarginPixels + 0.5f;
+        var (x0, y0) = (Math.Max(0, (int)MathF.Floor(low.X - pad)), Math.Max(0, (int)MathF.Floor(low.Y - pad)));
+        var (x1, y1) = (Math.Min(_width, (int)MathF.Ceiling(high.X + pad)), Math.Min(_height, (int)MathF.Ceiling(high.Y + pad)));
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return Exposure.Hidden;
         }
 
         var margin = DepthMargin / _depthScale;
@@ -282,29 +289,120 @@ internal sealed class OcclusionGrid
             grow[i] = (MathF.Abs(reach[i].Y) * growU) + (MathF.Abs(reach[i].Z) * growV);
         }
 
-        var (c0, c1, r0, r1) = (x0 / TileSize, (x1 - 1) / TileSize, y0 / TileSize, (y1 - 1) / TileSize);
-        var whole = true;
-        for (var r = r0; r <= r1; r++)
+        var area = new TileArea(x0 / TileSize, (x1 - 1) / TileSize, y0 / TileSize, (y1 - 1) / TileSize, x0, x1, y0, y1);
+        var open = 0;
+        for (var r = area.R0; r <= area.R1; r++)
         {
-            var first = -1;
-            var last = -1;
-            for (var c = c0; c <= c1; c++)
+            for (var c = area.C0; c <= area.C1; c++)
             {
-                if (MayShow(c, r, reach[..sides], grow, margin))
-                {
-                    first = first < 0 ? c : first;
-                    last = c;
-                }
-            }
-
-            whole &= first == c0 && last == c1;
-            if (first >= 0)
-            {
-                AddRow(first, last, r, maxRects, x0, x1, y0, y1);
+                var shows = MayShow(c, r, reach[..sides], grow, margin);
+                _open[(r * _columns) + c] = shows;
+                open += shows ? 1 : 0;
             }
         }
 
-        return whole ? Exposure.Whole : _rects.Count == 0 ? Exposure.Hidden : Exposure.Part;
+        if (open == 0)
+        {
+            return Exposure.Hidden;
+        }
+
+        if (open == (area.C1 - area.C0 + 1) * (area.R1 - area.R0 + 1))
+        {
+            return Exposure.Whole;
+        }
+
+        if (!CutIntoRuns(area, maxRects))
+        {
+            _rects.Clear();
+            CutIntoSpans(area, maxRects);
+        }
+
+        return Exposure.Part;
+    }
+
+    // Each row's runs of open tiles, a run joining the rectangle above it when that spans the same
+    // tiles; false when that takes more than maxRects rectangles.
+    private bool CutIntoRuns(in TileArea area, int maxRects)
+    {
+        for (var r = area.R0; r <= area.R1; r++)
+        {
+            for (var c = area.C0; c <= area.C1; c++)
+            {
+                if (!_open[(r * _columns) + c])
+                {
+                    continue;
+                }
+
+                var first = c;
+                while (c < area.C1 && _open[(r * _columns) + c + 1])
+                {
+                    c++;
+                }
+
+                var rect = area.Clip(first, c, r);
+                var joined = false;
+                for (var k = _rects.Count - 1; k >= 0 && !joined; k--)
+                {
+                    var above = _rects[k];
+                    if (above.X == rect.X && above.Width == rect.Width && above.Y + above.Height == rect.Y)
+                    {
+                        _rects[k] = above with { Height = above.Height + rect.Height };
+                        joined = true;
+                    }
+                }
+
+                if (!joined)
+                {
+                    if (_rects.Count == maxRects)
+                    {
+                        return false;
+                    }
+
+                    _rects.Add(rect);
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // One rectangle per row from its first open tile to its last; rows with the same span make
+    // one, and past the limit the last one grows over the next row (and any hidden rows between),
+    // which only draws more.
+    private void CutIntoSpans(in TileArea area, int maxRects)
+    {
+        for (var r = area.R0; r <= area.R1; r++)
+        {
+            var (first, last) = (-1, -1);
+            for (var c = area.C0; c <= area.C1; c++)
+            {
+                if (_open[(r * _columns) + c])
+                {
+                    (first, last) = (first < 0 ? c : first, c);
+                }
+            }
+
+            if (first < 0)
+            {
+                continue;
+            }
+
+            var rect = area.Clip(first, last, r);
+            if (_rects.Count > 0)
+            {
+                var previous = _rects[^1];
+                var sameSpan = previous.X == rect.X && previous.Width == rect.Width && previous.Y + previous.Height == rect.Y;
+                if (sameSpan || _rects.Count >= maxRects)
+                {
+                    var left = Math.Min(previous.X, rect.X);
+                    var right = Math.Max(previous.X + previous.Width, rect.X + rect.Width);
+                    _rects[^1] = new PixelRect(left, previous.Y, right - left, rect.Y + rect.Height - previous.Y);
+                    continue;
+                }
+            }
+
+            _rects.Add(rect);
+        }
     }
 
     // Whether the box whose sides facing the camera have 1 / depth reach[i] (each grown by grow[i]
@@ -335,30 +433,6 @@ internal sealed class OcclusionGrid
     }
 
     private static float Line(Vector3 line, float u, float v) => line.X + (line.Y * u) + (line.Z * v);
-
-    // Rows with the same span of open tiles make one rectangle; past the limit the last one grows
-    // over the new row (and any hidden rows between), which only draws more.
-    private void AddRow(int first, int last, int row, int maxRects, int x0, int x1, int y0, int y1)
-    {
-        var left = Math.Max(x0, first * TileSize);
-        var right = Math.Min(x1, (last + 1) * TileSize);
-        var bottom = Math.Max(y0, row * TileSize);
-        var top = Math.Min(y1, (row + 1) * TileSize);
-        if (_rects.Count > 0)
-        {
-            var previous = _rects[^1];
-            var sameSpan = previous.X == left && previous.Width == right - left && previous.Y + previous.Height == bottom;
-            if (sameSpan || _rects.Count >= maxRects)
-            {
-                var l = Math.Min(previous.X, left);
-                var r = Math.Max(previous.X + previous.Width, right);
-                _rects[^1] = new PixelRect(l, previous.Y, r - l, top - previous.Y);
-                return;
-            }
-        }
-
-        _rects.Add(new PixelRect(left, bottom, right - left, top - bottom));
-    }
 
     // A tile is hidden beyond the occluder's farthest point over it when its four corners all meet
     // the shrunk box and no part of it lies in front of the near plane. The drawn box is convex,
@@ -482,25 +556,49 @@ internal sealed class OcclusionGrid
 
     private float CornerY(int row) => (2f * Math.Min(row * TileSize, _height) / _height) - 1f;
 
-    // Nearest and farthest depth of the corners and, when all lie past the near limit, their
-    // screen rectangle in pixels.
+    // Nearest and farthest depth of the corners, and the screen rectangle in pixels of the part
+    // past the near limit (the corners there and where edges cross it; empty when none is).
     private (float Nearest, float Farthest, Vector2 Low, Vector2 High) Project(in SolidBox box)
     {
         var (nearest, farthest) = (float.PositiveInfinity, float.NegativeInfinity);
         var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        Span<Vector3> view = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
         {
-            var p = Vector3.Transform(box.Corner(i) - _position, _toView);
+            var p = view[i] = Vector3.Transform(box.Corner(i) - _position, _toView);
             nearest = MathF.Min(nearest, p.Z);
             farthest = MathF.Max(farthest, p.Z);
-            if (p.Z > 0f)
+            if (p.Z >= _nearLimit)
             {
-                var screen = ToPixels(p);
-                low = Vector2.Min(low, screen);
-                high = Vector2.Max(high, screen);
+                (low, high) = (Vector2.Min(low, ToPixels(p)), Vector2.Max(high, ToPixels(p)));
+            }
+
+            for (var bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((i & bit) != 0)
+                {
+                    var q = view[i ^ bit];
+                    if ((p.Z >= _nearLimit) != (q.Z >= _nearLimit))
+                    {
+                        var cut = ToPixels(Vector3.Lerp(p, q, (_nearLimit - p.Z) / (q.Z - p.Z)));
+                        (low, high) = (Vector2.Min(low, cut), Vector2.Max(high, cut));
+                    }
+                }
             }
         }
 
         return (nearest, farthest, low, high);
+    }
+
+    // The tiles a mesh's rectangle (pixels x0..x1, y0..y1) touches.
+    private readonly record struct TileArea(int C0, int C1, int R0, int R1, int X0, int X1, int Y0, int Y1)
+    {
+        // Tiles first..last of row r, in pixels, within the mesh's rectangle.
+        public PixelRect Clip(int first, int last, int r)
+        {
+            var (left, right) = (Math.Max(X0, first * TileSize), Math.Min(X1, (last + 1) * TileSize));
+            var (bottom, top) = (Math.Max(Y0, r * TileSize), Math.Min(Y1, (r + 1) * TileSize));
+            return new PixelRect(left, bottom, right - left, top - bottom);
+        }
     }
 }

@@ -12,7 +12,9 @@ namespace Torvane.Desktop.Rendering;
 /// Draws a world's 3D scene: the sun's shadow map once per frame, then every enabled camera in
 /// depth order (clear, opaque meshes near to far, the sky where nothing covers it, blended meshes
 /// far to near, particles). What is drawn is resolved once per frame (drawn poses, GPU meshes,
-/// bounds) and culled per pass. Owns every GPU resource it loads and unloads them on dispose.
+/// bounds) and culled per pass; in a multisampled frame the camera also leaves out what solid
+/// shapes in front hide (<see cref="OcclusionGrid"/>), which changes no pixel. Owns every GPU
+/// resource it loads and unloads them on dispose.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -52,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly OcclusionGrid _occlusion = new();
     private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GraphicsDriver.GetProcedure("glFlush");
     private int _drawsSinceFlush;
+    private bool _occluding;
     private Raylib_cs.Mesh[] _gpuMeshes = new Raylib_cs.Mesh[256];
     private GpuTexture[] _gpuTextures = new GpuTexture[256];
     private Matrix4x4[] _models = new Matrix4x4[256];
@@ -256,8 +259,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = SpaceConversion.Perspective(camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip);
         var view = SpaceConversion.ViewMatrix(position, rotation);
         QueueVisible(frustum, position);
-        _occlusion.Begin(position, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, w, h);
-        AddOccluders();
+
+        // Only a multisampled frame has the rasteriser shade hidden pixels; without multisampling
+        // its early depth test already skips them, and the grid would not repay its cost.
+        _occluding = settings.Quality.Antialiasing;
+        if (_occluding)
+        {
+            _occlusion.Begin(position, rotation, camera.FieldOfView, rect.Z / rect.W, camera.NearClip, camera.FarClip, w, h);
+            AddOccluders();
+        }
 
         ViewState.Begin(projection, view);
         DrawQueued(cutout: false, _solid, lighting, position, x, y);
@@ -373,7 +383,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref _list[i];
             var (min, max) = item.Mesh.Bounds();
             var triangles = item.Mesh.TriangleCount;
-            var exposure = _occlusion.Test(SolidBox.FromBounds(min, max).Transformed(item.LocalToWorld), Math.Clamp(SplitTriangleBudget / Math.Max(1, triangles), 1, MaxParts));
+            var exposure = _occluding
+                ? _occlusion.Test(SolidBox.FromBounds(min, max).Transformed(item.LocalToWorld), Math.Clamp(SplitTriangleBudget / Math.Max(1, triangles), 1, MaxParts))
+                : Exposure.Whole;
             if (exposure == Exposure.Hidden)
             {
                 HiddenDraws++;
