@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Torvane.Desktop.Platform;
 using Torvane.Desktop.Rendering;
 using Torvane.Engine.Core;
 using Torvane.Engine.Input;
@@ -151,11 +152,16 @@ public sealed unsafe class DesktopHost : IDisposable
             _screenshotSweeper.AfterFrameEnded();
             _frameOpen = false;
             Recorder?.EndFrame(World.Time.PhysicsSteps, _renderer.Uploads - uploadsBefore);
-            _sceneShown.FrameShown(FrameCount);
+            var sceneShown = _sceneShown.FrameShown(FrameCount);
             if (FrameCount == 1)
             {
                 LogFirstFrame("First scene frame");
                 FirstSceneFrameShown?.Invoke();
+            }
+
+            if (sceneShown)
+            {
+                ReleaseLoadingMemory();
             }
         }
     }
@@ -343,6 +349,15 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Raylib.MemFree(pixels);
         }
+    }
+
+    // What building the scene freed goes back to the system once its first frame is up (a level's
+    // opens behind its black cover, so the pause is not seen): the managed heap compacted, and the
+    // native heap's free pages.
+    private static void ReleaseLoadingMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void LogFirstFrame(string what = "First frame")

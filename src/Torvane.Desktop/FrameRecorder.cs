@@ -31,6 +31,7 @@ public sealed class FrameRecorder
 {
     private const int Phases = 4;
     private const int NoCollection = -1;
+    private const int ListedSlowest = 5;
 
     private readonly double[] _seconds;
     private readonly double[] _phaseSeconds;
@@ -182,6 +183,19 @@ public sealed class FrameRecorder
         {
             var g = generation;
             text.Append(CultureInfo.InvariantCulture, $"; gen{g} collections {slowest.Count(i => _collected[i] == g)} ({_collected.AsSpan(0, Recorded).ToArray().Count(c => c == g)} over the run)");
+        }
+
+        // Each by its number in the run (warm-up included), so a hitch can be matched to what the game did then.
+        text.Append("; slowest:");
+        foreach (var i in slowest.OrderByDescending(i => _seconds[i]).Take(ListedSlowest))
+        {
+            text.Append(CultureInfo.InvariantCulture, $" #{_warmUp + i + 1} {_seconds[i] * 1000.0:F1} ms (");
+            for (var phase = 0; phase < Phases; phase++)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{(phase > 0 ? " " : "")}{_phaseSeconds[(i * Phases) + phase] * 1000.0:F1}");
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $", {_physicsSteps[i]} steps{(_uploads[i] > 0 ? $", {_uploads[i]} uploads" : "")}{(_collected[i] >= 0 ? $", gen{_collected[i]}" : "")})");
         }
 
         return text.ToString();

@@ -32,17 +32,18 @@ internal sealed class SceneShownLog
         }
     }
 
-    /// <summary>Call once frame <paramref name="frame"/> is on screen.</summary>
-    public void FrameShown(long frame)
+    /// <summary>Call once frame <paramref name="frame"/> is on screen; true when it was a scene's first.</summary>
+    public bool FrameShown(long frame)
     {
         if (frame != _firstFrame)
         {
-            return;
+            return false;
         }
 
         _firstFrame = -1;
         var seconds = Stopwatch.GetElapsedTime(_loadStarted).TotalSeconds;
         var building = Stopwatch.GetElapsedTime(_loadStarted, _built).TotalSeconds;
         _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of scene '{_scene}' shown {seconds:0.000} s after its load began ({building:0.000} s of it building the scene)."));
+        return true;
     }
 }

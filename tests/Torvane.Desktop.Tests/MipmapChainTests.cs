@@ -33,8 +33,9 @@ public sealed class MipmapChainTests
         Assert.Equal(new byte[] { 51, 6, 100, 128 }, chain[40..44]);
     }
 
+    // 1 x 3 halves to 1 x 1: the one column is taken twice, the odd third row is left out.
     [Fact]
-    public void An_odd_side_takes_its_last_row_again()
+    public void A_one_texel_side_is_taken_twice_and_an_odd_sides_last_row_left_out()
     {
         byte[] pixels = [10, 10, 10, 10, 20, 20, 20, 20, 90, 90, 90, 90];
         var chain = new byte[MipmapChain.Bytes(1, 3)];

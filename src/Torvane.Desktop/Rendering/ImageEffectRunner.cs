@@ -33,12 +33,6 @@ internal sealed unsafe class ImageEffectRunner : IImageEffectGraphics, IDisposab
     public ImageEffectRunner(DebugLog log)
     {
         _log = log;
-        for (var i = 0; i < _bloom.Length; i++)
-        {
-            _bloom[i] = Raylib.LoadShaderFromMemory(null, BloomShaders.Passes[i]);
-            _locations[i] = new PassLocations(_bloom[i]);
-        }
-
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GraphicsDriver.GetProcedure("glBlitFramebuffer");
     }
 
@@ -124,8 +118,7 @@ internal sealed unsafe class ImageEffectRunner : IImageEffectGraphics, IDisposab
             return;
         }
 
-        var shader = _bloom[pass];
-        var at = _locations[pass];
+        var (shader, at) = Pass(pass);
         Raylib.SetShaderValue(shader, at.TexelSize, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, at.Spread, material.GetFloat("_Spread"), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, at.ThresholdParams, material.GetVector("_ThresholdParams"), ShaderUniformDataType.Vec4);
@@ -156,8 +149,23 @@ internal sealed unsafe class ImageEffectRunner : IImageEffectGraphics, IDisposab
 
         foreach (var shader in _bloom)
         {
-            Raylib.UnloadShader(shader);
+            if (shader.Id != 0)
+            {
+                Raylib.UnloadShader(shader);
+            }
         }
+    }
+
+    // Each pass's shader is loaded the first time it draws: presets without bloom never hold them.
+    private (Shader Shader, PassLocations At) Pass(int pass)
+    {
+        if (_bloom[pass].Id == 0)
+        {
+            _bloom[pass] = Raylib.LoadShaderFromMemory(null, BloomShaders.Passes[pass]);
+            _locations[pass] = new PassLocations(_bloom[pass]);
+        }
+
+        return (_bloom[pass], _locations[pass]);
     }
 
     // Render targets are stored upside down, so each is drawn with its rows flipped back. The extra

@@ -37,8 +37,9 @@ internal static class MipmapChain
 
     /// <summary>
     /// Writes <paramref name="pixels"/> (RGBA rows of <paramref name="width"/>) and every smaller level into
-    /// <paramref name="chain"/>, at least <see cref="Bytes"/> long. A level of odd size takes its last
-    /// row or column twice.
+    /// <paramref name="chain"/>, at least <see cref="Bytes"/> long. Each side halves rounding down, so
+    /// an odd side's last row or column is left out of the level below; a side already one texel
+    /// long stays one, its texel taken twice.
     /// </summary>
     public static void Build(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
     {

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Torvane.Engine.Core;
 
 /// <summary>Calls scheduled by method name with <see cref="Behaviour.Invoke"/>.</summary>
@@ -19,8 +17,7 @@ internal sealed class DelayedCalls
             return;
         }
 
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _entries.Add(new Entry(owner, methodName, call, _world.Time.FrameClock + Math.Max(0f, delay), repeatRate, _world.Time.FrameCount));
+        _entries.Add(new Entry(owner, methodName, MessageCall.Of(method), _world.Time.FrameClock + Math.Max(0f, delay), repeatRate, _world.Time.FrameCount));
     }
 
     public void Cancel(Behaviour owner, string? methodName)
@@ -72,7 +69,7 @@ internal sealed class DelayedCalls
 
             try
             {
-                entry.Call();
+                entry.Call.Invoke(entry.Owner, null, hasArgument: false);
             }
             catch (Exception e)
             {
@@ -83,13 +80,13 @@ internal sealed class DelayedCalls
         _entries.RemoveAll(static e => e.Cancelled || e.Owner.Destroyed);
     }
 
-    private sealed class Entry(Behaviour owner, string methodName, Action call, double due, float repeatRate, long frame)
+    private sealed class Entry(Behaviour owner, string methodName, MessageCall call, double due, float repeatRate, long frame)
     {
         public Behaviour Owner { get; } = owner;
 
         public string MethodName { get; } = methodName;
 
-        public Action Call { get; } = call;
+        public MessageCall Call { get; } = call;
 
         public double Due { get; set; } = due;
 

@@ -4,12 +4,17 @@ using System.Reflection;
 namespace Torvane.Engine.Core;
 
 /// <summary>
-/// One message method made into a typed delegate once, so delivering a message costs neither
-/// reflection nor an allocation after the first.
+/// One method called by name (a message, a delayed call, a tween's completion) made into a typed
+/// delegate once, so each call after the first costs neither reflection nor an allocation.
 /// </summary>
 internal abstract class MessageCall
 {
     private static readonly ConcurrentDictionary<MethodInfo, MessageCall> Cache = new();
+
+    private MessageCall(MethodInfo method) => Name = method.Name;
+
+    /// <summary>The method's name, for logs.</summary>
+    public string Name { get; }
 
     /// <summary>The type the method's parameter takes, or null for a method without one.</summary>
     public abstract Type? ParameterType { get; }
@@ -44,7 +49,8 @@ internal abstract class MessageCall
     {
         private readonly Action<T> _method;
 
-        public Without(MethodInfo method) => _method = method.CreateDelegate<Action<T>>();
+        public Without(MethodInfo method)
+            : base(method) => _method = method.CreateDelegate<Action<T>>();
 
         public override Type? ParameterType => null;
 
@@ -60,7 +66,8 @@ internal abstract class MessageCall
     {
         private readonly Action<T, TArgument> _method;
 
-        public With(MethodInfo method) => _method = method.CreateDelegate<Action<T, TArgument>>();
+        public With(MethodInfo method)
+            : base(method) => _method = method.CreateDelegate<Action<T, TArgument>>();
 
         public override Type? ParameterType => typeof(TArgument);
 
@@ -86,17 +93,19 @@ internal abstract class MessageCall
     }
 
     // A method a delegate cannot stand for (one that returns a value, or takes a reference) is
-    // still reached, through reflection.
+    // still reached, through reflection. A span can be neither boxed nor passed that way: such a
+    // call throws when made, and the sender logs it.
     private sealed class Reflected : MessageCall
     {
         private readonly MethodInfo _method;
         private readonly object? _default;
 
         public Reflected(MethodInfo method, Type? parameter)
+            : base(method)
         {
             _method = method;
             ParameterType = parameter;
-            _default = parameter is { IsValueType: true } ? Activator.CreateInstance(parameter) : null;
+            _default = parameter is { IsValueType: true, IsByRefLike: false } ? Activator.CreateInstance(parameter) : null;
         }
 
         public override Type? ParameterType { get; }

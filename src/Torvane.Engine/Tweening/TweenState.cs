@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Torvane.Engine.Core;
 using Torvane.Engine.Mathematics;
 using Torvane.Engine.UI;
@@ -32,7 +31,7 @@ internal sealed class TweenState
     public bool Unscaled;
     public Action? Completed;
     public Behaviour? MessageTarget;
-    public MethodInfo? MessageMethod;
+    public MessageCall? MessageCall;
 
     private bool _started;
     // Doubles, so sixty frames of 1/60 s add up to a whole second.
@@ -61,7 +60,7 @@ internal sealed class TweenState
         Unscaled = false;
         Completed = null;
         MessageTarget = null;
-        MessageMethod = null;
+        MessageCall = null;
         _started = false;
         _delayLeft = 0;
         _position = 0;
@@ -79,7 +78,7 @@ internal sealed class TweenState
         Setter = null;
         Completed = null;
         MessageTarget = null;
-        MessageMethod = null;
+        MessageCall = null;
     }
 
     /// <summary>True once the object or component the tween belongs to has been removed.</summary>

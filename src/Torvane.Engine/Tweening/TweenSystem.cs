@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Torvane.Engine.Core;
 using Torvane.Engine.UI;
 
@@ -177,7 +176,7 @@ public sealed class TweenSystem : WorldSystem
         }
 
         state.MessageTarget = behaviour;
-        state.MessageMethod = method;
+        state.MessageCall = MessageCall.Of(method);
     }
 
     private Tween Start(TweenKind kind, object? target, Vector3 to, float duration) => Start(kind, target, to, duration, out _);
@@ -206,15 +205,15 @@ public sealed class TweenSystem : WorldSystem
             }
         }
 
-        if (state.MessageTarget is { } behaviour && state.MessageMethod is { } method && !behaviour.Destroyed)
+        if (state.MessageTarget is { } behaviour && state.MessageCall is { } call && !behaviour.Destroyed)
         {
             try
             {
-                method.Invoke(behaviour, null);
+                call.Invoke(behaviour, null, hasArgument: false);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                World.Log.Error($"Tween completion {method.Name} on '{behaviour.GameObject.Name}' threw: {e.InnerException}");
+                World.Log.Error($"Tween completion {call.Name} on '{behaviour.GameObject.Name}' threw: {e}");
             }
         }
     }

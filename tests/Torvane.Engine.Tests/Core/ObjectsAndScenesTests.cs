@@ -159,6 +159,37 @@ public class ObjectsAndScenesTests
         Assert.True(_host.LogContains("has the wrong argument: String where Single is taken."));
     }
 
+    // A receiver's methods may sit on a base class, private there or overridden here; each message
+    // reaches the most derived one. A number of another type is refused, not converted.
+    [Fact]
+    public void AMessageReachesInheritedAndOverriddenMethodsAndRefusesANumberOfAnotherType()
+    {
+        var derived = new GameObject(World, "target").AddComponent<DerivedListener>();
+
+        derived.GameObject.SendMessage("Ping");
+        derived.GameObject.SendMessage("Count", 2);
+        derived.GameObject.SendMessage("Count", 2f);
+
+        Assert.Equal(["derived ping", "count 2"], derived.Heard);
+        Assert.True(_host.LogContains("Message 'Count' to DerivedListener on 'target' has the wrong argument: Single where Int32 is taken."));
+    }
+
+    // No delegate or boxed default can stand for a span: such a receiver is logged, and the message
+    // still reaches the other components.
+    [Fact]
+    public void AMessageToAMethodTakingASpanIsLoggedAndTheOtherComponentsStillGetIt()
+    {
+        var target = new GameObject(World, "target");
+        var reader = target.AddComponent<SpanReader>();
+        var listener = target.AddComponent<Listener>();
+
+        target.SendMessage("Ping");
+
+        Assert.Equal(1, listener.Pings);
+        Assert.Equal(-1, reader.Read);
+        Assert.True(_host.LogContains("Message 'Ping' to SpanReader on 'target' threw: System.NotSupportedException"));
+    }
+
     // Traffic's first stops and lights come in play: once prepared, even the first message of a
     // kind allocates nothing (boxed arguments are the sender's, made once).
     [Fact]
@@ -281,6 +312,27 @@ public class ObjectsAndScenesTests
             Scales.Add(factor);
             return factor;
         }
+    }
+
+    private class BaseListener : Behaviour
+    {
+        public List<string> Heard { get; } = new();
+
+        public virtual void Ping() => Heard.Add("base ping");
+
+        private void Count(int times) => Heard.Add($"count {times}");
+    }
+
+    private sealed class DerivedListener : BaseListener
+    {
+        public override void Ping() => Heard.Add("derived ping");
+    }
+
+    private sealed class SpanReader : Behaviour
+    {
+        public int Read { get; private set; } = -1;
+
+        public void Ping(Span<int> values) => Read = values.Length;
     }
 
     private sealed class Thrower : Behaviour

@@ -132,6 +132,19 @@ public class TimeAndRoutineTests
         Assert.True(_host.LogContains("NoSuchMethod"));
     }
 
+    // A delayed call reaches a method that returns a value, and such a method's own exception is
+    // what the log shows.
+    [Fact]
+    public void InvokeReachesAMethodThatReturnsAValueAndLogsWhatItThrows()
+    {
+        var target = new GameObject(_host.World, "i").AddComponent<InvokeTarget>();
+        target.Invoke(nameof(InvokeTarget.Count), 0f);
+        target.Invoke(nameof(InvokeTarget.Refuse), 0f);
+        _host.Step(2);
+        Assert.Equal(1, target.Fired);
+        Assert.True(_host.LogContains("Invoke of InvokeTarget.Refuse on 'i' threw: System.InvalidOperationException: no"));
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
@@ -246,5 +259,9 @@ public class TimeAndRoutineTests
         public void Fire() => Fired++;
 
         public void Other() => OtherFired++;
+
+        public int Count() => ++Fired;
+
+        public int Refuse() => throw new InvalidOperationException("no");
     }
 }

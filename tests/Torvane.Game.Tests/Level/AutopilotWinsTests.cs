@@ -31,7 +31,7 @@ public abstract class AutopilotWinsTests(ITestOutputHelper output)
         // The early levels, the blind passages, single lanes and bollard gates whose walls leave the
         // widest car little to spare, and the levels where each car meets a lifting barrier or a car
         // pulling out at its own time.
-        foreach (var n in (int[])[1, 2, 3, 4, 10, 12, 13, 14, 15, 16, 18, 19, 21, 22, 23, 24, 25, 26, 27, 28, 29, 31, 32])
+        foreach (var n in (int[])[1, 2, 3, 4, 8, 9, 10, 12, 13, 14, 15, 16, 18, 19, 21, 22, 23, 24, 25, 26, 27, 28, 29, 31, 32])
         {
             for (var car = 1; car < CarProfiles.Count; car++)
             {

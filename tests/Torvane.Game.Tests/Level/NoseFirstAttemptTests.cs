@@ -31,6 +31,23 @@ public sealed class NoseFirstAttemptTests
 
     public static TheoryData<int, string, Outcome> Attempts() => new()
     {
+        // Swinging right into the angled bays from the market street: the planters leave the lane too narrow to come round.
+        { 3, "Up@150-700 Right@310-700", Outcome.Crash },
+        { 3, "Up@150-700 Right@315-700", Outcome.Crash },
+        { 3, "Up@150-700 Right@320-700", Outcome.Crash },
+        // Up the lane past the free bay to the gate: the bay opens backwards, behind the car.
+        { 3, AutopilotToTheLastGate, Outcome.Crash },
+        { 3, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Up the blind lane past the gap to its gate: the gap lies behind the car, the lane's end house ahead.
+        { 8, AutopilotToTheLastGate, Outcome.Crash },
+        { 8, AutopilotToTheLastGate, Outcome.StandsUnparked },
+        // Backing straight down the lane past the gap, then nosing into it on the right: the kerbside
+        // strip at the gap's back is out of a front wheel's reach, and the car ends on the parked cars.
+        { 8, "autopilot Up@0-1 Down@1-210 Space@210-250 Up@250-450 Right@300-335", Outcome.Crash },
+        { 8, "autopilot Up@0-1 Down@1-210 Space@210-250 Up@250-450 Right@320-370", Outcome.Crash },
+        // Up the shared drive past the mouth of number 12's drive, which leaves it angled back: it lies behind the car.
+        { 9, AutopilotToTheLastGate, Outcome.Crash },
+        { 9, AutopilotToTheLastGate, Outcome.StandsUnparked },
         // Straight up the blind passage: it ends in a wall.
         { 16, "Up@150-3000", Outcome.Crash },
         // Rolling up the passage through the last gate and stopping: the bay lies behind the car.
