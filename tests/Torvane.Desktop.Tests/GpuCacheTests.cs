@@ -1,4 +1,5 @@
 using Torvane.Desktop.Rendering;
+using Torvane.Engine.Tests;
 
 namespace Torvane.Desktop.Tests;
 
@@ -44,19 +45,26 @@ public sealed class GpuCacheTests
     [Fact]
     public void First_copies_made_in_play_allocate_nothing_in_the_cache()
     {
-        var ids = 0;
-        using var cache = new GpuCache<Source, int>(static s => s.Version, _ => ++ids, static _ => { });
-        var sources = Enumerable.Range(0, 300).Select(i => new Source($"mesh {i}")).ToArray();
-        cache.Get(new Source("warm-up"), frame: 1);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var source in sources)
+        var (allocated, run) = ThreadAllocations.During(
+            () =>
+            {
+                var ids = 0;
+                var cache = new GpuCache<Source, int>(static s => s.Version, _ => ++ids, static _ => { });
+                cache.Get(new Source("warm-up"), frame: 1);
+                return new CacheRun(cache, Enumerable.Range(0, 300).Select(i => new Source($"mesh {i}")).ToArray());
+            },
+            static run =>
+            {
+                foreach (var source in run.Sources)
+                {
+                    run.Cache.Get(source, frame: 2);
+                }
+            });
+        using (run)
         {
-            cache.Get(source, frame: 2);
+            Assert.Equal(0, allocated);
+            Assert.Equal(301, run.Cache.Uploads);
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(301, cache.Uploads);
     }
 
     [Fact]
@@ -79,5 +87,11 @@ public sealed class GpuCacheTests
         public string Name { get; } = name;
 
         public int Version { get; set; }
+    }
+
+    // A cache warmed up on one source and the sources it has not seen yet.
+    private sealed record CacheRun(GpuCache<Source, int> Cache, Source[] Sources) : IDisposable
+    {
+        public void Dispose() => Cache.Dispose();
     }
 }

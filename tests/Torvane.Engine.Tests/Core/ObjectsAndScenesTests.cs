@@ -195,17 +195,22 @@ public class ObjectsAndScenesTests
     [Fact]
     public void APreparedMessageAllocatesNothingTheFirstTime()
     {
-        var target = new GameObject(World, "target");
-        target.AddComponent<Listener>();
-        var listener = target.AddComponent<Listener>();
         object angles = new Vector3(1, 2, 3);
-        target.PrepareMessage("Rotate", withArgument: true);
-        target.PrepareMessage("Ping", withArgument: false);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        target.SendMessage("Rotate", angles);
-        target.SendMessage("Ping");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, listener) = ThreadAllocations.During(
+            () =>
+            {
+                var target = new GameObject(World, "target");
+                target.AddComponent<Listener>();
+                var listener = target.AddComponent<Listener>();
+                target.PrepareMessage("Rotate", withArgument: true);
+                target.PrepareMessage("Ping", withArgument: false);
+                return listener;
+            },
+            listener =>
+            {
+                listener.GameObject.SendMessage("Rotate", angles);
+                listener.GameObject.SendMessage("Ping");
+            });
 
         Assert.Equal(0, allocated);
         Assert.Equal(new Vector3(1, 2, 3), listener.LastRotation);

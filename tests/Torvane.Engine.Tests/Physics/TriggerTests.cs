@@ -179,31 +179,51 @@ public sealed class TriggerTests
     [Fact]
     public void MeetingATriggerForTheFirstTimeAllocatesNothing()
     {
-        using var scene = new PhysicsScene();
-        scene.Ground();
-        var gates = new[] { 5f, 15f }.Select(z => scene.Build(w => PhysicsScene.Box(w, $"Gate {z}", new Vector3(0f, 1f, z), new Vector3(6f, 2f, 1f), trigger: true))).ToArray();
-        var counters = gates.Select(g => g.AddComponent<EnterCounter>()).ToArray();
-        var box = scene.Build(w => PhysicsScene.Box(w, "Mover", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f)));
-        var body = box.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var (allocated, run) = ThreadAllocations.During(
+            () =>
+            {
+                var run = new GateRun();
+                run.Drive(90);
+                Assert.Equal((1, 0), (run.Counters[0].Entered, run.Counters[1].Entered));
+                return run;
+            },
+            run => run.Drive(90));
+        using (run)
+        {
+            Assert.Equal(1, run.Counters[1].Entered);
+            Assert.Equal(0, allocated);
+        }
+    }
 
-        void Drive(int steps)
+    // A kinematic box driving along z through gates at 5 and 15 m, each counting who enters.
+    private sealed class GateRun : IDisposable
+    {
+        private readonly PhysicsScene _scene = new();
+        private readonly Rigidbody _body;
+
+        public GateRun()
+        {
+            _scene.Ground();
+            Counters = new[] { 5f, 15f }
+                .Select(z => _scene.Build(w => PhysicsScene.Box(w, $"Gate {z}", new Vector3(0f, 1f, z), new Vector3(6f, 2f, 1f), trigger: true)).AddComponent<EnterCounter>())
+                .ToArray();
+            var box = _scene.Build(w => PhysicsScene.Box(w, "Mover", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f)));
+            _body = box.AddComponent<Rigidbody>();
+            _body.IsKinematic = true;
+        }
+
+        public EnterCounter[] Counters { get; }
+
+        public void Drive(int steps)
         {
             for (var i = 0; i < steps; i++)
             {
-                body.MovePosition(body.Transform.Position + new Vector3(0f, 0f, Speed / 60f));
-                scene.Run(1);
+                _body.MovePosition(_body.Transform.Position + new Vector3(0f, 0f, Speed / 60f));
+                _scene.Run(1);
             }
         }
 
-        Drive(90);
-        Assert.Equal((1, 0), (counters[0].Entered, counters[1].Entered));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(90);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(1, counters[1].Entered);
-        Assert.Equal(0, allocated);
+        public void Dispose() => _scene.Dispose();
     }
 
     private sealed class EnterCounter : Component, ITriggerEnterHandler

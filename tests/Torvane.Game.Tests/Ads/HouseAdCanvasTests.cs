@@ -1,4 +1,5 @@
 using Torvane.Engine.Core;
+using Torvane.Engine.Tests;
 using Torvane.Engine.UI;
 using Torvane.Game.Ads.House;
 using Torvane.Game.Util;
@@ -38,15 +39,21 @@ public sealed class HouseAdCanvasTests
     [Fact]
     public void Frames_with_the_banner_up_allocate_nothing()
     {
-        using var rig = new AdsRig();
-        rig.Settle();
-        rig.Host.Step(5);
-        Assert.NotNull(rig.Networks.Display.VisibleBanner);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.NotEmpty(OfTheAds(Graphics(rig.World)));
+        var (allocated, rig) = ThreadAllocations.During(
+            () =>
+            {
+                var rig = new AdsRig();
+                rig.Settle();
+                rig.Host.Step(5);
+                Assert.NotNull(rig.Networks.Display.VisibleBanner);
+                return rig;
+            },
+            rig => rig.Host.Step(30));
+        using (rig)
+        {
+            Assert.Equal(0, allocated);
+            Assert.NotEmpty(OfTheAds(Graphics(rig.World)));
+        }
     }
 
     [Fact]
