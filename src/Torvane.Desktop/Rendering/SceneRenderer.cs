@@ -22,10 +22,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int EvictEveryFrames = 300;
 
     // Handing the rasteriser what is queued every so many meshes lets it shade them while the
-    // rest are still being sent, instead of all at the end of the frame. Each hand-over costs a
-    // multisampled frame a load and store of every tile it touches, and the queued hand-overs
-    // are held in memory until shaded (a mesh drawn in parts sends its triangles once per part),
-    // so they come seldom: every 24 meshes held ~15 MiB more and took more time than every 96.
+    // rest are still being sent, instead of all at the end of the frame. The hand-overs queued
+    // in a multisampled frame are held in memory until shaded (a mesh drawn in parts sends its triangles once per part),
+    // so they come seldom: every 24 meshes held ~13 MiB more than every 96, for no time saved.
     private const int FlushEveryDraws = 96;
 
     // The nearest large solid shapes in view stand in for the rest as occluders: smaller or
