@@ -22,8 +22,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int EvictEveryFrames = 300;
 
     // Handing the rasteriser what is queued every so many meshes lets it shade them while the
-    // rest are still being sent, instead of all at the end of the frame.
-    private const int FlushEveryDraws = 24;
+    // rest are still being sent, instead of all at the end of the frame. The hand-overs queued
+    // in a multisampled frame are held in memory until shaded (a mesh drawn in parts sends its triangles once per part),
+    // so they come seldom: every 24 meshes held ~13 MiB more than every 96, for no time saved.
+    private const int FlushEveryDraws = 96;
 
     // The nearest large solid shapes in view stand in for the rest as occluders: smaller or
     // farther ones rarely hide more than they cost (a car's body is hundreds of small quads).
