@@ -36,17 +36,31 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _vsync;
     private bool _fullscreen;
 
-    /// <summary>Opens the window for <paramref name="world"/>.</summary>
-    public DesktopHost(World world, DesktopOptions options)
+    /// <summary>
+    /// Opens the window for <paramref name="world"/>. Opening a window takes the graphics driver a
+    /// while, so <paramref name="setUpWhileOpening"/> (the world's set-up that needs no window) runs
+    /// on a worker meanwhile; the host touches the world only once it has finished, and passes on
+    /// what it threw.
+    /// </summary>
+    public DesktopHost(World world, DesktopOptions options, Action? setUpWhileOpening = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         World = world;
         _options = options;
 
+        var setUp = setUpWhileOpening == null ? Task.CompletedTask : Task.Run(setUpWhileOpening);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Attach(world.Log);
-        Quality = OpenWindowForQuality(options);
+        try
+        {
+            Quality = OpenWindowForQuality(options);
+        }
+        finally
+        {
+            setUp.GetAwaiter().GetResult();
+        }
+
         RaylibMessages.WindowOpened();
 
         WindowIcon.Set(options.Icons);

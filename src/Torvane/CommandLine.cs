@@ -92,14 +92,24 @@ public static class CommandLine
             return 2;
         }
 
+        if (options.Headless)
+        {
+            SetUpSystems(world, options);
+            return RunHeadless(world, options);
+        }
+
+        return RunWindow(world, options);
+    }
+
+    // The systems and the platform's services: none of it needs the window.
+    private static void SetUpSystems(World world, LaunchOptions options)
+    {
         EngineSystems.Add(world);
         PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
-            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
+            LinkSystem.Of(world).Opener = new LinkOpener(world.Log, new SystemProcessLauncher());
         }
-
-        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -217,10 +227,12 @@ public static class CommandLine
             desktop.VSync = false;
         }
 
+        // The UI's fonts are looked for while the window opens.
+        var faces = Task.Run(UiFonts.FindFaces);
         DesktopHost host;
         try
         {
-            host = new DesktopHost(world, desktop);
+            host = new DesktopHost(world, desktop, () => SetUpSystems(world, options));
         }
         catch (InvalidOperationException e)
         {
@@ -240,7 +252,7 @@ public static class CommandLine
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
-        using (var canvas = new CanvasPainter(world.Log))
+        using (var canvas = new CanvasPainter(world.Log, faces.Result))
         {
             world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);
