@@ -38,9 +38,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Opening a window takes the graphics driver a
-    /// while, so <paramref name="setUpWhileOpening"/> (the world's set-up that needs no window) runs
-    /// on a worker meanwhile; the host touches the world only once it has finished, and passes on
-    /// what it threw.
+    /// while, so <paramref name="setUpWhileOpening"/> (the world's set-up that needs no window, and
+    /// the options' icons) runs on a worker meanwhile; the host touches the world and reads the
+    /// icons only once it has finished, and passes on what it threw.
     /// </summary>
     public DesktopHost(World world, DesktopOptions options, Action? setUpWhileOpening = null)
     {

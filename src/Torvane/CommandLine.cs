@@ -38,6 +38,8 @@ public static class CommandLine
     /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
     {
+        // The settings are the first thing read; their database engine gets ready while the command line is.
+        _ = Task.Run(SettingsStore.Prepare);
         var result = LaunchOptions.Command(Run).Parse(args);
         var status = result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
         return result.Errors.Count > 0 ? UsageError : status;
@@ -212,7 +214,6 @@ public static class CommandLine
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,
-            Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
         };
         if (options.FixedStep)
         {
@@ -232,7 +233,11 @@ public static class CommandLine
         DesktopHost host;
         try
         {
-            host = new DesktopHost(world, desktop, () => SetUpSystems(world, options));
+            host = new DesktopHost(world, desktop, () =>
+            {
+                SetUpSystems(world, options);
+                desktop.Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray();
+            });
         }
         catch (InvalidOperationException e)
         {
