@@ -57,6 +57,13 @@ public static class CommandLine
             return IconFiles.Write(icons);
         }
 
+        // The splash's and the menus' pictures take longest of all that comes before the first
+        // screen, so a window opening on them starts making them first.
+        if (!options.Headless && options.Scene != LevelScene.SceneName)
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
+        }
+
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
         var folders = SystemFolders.Current;
@@ -189,12 +196,7 @@ public static class CommandLine
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
-        // The splash's and menus' pictures are made while the window opens.
         var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
-        if (!opensOnALevel)
-        {
-            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
-        }
 
         // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
         world.Scenes.SceneLoading += name =>
