@@ -36,34 +36,21 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _vsync;
     private bool _fullscreen;
 
-    /// <summary>
-    /// Opens the window for <paramref name="world"/>. Opening a window takes the graphics driver a
-    /// while, so <paramref name="setUpWhileOpening"/> (the world's set-up that needs no window, and
-    /// the options' icons) runs on a worker meanwhile; the host touches the world and reads the
-    /// icons only once it has finished, and passes on what it threw.
-    /// </summary>
-    public DesktopHost(World world, DesktopOptions options, Action? setUpWhileOpening = null)
+    /// <summary>Opens the window for <paramref name="world"/>; its icon is made while the driver opens it.</summary>
+    public DesktopHost(World world, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         World = world;
         _options = options;
 
-        var setUp = setUpWhileOpening == null ? Task.CompletedTask : Task.Run(setUpWhileOpening);
+        var icons = Task.Run(options.Icons);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Attach(world.Log);
-        try
-        {
-            Quality = OpenWindowForQuality(options);
-        }
-        finally
-        {
-            setUp.GetAwaiter().GetResult();
-        }
-
+        Quality = OpenWindowForQuality(options);
         RaylibMessages.WindowOpened();
 
-        WindowIcon.Set(options.Icons);
+        WindowIcon.Set(icons.GetAwaiter().GetResult());
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -101,24 +101,14 @@ public static class CommandLine
             return 2;
         }
 
-        if (options.Headless)
-        {
-            SetUpSystems(world, options);
-            return RunHeadless(world, options);
-        }
-
-        return RunWindow(world, options);
-    }
-
-    // The systems and the platform's services: none of it needs the window.
-    private static void SetUpSystems(World world, LaunchOptions options)
-    {
         EngineSystems.Add(world);
         PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
-            LinkSystem.Of(world).Opener = new LinkOpener(world.Log, new SystemProcessLauncher());
+            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
         }
+
+        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -216,6 +206,7 @@ public static class CommandLine
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Script = options.Script,
+            Icons = () => AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
         };
         if (options.FixedStep)
         {
@@ -235,11 +226,7 @@ public static class CommandLine
         DesktopHost host;
         try
         {
-            host = new DesktopHost(world, desktop, () =>
-            {
-                SetUpSystems(world, options);
-                desktop.Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray();
-            });
+            host = new DesktopHost(world, desktop);
         }
         catch (InvalidOperationException e)
         {
