@@ -6,6 +6,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
@@ -64,6 +65,9 @@ public static class CommandLine
             _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
         }
 
+        // The physics simulation, slow to make, belongs to no thread: a worker makes it meanwhile.
+        var physics = Task.Run(() => new PhysicsSystem());
+
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
         var folders = SystemFolders.Current;
@@ -101,7 +105,7 @@ public static class CommandLine
             return 2;
         }
 
-        EngineSystems.Add(world);
+        EngineSystems.Add(world, physics.GetAwaiter().GetResult());
         PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
