@@ -36,20 +36,26 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _vsync;
     private bool _fullscreen;
 
-    /// <summary>Opens the window for <paramref name="world"/>.</summary>
-    public DesktopHost(World world, DesktopOptions options)
+    /// <summary>
+    /// Opens the window, logging the driver's messages to <paramref name="log"/>, then takes the
+    /// world <paramref name="world"/> was making meanwhile (the driver takes a while to open a
+    /// window), and passes on what making it threw. The window's icon is made meanwhile too.
+    /// </summary>
+    public DesktopHost(DebugLog log, Task<World> world, DesktopOptions options)
     {
+        ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        World = world;
         _options = options;
 
+        var icons = Task.Run(options.Icons);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibMessages.Attach(world.Log);
+        RaylibMessages.Attach(log);
         Quality = OpenWindowForQuality(options);
         RaylibMessages.WindowOpened();
+        World = world.GetAwaiter().GetResult();
 
-        WindowIcon.Set(options.Icons);
+        WindowIcon.Set(icons.GetAwaiter().GetResult());
 
         // Escape belongs to the game (it opens the pause menu), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,19 +64,19 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var display = DisplaySettings.Of(world);
+        var display = DisplaySettings.Of(World);
         display.Fullscreen = options.Fullscreen;
         display.VSync = options.VSync;
         _vsync = options.VSync;
         _fullscreen = options.Fullscreen;
-        var render = RenderSettings.Of(world);
+        var render = RenderSettings.Of(World);
         render.Quality = Quality;
         render.WindowAntialiasing = Quality.Antialiasing;
-        _renderer = new SceneRenderer(world.Log, Quality);
+        _renderer = new SceneRenderer(World.Log, Quality);
         _draw = DrawFrame;
-        _sceneShown = new SceneShownLog(world.Scenes, world.Log);
-        ScreenCapture.Of(world).FrameReader = ReadFrame;
-        world.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
+        _sceneShown = new SceneShownLog(World.Scenes, World.Log);
+        ScreenCapture.Of(World).FrameReader = ReadFrame;
+        World.Log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {GraphicsDriver.RendererName() ?? "an unnamed driver"}, quality {Quality.Level}.");
     }
 
     /// <summary>What the last frame drew: meshes listed, drawn lit (of them, drawn only where they can show past the occluders), left out behind occluders, drawn into the shadow map, and triangles in all.</summary>

@@ -9,8 +9,11 @@ public sealed class DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Torvane";
 
-    /// <summary>The window's icon in the sizes offered to the window system (RGBA textures, square).</summary>
-    public IReadOnlyList<Texture2D> Icons { get; set; } = [];
+    /// <summary>
+    /// Makes the window's icon in the sizes offered to the window system (RGBA textures, square).
+    /// It is run on a worker while the window opens, so it must not touch the world.
+    /// </summary>
+    public Func<IReadOnlyList<Texture2D>> Icons { get; set; } = () => [];
 
     /// <summary>Window width in screen pixels.</summary>
     public int Width { get; set; } = 1280;

@@ -6,6 +6,7 @@ using Torvane.Desktop.Platform;
 using Torvane.Desktop.Ui;
 using Torvane.Engine.Audio;
 using Torvane.Engine.Core;
+using Torvane.Engine.Physics;
 using Torvane.Engine.Platform;
 using Torvane.Engine.Rendering;
 using Torvane.Engine.Storage;
@@ -38,6 +39,8 @@ public static class CommandLine
     /// <summary>Runs the command line: the game, its help, or its parse errors with the help (exit status 2).</summary>
     public static int Run(string[] args)
     {
+        // The settings are the first thing read; their database engine gets ready while the command line is.
+        _ = Task.Run(SettingsStore.Prepare);
         var result = LaunchOptions.Command(Run).Parse(args);
         var status = result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
         return result.Errors.Count > 0 ? UsageError : status;
@@ -54,6 +57,16 @@ public static class CommandLine
         {
             return IconFiles.Write(icons);
         }
+
+        // The splash's and the menus' pictures take longest of all that comes before the first
+        // screen, so a window opening on them starts making them first.
+        if (!options.Headless && options.Scene != LevelScene.SceneName)
+        {
+            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
+        }
+
+        // The physics simulation, slow to make, belongs to no thread: a worker makes it meanwhile.
+        var physics = Task.Run(() => new PhysicsSystem());
 
         var log = new DebugLog();
         log.AddSink(DebugLog.StandardError);
@@ -77,7 +90,20 @@ public static class CommandLine
         // Nobody hears a headless run: its voices keep time without being mixed, unless recorded.
         using var audio = options.Headless ? new HeadlessAudioBackend { Mixes = false } : RaylibAudioBackend.Open(log);
         audio.Recording = recording;
-        using var world = new World(log, settings, audio: audio);
+        if (options.Headless)
+        {
+            using var world = MakeWorld(options, log, folder, settings, audio);
+            return SetUpSystems(world, options, physics) ? RunHeadless(world, options) : UsageError;
+        }
+
+        return RunWindow(options, log, settings, () => MakeWorld(options, log, folder, settings, audio), physics);
+    }
+
+    // The world with its scenes, and the session's start-up choices; none of it needs the window
+    // or keeps to a thread.
+    private static World MakeWorld(LaunchOptions options, DebugLog log, string folder, SettingsStore settings, MixingAudioBackend audio)
+    {
+        var world = new World(log, settings, audio: audio);
         Engine.Storage.AppFolders.Of(world).PersistentDataPath = folder;
         ReachabilityCheck.Of(world).Pages = options.Headless ? null : new HttpPageProbe();
         DemoScene.Register(world);
@@ -86,20 +112,27 @@ public static class CommandLine
         Game.Session.Constants.SceneToLoad = options.SceneAfterLoading;
         Game.Session.SessionState.Current.ShowMeRequested = options.ShowMe;
         Game.Session.Constants.carNum = options.Car ?? Game.Garage.CarSelectionScript.StoredCar(settings);
+        return world;
+    }
+
+    // The systems, on the game's thread (the ad network keeps to the thread that made it); false
+    // when the scene asked for is not one of the world's.
+    private static bool SetUpSystems(World world, LaunchOptions options, Task<PhysicsSystem> physics)
+    {
         if (!world.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"torvane: no scene named '{options.Scene}'.");
-            return 2;
+            return false;
         }
 
-        EngineSystems.Add(world);
+        EngineSystems.Add(world, physics.GetAwaiter().GetResult());
         PlatformSetup.Apply(world, options);
         if (!options.Headless)
         {
-            LinkSystem.Of(world).Opener = new LinkOpener(log, new SystemProcessLauncher());
+            LinkSystem.Of(world).Opener = new LinkOpener(world.Log, new SystemProcessLauncher());
         }
 
-        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+        return true;
     }
 
     private static int RunHeadless(World world, LaunchOptions options)
@@ -172,16 +205,58 @@ public static class CommandLine
 
     private static bool ShowsLoadError(World world) => world.Find(LevelSceneUi.LoadErrorName) != null;
 
-    private static int RunWindow(World world, LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, DebugLog log, SettingsStore settings, Func<World> makeWorld, Task<PhysicsSystem> physics)
     {
         // The sounds and textures a level takes longest to make are made on a worker, so the first
         // level finds them made: at once (while the window opens) when the game opens on a level,
         // else once the first scene shows (not before: the worker's allocations would hold that frame up).
-        // The splash's and menus' pictures are made while the window opens.
         var opensOnALevel = MakeLevelAssetsAheadWhenOpeningOnALevel(options);
-        if (!opensOnALevel)
+
+        // The window's settings are read before the world is made beside it.
+        var desktop = new DesktopOptions
         {
-            _ = GeneratedAssets.MakeAhead(PreparedAssets.FirstScreens);
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen ?? GameOptions.Fullscreen.Read(settings, log) != 0,
+            VSync = GameOptions.VSync.Read(settings, log) != 0,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Script = options.Script,
+            Icons = () => AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
+        };
+        if (options.FixedStep)
+        {
+            desktop.FixedFrameSeconds = 1.0 / 60.0;
+        }
+        FrameRecorder? scene = null;
+        desktop.Quality = options.Quality ?? StoredQuality(settings);
+        if (options.BenchFrames > 0)
+        {
+            scene = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
+            desktop.MaxFrames = scene.TotalFrames;
+            desktop.VSync = false;
+        }
+
+        // The UI's fonts are looked for, and the world made, while the window opens.
+        var faces = Task.Run(UiFonts.FindFaces);
+        var making = Task.Run(makeWorld);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(log, making, desktop);
+        }
+        catch (InvalidOperationException e)
+        {
+            making.GetAwaiter().GetResult().Dispose();
+            log.Error(e.Message);
+            return 1;
+        }
+
+        using var world = host.World;
+        if (!SetUpSystems(world, options, physics))
+        {
+            host.Dispose();
+            return UsageError;
         }
 
         // What only some levels need (a rainy level's rain) is made while the level's loading screen shows.
@@ -192,41 +267,6 @@ public static class CommandLine
                 MakeLevelAhead(Constants.levelNum);
             }
         };
-
-        var desktop = new DesktopOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen ?? PlayerOptions.Of(world).IsOn(GameOptions.Fullscreen),
-            VSync = PlayerOptions.Of(world).IsOn(GameOptions.VSync),
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Script = options.Script,
-            Icons = AppIcon.Sizes.Where(size => size <= WindowIconLargest).Select(AppIcon.Create).ToArray(),
-        };
-        if (options.FixedStep)
-        {
-            desktop.FixedFrameSeconds = 1.0 / 60.0;
-        }
-        FrameRecorder? scene = null;
-        desktop.Quality = options.Quality ?? StoredQuality(world.Settings);
-        if (options.BenchFrames > 0)
-        {
-            scene = new FrameRecorder(options.BenchFrames, BenchWarmUpFrames);
-            desktop.MaxFrames = scene.TotalFrames;
-            desktop.VSync = false;
-        }
-
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(world, desktop);
-        }
-        catch (InvalidOperationException e)
-        {
-            world.Log.Error(e.Message);
-            return 1;
-        }
 
         world.Settings.SetInt(SettingsKeys.Quality, (int)host.Quality.Level);
 
@@ -240,7 +280,7 @@ public static class CommandLine
         host.PresentBlank();
         world.Scenes.LoadSceneNow(options.Scene);
         using (host)
-        using (var canvas = new CanvasPainter(world.Log))
+        using (var canvas = new CanvasPainter(world.Log, faces.Result))
         {
             world.GetRequiredSystem<UiSystem>().TextMeasure = canvas;
             host.Overlays.Add(canvas);

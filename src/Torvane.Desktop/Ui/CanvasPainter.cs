@@ -23,8 +23,8 @@ public sealed class CanvasPainter : IOverlayPainter, ITextMeasure, IDisposable
     private readonly UiFonts _fonts;
     private int _height;
 
-    /// <summary>Creates a painter; fonts are looked up now and logged to <paramref name="log"/> if missing.</summary>
-    public CanvasPainter(DebugLog log) => _fonts = new UiFonts(log);
+    /// <summary>Creates a painter drawing with <paramref name="faces"/> (see <see cref="UiFonts.FindFaces"/>), logged to <paramref name="log"/> if missing.</summary>
+    public CanvasPainter(DebugLog log, (string? Regular, string? Bold) faces) => _fonts = new UiFonts(log, faces);
 
     /// <summary>The fonts the painter draws with, for other overlays that show text.</summary>
     public UiFonts Fonts => _fonts;

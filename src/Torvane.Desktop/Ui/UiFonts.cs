@@ -19,11 +19,11 @@ public sealed class UiFonts : IDisposable
     private readonly Font?[] _regular = new Font?[Sizes.Length];
     private readonly Font?[] _bold = new Font?[Sizes.Length];
 
-    /// <summary>Finds the faces; logs one line if there are none and the built-in font stands in.</summary>
-    public UiFonts(DebugLog log)
+    /// <summary>Takes the faces <see cref="FindFaces"/> found; logs one line if there are none and the built-in font stands in.</summary>
+    public UiFonts(DebugLog log, (string? Regular, string? Bold) faces)
     {
         ArgumentNullException.ThrowIfNull(log);
-        (_regularPath, _boldPath) = FontFinder.Current(Path.Combine(AppFolders.ShippedContent, "Fonts")).Find();
+        (_regularPath, _boldPath) = faces;
         if (_regularPath == null)
         {
             log.Warning("No TTF font found on the system or in the game's content; UI text uses the built-in font.");
@@ -33,6 +33,13 @@ public sealed class UiFonts : IDisposable
             log.Info($"UI text uses {_regularPath} and {_boldPath}.");
         }
     }
+
+    /// <summary>
+    /// Looks for the system's or the game's own faces. It may ask the system's font matcher, a
+    /// process of its own, and needs no window, so it can run while the window opens.
+    /// </summary>
+    public static (string? Regular, string? Bold) FindFaces() =>
+        FontFinder.Current(Path.Combine(AppFolders.ShippedContent, "Fonts")).Find();
 
     /// <summary>A face for text <paramref name="pixelSize"/> pixels high.</summary>
     public Font Get(bool bold, float pixelSize)

@@ -37,6 +37,14 @@ internal sealed class SettingsDatabase : IDisposable
         _upsert.Parameters.Add("$value", SqliteType.Integer);
     }
 
+    /// <summary>Loads the database engine and runs its code once on a database in memory, so a later <see cref="Open"/> pays for the file alone.</summary>
+    public static void Prepare()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        connection.Open();
+        Scalar(connection, "SELECT 1");
+    }
+
     /// <summary>
     /// Opens (creating if needed) the file at <paramref name="path"/>, moving rows it cannot use to
     /// <see cref="QuarantineTable"/> and telling <paramref name="quarantined"/> about each.

@@ -72,6 +72,13 @@ public sealed class SettingsStore : IDisposable
     /// <param name="log">Where problems with the file are reported.</param>
     public static SettingsStore Open(string folder, DebugLog log) => Open(folder, log, TimeProvider.System);
 
+    /// <summary>
+    /// Readies the database engine (its native library and first use) without touching a file:
+    /// run on a worker at start-up, it shortens the <see cref="Open(string, DebugLog)"/> that follows.
+    /// A failure here is left for that open to report.
+    /// </summary>
+    public static void Prepare() => SettingsDatabase.Prepare();
+
     /// <summary>Opens a store that keeps its values in memory only and never touches a file.</summary>
     public static SettingsStore OpenInMemory(DebugLog log) => new(null, log, TimeProvider.System, null, 0);
 

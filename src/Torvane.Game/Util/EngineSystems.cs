@@ -12,10 +12,10 @@ namespace Torvane.Game.Util;
 public static class EngineSystems
 {
     /// <summary>Adds physics and the house-ad networks.</summary>
-    public static void Add(World world)
+    public static void Add(World world, PhysicsSystem? physics = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.AddSystem(new PhysicsSystem());
+        world.AddSystem(physics ?? new PhysicsSystem());
         world.AddSystem(new HouseAds());
     }
 }
